@@ -1,0 +1,57 @@
+namespace Game.Engine;
+
+/// <summary>Knows which components each phase of the frame must call, and which objects are waiting to be destroyed.</summary>
+internal sealed class Lifecycle
+{
+    public const int PhaseCount = 3;
+
+    private readonly PhaseList[] _phases = [new(Hook.FixedStep), new(Hook.Frame), new(Hook.LateFrame)];
+    private readonly Queue<Component> _starting = new();
+    private readonly Queue<EngineObject> _doomed = new();
+
+    public void Enter(Component component)
+    {
+        if (!component.HasStarted)
+        {
+            _starting.Enqueue(component);
+            return;
+        }
+
+        foreach (var phase in _phases)
+            phase.Add(component);
+    }
+
+    public void Leave(Component component)
+    {
+        foreach (var phase in _phases)
+            phase.Remove(component);
+    }
+
+    public void RunFirstFrames()
+    {
+        while (_starting.TryDequeue(out var component))
+        {
+            if (component.HasStarted || !component.IsActiveAndEnabled)
+                continue;
+
+            component.HasStarted = true;
+            Enter(component);
+            component.Run(Hook.FirstFrame);
+        }
+    }
+
+    /// <summary>Runs one repeating phase, after the first-frame hooks of whatever was enabled since the last one.</summary>
+    public void Run(Hook phase)
+    {
+        RunFirstFrames();
+        _phases[(int)phase].Run();
+    }
+
+    public void Doom(EngineObject target) => _doomed.Enqueue(target);
+
+    public void DestroyDoomed()
+    {
+        while (_doomed.TryDequeue(out var target))
+            EngineObject.DestroyImmediate(target);
+    }
+}

@@ -1,0 +1,31 @@
+namespace Game.Engine;
+
+/// <summary>The running application and the device under it.</summary>
+public static class App
+{
+    static App() => StaticState.OnReset(() => LowMemory = null);
+
+    /// <summary>Raised on the main thread when the system asks for memory back.</summary>
+    public static event Action? LowMemory;
+
+    public static AppSettings Settings => World.Current.Host.Settings;
+
+    public static AppFolders Folders => World.Current.Host.Folders;
+
+    public static DeviceFacts Device => World.Current.Host.Device;
+
+    /// <summary>True from the first quit hook on, while everything is being destroyed.</summary>
+    public static bool IsQuitting => World.Running?.IsQuitting ?? true;
+
+    /// <summary>The system clipboard's text; empty when it holds none.</summary>
+    public static string ClipboardText
+    {
+        get => World.Current.Host.ClipboardText;
+        set => World.Current.Host.ClipboardText = value;
+    }
+
+    /// <summary>Asks the host to quit once this frame is over.</summary>
+    public static void Quit() => World.Current.QuitRequested = true;
+
+    internal static void RaiseLowMemory() => Guard.Run(LowMemory);
+}

@@ -1,0 +1,34 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Game.Engine;
+
+/// <summary>Marks a component that can only be added to an object with a <see cref="RectTransform"/>.</summary>
+[AttributeUsage(AttributeTargets.Class)]
+public sealed class NeedsRectAttribute : Attribute;
+
+/// <summary>What reflection says about a component type, worked out once.</summary>
+internal sealed class ComponentTraits
+{
+    private static readonly ConcurrentDictionary<Type, ComponentTraits> Known = new();
+
+    private readonly bool[] _overridesPhase;
+
+    private ComponentTraits(Type type)
+    {
+        if (!type.IsSubclassOf(typeof(Component)) || type.IsAbstract || type.ContainsGenericParameters)
+            throw new ArgumentException($"{type.Name} is not a concrete component type.");
+
+        NeedsRect = type.IsDefined(typeof(NeedsRectAttribute), inherit: true);
+        _overridesPhase = [Overrides("OnFixedStep"), Overrides("OnFrame"), Overrides("OnLateFrame")];
+
+        bool Overrides(string hook) =>
+            type.GetMethod(hook, BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)!.DeclaringType != typeof(Component);
+    }
+
+    public bool NeedsRect { get; }
+
+    public static ComponentTraits Of(Type type) => Known.GetOrAdd(type, static type => new ComponentTraits(type));
+
+    public bool Overrides(Hook phase) => _overridesPhase[(int)phase];
+}

@@ -1,0 +1,168 @@
+using System.Text.Json;
+
+namespace Game.Engine;
+
+/// <summary>Reads scenes and templates: first every object and component, then their fields, so references can point anywhere.</summary>
+internal sealed class HierarchyReader
+{
+    private static readonly string[] NodeKeys = [ValueReader.IdKey, "name", "template", "active", "tag", "layer", "transform", "rect", "components", "children"];
+
+    private readonly ValueReader _values;
+    private readonly Dictionary<string, EngineObject> _byId = [];
+    private readonly List<SceneObject> _written = [];
+    private readonly List<(Component Component, JsonElement Json, string Place)> _unfilled = [];
+
+    private HierarchyReader(string file, AssetResolver? assets) => _values = new ValueReader(file, assets, FindLocal);
+
+    public static List<SceneObject> ReadScene(ReadOnlyMemory<byte> json, string file, AssetResolver? assets)
+    {
+        using var document = AuthoredJson.Parse(json, file);
+        var reader = new HierarchyReader(file, assets);
+        reader.CheckKeys(document.RootElement, ["objects"], "");
+        var roots = reader.ListAt(document.RootElement, "objects", "").Select(node => reader.ReadNode(node, null, [], "")).ToList();
+        reader.Finish(roots);
+        return roots;
+    }
+
+    public static SceneObject ReadTemplate(ReadOnlyMemory<byte> json, string file, AssetResolver? assets)
+    {
+        using var document = AuthoredJson.Parse(json, file);
+        var reader = new HierarchyReader(file, assets);
+        var root = reader.ReadNode(document.RootElement, null, [], "", Path.GetFileNameWithoutExtension(file));
+        reader.Finish([root]);
+        return root;
+    }
+
+    private static T? TakeFirst<T>(List<T> items, Predicate<T> matches) where T : class
+    {
+        var found = items.Find(matches);
+        items.Remove(found!);
+        return found;
+    }
+
+    // Children and components that came from a template are changed by an entry of the same name or type; other entries add.
+    private SceneObject ReadNode(JsonElement json, Transform? parent, List<Transform> inherited, string parentPlace, string? defaultName = null)
+    {
+        _values.Expect(json, JsonValueKind.Object, parentPlace);
+        var name = Optional<string>(json, "name", parentPlace) ?? defaultName ?? throw _values.Mistake(parentPlace, "an object has no \"name\"");
+        var place = parentPlace.Length > 0 ? $"{parentPlace}/{name}" : name;
+        CheckKeys(json, NodeKeys, place);
+
+        var node = TakeFirst(inherited, sibling => sibling.Name == name)?.SceneObject ?? CreateNode(json, name, parent, place);
+        _written.Add(node);
+        Register(node, json, place);
+        ReadOwnFields(node, json, place);
+
+        List<Component> inheritedComponents = [.. node.Components[1..]];
+        foreach (var entry in ListAt(json, "components", place))
+        {
+            var type = _values.TypeNamedBy(entry, typeof(Component), place);
+            var component = TakeFirst(inheritedComponents, candidate => candidate.GetType() == type) ?? Attach(node, type, place);
+            Register(component, entry, place);
+            _unfilled.Add((component, entry, $"{place} > {type.Name}"));
+        }
+
+        List<Transform> inheritedChildren = [.. node.Transform.Children];
+        foreach (var child in ListAt(json, "children", place))
+            ReadNode(child, node.Transform, inheritedChildren, place);
+        return node;
+    }
+
+    private SceneObject CreateNode(JsonElement json, string name, Transform? parent, string place)
+    {
+        SceneObject node;
+        if (json.TryGetProperty("template", out var template))
+        {
+            node = Cloner.Clone((SceneObject)_values.ReadReference(template, typeof(SceneObject), $"{place} > template"));
+            node.Name = name;
+        }
+        else
+        {
+            var hasRect = json.TryGetProperty("rect", out _) || (parent is RectTransform && !json.TryGetProperty("transform", out _));
+            node = new SceneObject(name, hasRect) { Layer = parent?.SceneObject.Layer ?? 0 };
+        }
+
+        node.Transform.LinkTo(parent);
+        return node;
+    }
+
+    private void ReadOwnFields(SceneObject node, JsonElement json, string place)
+    {
+        node.Tag = Optional<string>(json, "tag", place) ?? node.Tag;
+        if (json.TryGetProperty("active", out var active))
+            node.ActiveSelf = _values.Read<bool>(active, $"{place} > active");
+
+        if (Optional<string>(json, "layer", place) is { } layer)
+        {
+            node.Layer = Layers.Find(layer) is >= 0 and var number
+                ? number
+                : throw _values.Mistake($"{place} > layer", $"{AppSettings.FileName} lists no layer '{layer}'");
+        }
+
+        var (key, otherKey) = node.Transform is RectTransform ? ("rect", "transform") : ("transform", "rect");
+        if (json.TryGetProperty(otherKey, out _))
+            throw _values.Mistake(place, $"the object has a \"{key}\", so it cannot have a \"{otherKey}\"");
+        if (json.TryGetProperty(key, out var transform))
+            _unfilled.Add((node.Transform, transform, $"{place} > {key}"));
+    }
+
+    private Component Attach(SceneObject node, Type type, string place)
+    {
+        try
+        {
+            return node.Attach(type);
+        }
+        catch (Exception error)
+        {
+            throw _values.Mistake(place, error.GetBaseException().Message, error);
+        }
+    }
+
+    private void Finish(List<SceneObject> roots)
+    {
+        foreach (var (component, json, place) in _unfilled)
+            _values.Fill(component, json, place);
+        foreach (var transform in roots.SelectMany(root => root.GetComponentsInChildren<Transform>(includeInactive: true)))
+            transform.Refresh();
+    }
+
+    private void Register(EngineObject target, JsonElement json, string place)
+    {
+        if (Optional<string>(json, ValueReader.IdKey, place) is { } id && !_byId.TryAdd(id, target))
+            throw _values.Mistake(place, $"the id '{id}' is used twice");
+    }
+
+    private EngineObject FindLocal(string address, string place)
+    {
+        var steps = address.Split('/', 2);
+        var start = _byId.GetValueOrDefault(steps[0]) ?? _written.FindAll(node => node.Name == steps[0]) switch
+        {
+            [var only] => only,
+            [] => throw _values.Mistake(place, $"nothing in this file has the id or name '{steps[0]}'"),
+            _ => throw _values.Mistake(place, $"several objects are called '{steps[0]}'. Give one an \"{ValueReader.IdKey}\", or use a path"),
+        };
+
+        return steps.Length == 1
+            ? start
+            : (start as SceneObject)?.Transform.Find(steps[1])?.SceneObject ?? throw _values.Mistake(place, $"'{steps[0]}' has no child '{steps[1]}'");
+    }
+
+    private void CheckKeys(JsonElement json, string[] allowed, string place)
+    {
+        _values.Expect(json, JsonValueKind.Object, place);
+        foreach (var entry in json.EnumerateObject().Where(entry => !allowed.Contains(entry.Name)))
+            throw _values.Mistake(place, $"unknown key \"{entry.Name}\". The keys here are: {string.Join(", ", allowed)}");
+    }
+
+    private T? Optional<T>(JsonElement json, string key, string place) where T : class =>
+        json.TryGetProperty(key, out var value) ? _values.Read<T>(value, $"{place} > {key}") : null;
+
+    private List<JsonElement> ListAt(JsonElement json, string key, string place)
+    {
+        if (!json.TryGetProperty(key, out var list))
+            return [];
+
+        _values.Expect(list, JsonValueKind.Array, $"{place} > {key}");
+        return [.. list.EnumerateArray()];
+    }
+}

@@ -1,0 +1,101 @@
+namespace Game.Engine;
+
+/// <summary>A running engine. One exists at a time, and the thread that creates it is the main thread.</summary>
+public sealed class World : IDisposable
+{
+    private readonly SynchronizationContext? _outerContext = SynchronizationContext.Current;
+
+    public World(IHost host)
+    {
+        if (Running is not null)
+            throw new InvalidOperationException("Another world is still running. Dispose it first.");
+
+        Host = host;
+        Running = this;
+        SynchronizationContext.SetSynchronizationContext(Context);
+        Time.Start(host.Clock);
+    }
+
+    public static World Current => Running ?? throw new InvalidOperationException("No world is running.");
+
+    public IHost Host { get; }
+
+    /// <summary>Set when the game or the user asked to quit. The host then stops stepping and disposes the world.</summary>
+    public bool QuitRequested { get; internal set; }
+
+    internal static World? Running { get; private set; }
+
+    internal bool IsQuitting { get; private set; }
+
+    internal MainThreadContext Context { get; } = new();
+
+    internal Lifecycle Lifecycle { get; } = new();
+
+    internal Scheduler Scheduler { get; } = new();
+
+    /// <summary>Runs one frame.</summary>
+    public void Step()
+    {
+        Time.BeginFrame(Host.Clock);
+
+        Input.Read(Host.Input);
+        DeliverNotices();
+
+        Lifecycle.RunFirstFrames();
+        while (Time.TryBeginFixedStep())
+            Lifecycle.Run(Hook.FixedStep);
+
+        Scheduler.CompleteDelays(endOfFrame: false);
+        Context.RunPosted();
+        Lifecycle.Run(Hook.Frame);
+
+        Scheduler.ResumeRoutines(endOfFrame: false);
+        Scheduler.RunInvocations();
+        Lifecycle.Run(Hook.LateFrame);
+
+        Scenes.ApplyRequests();
+        Lifecycle.RunFirstFrames();
+        Lifecycle.DestroyDoomed();
+
+        Scheduler.ResumeRoutines(endOfFrame: true);
+        Scheduler.CompleteDelays(endOfFrame: true);
+    }
+
+    /// <summary>Quits: runs the quit hooks, destroys every object, and returns all static state to its starting values.</summary>
+    public void Dispose()
+    {
+        if (IsQuitting)
+            return;
+
+        IsQuitting = true;
+        Scenes.Notify(Hook.Quit);
+        Scenes.DestroyEverything();
+        Preferences.Save();
+
+        StaticState.Reset();
+        Running = null;
+        SynchronizationContext.SetSynchronizationContext(_outerContext);
+    }
+
+    private void DeliverNotices()
+    {
+        foreach (var input in Input.Events)
+        {
+            switch (input.Kind)
+            {
+                case InputKind.FocusGained:
+                    Scenes.Notify(Hook.FocusGained);
+                    break;
+                case InputKind.FocusLost:
+                    Scenes.Notify(Hook.FocusLost);
+                    break;
+                case InputKind.LowMemory:
+                    App.RaiseLowMemory();
+                    break;
+                case InputKind.QuitRequested:
+                    QuitRequested = true;
+                    break;
+            }
+        }
+    }
+}

@@ -1,0 +1,176 @@
+namespace Game.Engine.Tests;
+
+public sealed class FrameTests : WorldTest
+{
+    [Fact]
+    public void A_frame_runs_its_phases_in_order()
+    {
+        var probe = Spawn<Probe>();
+        var trace = probe.Trace;
+        probe.StartRoutine(Steps());
+        probe.InvokeAfter(0, () => trace.Add("invoked"));
+        Awaiting().Forget();
+        EngineObject.Destroy(Spawn<Probe>(configure: doomed => doomed.On["destroyed"] = () => trace.Add("deferred")));
+
+        Step(0.04);
+
+        Assert.Equal(
+            ["created", "enabled", "first", "fixed", "fixed", "awaited", "frame", "routine", "invoked", "late", "deferred", "end"],
+            trace);
+
+        IEnumerator<Until> Steps()
+        {
+            yield return Until.NextFrame;
+            trace.Add("routine");
+            yield return Until.EndOfFrame;
+            trace.Add("end");
+        }
+
+        async Task Awaiting()
+        {
+            await Frames.Next();
+            trace.Add("awaited");
+        }
+    }
+
+    [Fact]
+    public void Components_may_come_and_go_during_a_phase()
+    {
+        var (first, second) = (Spawn<Probe>(), Spawn<Probe>());
+        Probe? added = null;
+        first.On["frame"] = () =>
+        {
+            first.Enabled = false;
+            first.Enabled = true;
+            EngineObject.DestroyImmediate(second);
+            added ??= Spawn<Probe>();
+        };
+
+        Step(0);
+
+        Assert.Single(first.Trace, "frame");
+        Assert.DoesNotContain("frame", second.Trace);
+        Assert.Equal(["created", "enabled", "first", "late"], added!.Trace);
+    }
+
+    [Fact]
+    public void Exceptions_are_logged_and_the_frame_goes_on()
+    {
+        var probe = Spawn<Probe>();
+        probe.On["frame"] = () => throw new InvalidOperationException("hook");
+        probe.StartRoutine(Failing());
+        FailingAsync().Forget();
+
+        Step();
+
+        Assert.Equal(["task", "hook", "routine"], Logs.Take(LogKind.Exception).Select(text => text.Split(": ")[1]));
+        Assert.Contains("late", probe.Trace);
+
+        static IEnumerator<Until> Failing()
+        {
+            yield return Until.NextFrame;
+            throw new InvalidOperationException("routine");
+        }
+
+        static async Task FailingAsync()
+        {
+            await Task.Yield();
+            throw new InvalidOperationException("task");
+        }
+    }
+
+    [Fact]
+    public void Delays_follow_scaled_or_unscaled_time_and_can_be_cancelled()
+    {
+        using var cancellation = new CancellationTokenSource();
+        Time.Scale = 0.5f;
+        var (scaled, unscaled) = (Frames.Delay(0.5), Frames.Delay(0.5, unscaled: true));
+        var cancelled = Frames.Delay(0.5, cancellation: cancellation.Token);
+
+        StepFrames(29);
+        Assert.False(unscaled.IsCompleted);
+        cancellation.Cancel();
+        Step();
+        Assert.Equal((false, true, true), (scaled.IsCompleted, unscaled.IsCompleted, cancelled.IsCanceled));
+        StepFrames(30);
+        Assert.True(scaled.IsCompleted);
+    }
+
+    [Fact]
+    public void A_routine_survives_disabling_but_not_deactivation_and_an_invocation_survives_both()
+    {
+        var probe = Spawn<Probe>();
+        var (steps, cleanedUp, invoked) = (0, false, false);
+        probe.StartRoutine(Counting());
+        probe.InvokeAfter(1, () => invoked = true);
+
+        probe.Enabled = false;
+        Step();
+        probe.SceneObject.SetActive(false);
+        Step(1);
+        probe.SceneObject.SetActive(true);
+        Step();
+
+        Assert.Equal((2, true, true), (steps, cleanedUp, invoked));
+
+        IEnumerator<Until> Counting()
+        {
+            try
+            {
+                for (; ; )
+                {
+                    steps++;
+                    yield return Until.NextFrame;
+                }
+            }
+            finally
+            {
+                cleanedUp = true;
+            }
+        }
+    }
+
+    [Fact]
+    public void Work_awaited_on_another_thread_resumes_on_the_main_one()
+    {
+        Assert.Equal(Environment.CurrentManagedThreadId, Await(Resume()));
+
+        static async Task<int> Resume()
+        {
+            await Task.Run(() => { });
+            return Environment.CurrentManagedThreadId;
+        }
+    }
+
+    [Fact]
+    public void Notices_reach_components_and_quitting_destroys_them_and_saves_the_preferences()
+    {
+        var probe = Spawn<Probe>(configure: probe => probe.Enabled = false);
+        App.LowMemory += () => probe.Trace.Add("memory");
+        probe.On["destroyed"] = () => Preferences.Set("last", "word");
+        foreach (var kind in new[] { InputKind.FocusLost, InputKind.FocusGained, InputKind.LowMemory, InputKind.QuitRequested })
+            Host.Input.Send(new InputEvent(kind));
+
+        Step();
+        Assert.True(World.QuitRequested);
+        Restart();
+
+        Assert.Equal(["created", "blur", "focus", "memory", "quit", "destroyed"], probe.Trace);
+        Assert.Equal("word", Preferences.Get("last"));
+        Assert.Equal(0, Time.FrameCount);
+    }
+
+    [Fact]
+    public void A_key_tapped_within_one_frame_is_seen_in_that_frame_only()
+    {
+        Host.Input.Tap(Key.Escape);
+        Step();
+        Assert.Equal((true, true, false), (Input.WasPressed(Key.Escape), Input.WasReleased(Key.Escape), Input.IsHeld(Key.Escape)));
+        Step();
+        Assert.False(Input.WasPressed(Key.Escape));
+    }
+
+    [Fact]
+    public void Every_type_with_static_state_resets_it() =>
+        Assert.Equal([nameof(EngineObject), nameof(World)], StaticStateAudit.TypesWithoutReset(typeof(World).Assembly));
+}
