@@ -15,6 +15,9 @@ public interface IHost
 
     IInputSource Input { get; }
 
+    /// <summary>Null for a host that makes no sound.</summary>
+    IAudioDevice? Audio { get; }
+
     string ClipboardText { get; set; }
 
     /// <summary>Called from any thread.</summary>
