@@ -61,7 +61,7 @@ public class WebCall(string url = "") : IDisposable
     public byte[] Data { get; private set; } = [];
 
     /// <summary><see cref="Data"/> as UTF-8, without a byte-order mark.</summary>
-    public string Text => Encoding.UTF8.GetString(Data).TrimStart('\uFEFF');
+    public string Text => TextAsset.Decode(Data);
 
     /// <summary>A POST of URL-encoded fields in the given order, not yet sent.</summary>
     public static WebCall ForForm(string url, IEnumerable<KeyValuePair<string, string>> fields)
