@@ -15,6 +15,7 @@ public sealed class World : IDisposable
         Running = this;
         SynchronizationContext.SetSynchronizationContext(Context);
         Time.Start(host.Clock);
+        Guard.Run(() => BuiltInContent.Open(host.Folders.Package));
     }
 
     public static World Current => Running ?? throw new InvalidOperationException("No world is running.");

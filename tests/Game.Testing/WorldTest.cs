@@ -62,10 +62,18 @@ public abstract class WorldTest : IDisposable
     }
 
     /// <summary>Quits and starts again with the same folders, as a second run of the application would.</summary>
-    protected void Restart()
+    /// <param name="meanwhile">Runs while there is no world.</param>
+    protected void Restart(Action? meanwhile = null)
     {
         World.Dispose();
-        StartWorld();
+        try
+        {
+            meanwhile?.Invoke();
+        }
+        finally
+        {
+            StartWorld();
+        }
     }
 
     /// <summary>Runs one frame of that length.</summary>

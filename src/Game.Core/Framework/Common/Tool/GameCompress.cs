@@ -1,0 +1,48 @@
+using System.IO.Compression;
+using System.Text;
+
+namespace Game.Core.Framework;
+
+/// <summary>Gzip, safe on any thread. Corrupt or truncated data throws <see cref="InvalidDataException"/>.</summary>
+public static class GameCompress
+{
+    /// <summary>The magic number, the deflate method and no optional fields.</summary>
+    private static ReadOnlySpan<byte> Header => [0x1F, 0x8B, 0x08, 0x00];
+
+    public static byte[] Compress(byte[] input)
+    {
+        using var output = new MemoryStream();
+        using (var gzip = new GZipStream(output, CompressionMode.Compress))
+            gzip.Write(input);
+        return output.ToArray();
+    }
+
+    /// <summary>Reads the stream to its end and closes it.</summary>
+    public static byte[] DeCompress(Stream zipStream)
+    {
+        using var output = new MemoryStream();
+        using (var gzip = new GZipStream(zipStream, CompressionMode.Decompress))
+            gzip.CopyTo(output);
+        return output.ToArray();
+    }
+
+    /// <summary>Data that is not <see cref="IsCompressed">compressed</see> is returned as it is, not copied.</summary>
+    public static byte[] DeCompress(byte[] zipData) => IsCompressed(zipData) ? DeCompress(new MemoryStream(zipData)) : zipData;
+
+    /// <summary>True for a gzip member without optional header fields.</summary>
+    public static bool IsCompressed(byte[] data) => data.AsSpan().StartsWith(Header);
+
+    public static string DeCompressToString(byte[] zipData) => Encoding.UTF8.GetString(DeCompress(zipData));
+
+    /// <summary>Reads one UTF-8 text per flag from blocks that each begin with their 32-bit little-endian length.</summary>
+    public static string[] MultiDeCompress(byte[] bytes, bool[] isCompressed)
+    {
+        using var reader = new BinaryReader(new MemoryStream(bytes));
+        return Array.ConvertAll(isCompressed, compressed =>
+        {
+            // A wrong length must not decide how much is allocated.
+            var block = reader.ReadBytes(Math.Min(reader.ReadInt32(), bytes.Length));
+            return compressed ? DeCompressToString(block) : Encoding.UTF8.GetString(block);
+        });
+    }
+}
