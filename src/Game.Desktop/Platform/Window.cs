@@ -24,7 +24,7 @@ internal sealed unsafe class Window : IDisplay, IDisposable
             | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY | SDL_WindowFlags.SDL_WINDOW_HIDDEN);
         _context = Handle is null ? null : SDL_GL_CreateContext(Handle);
         if (_context is null)
-            throw Failure("OpenGL 3.3 is not available on this display");
+            throw Failure($"OpenGL 3.3 is not available on this display ({SDL_GetError()}).");
 
         SDL_GL_SetSwapInterval(1);
         SDL_ShowWindow(Handle);
@@ -83,10 +83,9 @@ internal sealed unsafe class Window : IDisplay, IDisposable
         SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0"u8);
         SDL_SetHint(SDL_HINT_IME_IMPLEMENTED_UI, "composition"u8);
 
-        // Left to choose, SDL falls back to a driver that shows nothing, and the game would run unseen.
-        SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11,wayland,windows,cocoa"u8);
-        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
-            throw Failure("There is no display to open a window on");
+        // Finding no desktop, SDL falls back to a driver that shows nothing, and the game would run unseen.
+        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO) || SDL_GetCurrentVideoDriver() is "offscreen" or "dummy" or "evdev")
+            throw Failure("There is no display to open a window on.");
 
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MAJOR_VERSION, 3);
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MINOR_VERSION, 3);
@@ -98,8 +97,7 @@ internal sealed unsafe class Window : IDisplay, IDisposable
 
     private static LaunchException Failure(string problem)
     {
-        var reason = SDL_GetError();
         SDL_Quit();
-        return new LaunchException(string.IsNullOrEmpty(reason) ? $"{problem}." : $"{problem} ({reason}).");
+        return new LaunchException(problem);
     }
 }
