@@ -15,6 +15,8 @@ public interface IHost
 
     IDisplay Display { get; }
 
+    IGraphicsDevice Graphics { get; }
+
     IInputSource Input { get; }
 
     /// <summary>Null for a host that makes no sound.</summary>

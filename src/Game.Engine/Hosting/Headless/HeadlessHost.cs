@@ -15,6 +15,8 @@ public sealed class HeadlessHost(AppFolders folders) : IHost
 
     public VirtualDisplay Display { get; } = new();
 
+    public HeadlessGraphics Graphics { get; } = new();
+
     public ScriptedInput Input { get; } = new();
 
     public IAudioDevice? Audio { get; set; }
@@ -27,6 +29,8 @@ public sealed class HeadlessHost(AppFolders folders) : IHost
     IClock IHost.Clock => Clock;
 
     IDisplay IHost.Display => Display;
+
+    IGraphicsDevice IHost.Graphics => Graphics;
 
     IInputSource IHost.Input => Input;
 
