@@ -95,17 +95,18 @@ public class Image : Graphic
         ReadOnlySpan<Vector2> points = [area.Min, area.Min + (border.Min * shrink), area.Max - (border.Max * shrink), area.Max];
         ReadOnlySpan<Vector2> uvs = [uv.Min, uv.PointAt(border.Min / sprite.Size), uv.PointAt(Vector2.One - (border.Max / sprite.Size)), uv.Max];
 
+        // What is stretched is read from half a texel further in, or filtering would smear the border far into it.
+        var inset = Vector2.Min(new Vector2(0.5f) / sprite.Texture.Size, (uvs[2] - uvs[1]) / 2);
         for (var cell = 0; cell < 9; cell++)
         {
-            if (Cell(points, cell) is { IsEmpty: false } slice)
-                mesh.AddQuad(slice, Color, Cell(uvs, cell));
+            var (row, column) = Math.DivRem(cell, 3);
+            var margin = inset * new Vector2(column % 2, row % 2);
+            if (Cell(points, row, column, Vector2.Zero) is { IsEmpty: false } slice)
+                mesh.AddQuad(slice, Color, Cell(uvs, row, column, margin));
         }
 
-        static Rect Cell(ReadOnlySpan<Vector2> lines, int cell)
-        {
-            var (row, column) = Math.DivRem(cell, 3);
-            return Rect.FromMinMax(new(lines[column].X, lines[row].Y), new(lines[column + 1].X, lines[row + 1].Y));
-        }
+        static Rect Cell(ReadOnlySpan<Vector2> lines, int row, int column, Vector2 margin) => Rect.FromMinMax(
+            new Vector2(lines[column].X, lines[row].Y) + margin, new Vector2(lines[column + 1].X, lines[row + 1].Y) - margin);
     }
 
     // One quad for each quarter turn: the centre, the middle of a side, the corner, and the middle of the next side.
