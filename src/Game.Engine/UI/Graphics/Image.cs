@@ -25,11 +25,11 @@ public enum FillMethod
 }
 
 /// <summary>Shows a sprite over its rectangle, or without one a plain colour.</summary>
-public class Image : Graphic
+public class Image : Graphic, IMeasurable
 {
-    [Authored] public Sprite? Sprite { get => field.OrNull(); set => SetAndRebuild(ref field, value); }
+    [Authored] public Sprite? Sprite { get => field.OrNull(); set => SetAndResize(ref field, value); }
 
-    [Authored] public ImageType Type { get; set => SetAndRebuild(ref field, value); }
+    [Authored] public ImageType Type { get; set => SetAndResize(ref field, value); }
 
     /// <summary>Shrinks the picture inside the rectangle to keep the sprite's proportions.</summary>
     [Authored] public bool PreserveAspect { get; set => SetAndRebuild(ref field, value); }
@@ -44,12 +44,17 @@ public class Image : Graphic
 
     public override Texture? MainTexture => Sprite?.Texture;
 
+    private bool IsSliced => Type == ImageType.Sliced && Sprite is { } sprite && sprite.Border != default;
+
     /// <summary>Gives the rectangle the sprite's natural size.</summary>
     public void SetNativeSize()
     {
         if (Sprite is { } sprite)
             RectTransform.Size = sprite.Size;
     }
+
+    // A sliced image is a backdrop for something else, and needs room for its border only.
+    SizeRequest IMeasurable.Measure(int axis) => new(0, (IsSliced ? Sprite?.Border.Total : Sprite?.Size)?[axis] ?? 0);
 
     protected override void BuildMesh(Mesh mesh)
     {
@@ -61,8 +66,8 @@ public class Image : Graphic
             AddSweep(mesh, area, uv);
         else if (Type == ImageType.Filled && FillAmount < 1)
             AddPart(mesh, area, uv, FilledShare());
-        else if (Type == ImageType.Sliced && Sprite is { } sprite && sprite.Border != default)
-            AddSlices(mesh, area, sprite);
+        else if (IsSliced)
+            AddSlices(mesh, area, Sprite!);
         else
             mesh.AddQuad(area, Color, uv);
     }
