@@ -1,3 +1,5 @@
+using Game.Engine.UI;
+
 namespace Game.Engine;
 
 /// <summary>A running engine. One exists at a time, and the thread that creates it is the main thread.</summary>
@@ -39,6 +41,7 @@ public sealed class World : IDisposable
     {
         Time.BeginFrame(Host.Clock);
 
+        Canvases.FitToViews();
         Input.Read(Host.Input);
         DeliverNotices();
 
@@ -58,6 +61,8 @@ public sealed class World : IDisposable
         Lifecycle.RunFirstFrames();
         Lifecycle.DestroyDoomed();
 
+        Canvases.Update();
+        Drawing.DrawFrame();
         Scheduler.ResumeRoutines(endOfFrame: true);
         Scheduler.CompleteDelays(endOfFrame: true);
     }
