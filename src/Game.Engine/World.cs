@@ -13,6 +13,7 @@ public sealed class World : IDisposable
             throw new InvalidOperationException("Another world is still running. Dispose it first.");
 
         Host = host;
+        Mixer = new AudioMixer(host);
         Running = this;
         SynchronizationContext.SetSynchronizationContext(Context);
         Time.Start(host.Clock);
@@ -36,10 +37,13 @@ public sealed class World : IDisposable
 
     internal Scheduler Scheduler { get; } = new();
 
+    internal AudioMixer Mixer { get; }
+
     /// <summary>Runs one frame.</summary>
     public void Step()
     {
         Time.BeginFrame(Host.Clock);
+        Mixer.Step();
 
         Canvases.FitToViews();
         Input.Read(Host.Input);
@@ -77,6 +81,7 @@ public sealed class World : IDisposable
         Scenes.Notify(Hook.Quit);
         Scenes.DestroyEverything();
         Preferences.Save();
+        Mixer.Close();
 
         StaticState.Reset();
         Running = null;

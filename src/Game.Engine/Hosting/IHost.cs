@@ -17,6 +17,9 @@ public interface IHost
 
     IInputSource Input { get; }
 
+    /// <summary>Null for a host that makes no sound.</summary>
+    IAudioDevice? Audio { get; }
+
     string ClipboardText { get; set; }
 
     /// <summary>Called from any thread.</summary>

@@ -17,6 +17,8 @@ public sealed class HeadlessHost(AppFolders folders) : IHost
 
     public ScriptedInput Input { get; } = new();
 
+    public IAudioDevice? Audio { get; set; }
+
     public string ClipboardText { get; set; } = "";
 
     /// <summary>Receives the log, from any thread. Without one the log is discarded.</summary>
