@@ -22,6 +22,7 @@ public sealed class BundleTests : WorldTest
             { "ui/Panel.prefab", """{ "rect": {} }""" },
             { "data/Table.asset", """{ "$type": "LinkedTable" }""" },
             { "code/Main.dll.bytes", [1, 2] },
+            { "ui/icon.png", new PixelTexture(3, 2).EncodePng() },
         }.Load();
 
         var panel = bundle.Load<SceneObject>("UI/panel.prefab")!;
@@ -30,6 +31,7 @@ public sealed class BundleTests : WorldTest
         Assert.Same(panel.Transform, bundle.Load<RectTransform>("ui/Panel.prefab"));
         Assert.Equal([1, 2], bundle.Load<TextAsset>("code/Main.dll.bytes")!.Bytes);
         Assert.Equal("data/Table.asset", bundle.Load<LinkedTable>("DATA/table.asset")!.SourcePath);
+        Assert.Same(bundle.Load<Sprite>("ui/icon.png")!.Texture, bundle.Load<Texture>("ui/icon.png"));
         Assert.Null(bundle.Load<TextAsset>("ui/Panel.prefab"));
         Assert.Null(bundle.Load<SceneObject>("ui/Other.prefab"));
 
