@@ -1,3 +1,5 @@
+using Game.Engine.UI;
+
 namespace Game.Engine;
 
 /// <summary>A running engine. One exists at a time, and the thread that creates it is the main thread.</summary>
@@ -38,6 +40,7 @@ public sealed class World : IDisposable
     {
         Time.BeginFrame(Host.Clock);
 
+        Canvases.FitToViews();
         Input.Read(Host.Input);
         DeliverNotices();
 
@@ -57,6 +60,8 @@ public sealed class World : IDisposable
         Lifecycle.RunFirstFrames();
         Lifecycle.DestroyDoomed();
 
+        Canvases.Update();
+        Drawing.DrawFrame();
         Scheduler.ResumeRoutines(endOfFrame: true);
         Scheduler.CompleteDelays(endOfFrame: true);
     }

@@ -14,7 +14,7 @@ public sealed class AppSettings
 
     [Authored] public string FirstScene { get; set; } = "";
 
-    /// <summary>Up to 32 object layers; a layer's number is its position.</summary>
+    /// <summary>The object layers; a layer's number is its position.</summary>
     [Authored] public List<string> Layers { get; set; } = ["Default", "UI"];
 
     /// <summary>Sorting layers from back to front.</summary>

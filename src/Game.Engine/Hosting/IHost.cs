@@ -13,6 +13,8 @@ public interface IHost
 
     IDisplay Display { get; }
 
+    IGraphicsDevice Graphics { get; }
+
     IInputSource Input { get; }
 
     string ClipboardText { get; set; }

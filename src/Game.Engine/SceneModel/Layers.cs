@@ -3,9 +3,6 @@ namespace Game.Engine;
 /// <summary>The object layers that <see cref="AppSettings.Layers"/> names.</summary>
 public static class Layers
 {
-    /// <summary>The mask that holds every layer.</summary>
-    public const int All = -1;
-
     /// <summary>The layer's number, or -1 when there is none of that name.</summary>
     public static int Find(string name) => App.Settings.Layers.IndexOf(name);
 }

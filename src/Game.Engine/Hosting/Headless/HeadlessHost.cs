@@ -13,6 +13,8 @@ public sealed class HeadlessHost(AppFolders folders) : IHost
 
     public VirtualDisplay Display { get; } = new();
 
+    public HeadlessGraphics Graphics { get; } = new();
+
     public ScriptedInput Input { get; } = new();
 
     public string ClipboardText { get; set; } = "";
@@ -23,6 +25,8 @@ public sealed class HeadlessHost(AppFolders folders) : IHost
     IClock IHost.Clock => Clock;
 
     IDisplay IHost.Display => Display;
+
+    IGraphicsDevice IHost.Graphics => Graphics;
 
     IInputSource IHost.Input => Input;
 

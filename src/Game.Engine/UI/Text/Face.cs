@@ -1,0 +1,77 @@
+using System.Runtime.CompilerServices;
+using System.Text;
+using SkiaSharp;
+
+namespace Game.Engine.UI;
+
+/// <summary>A character in a face. The advance is for a font size of 1; without a face nothing is drawn.</summary>
+internal readonly record struct Glyph(Face? Face, ushort Id, float Advance);
+
+/// <summary>One typeface in one style, made bold or slanted by hand where the typeface is not.</summary>
+/// <remarks>Measures are unhinted and proportional to the size, so that text breaks alike at every screen scale.</remarks>
+internal sealed class Face
+{
+    private const float MeasuringSize = 256;
+
+    private static readonly ConditionalWeakTable<SKTypeface, Face?[]> Known = [];
+
+    private readonly SKFont _font;
+
+    private Face(SKTypeface typeface, FontStyle style)
+    {
+        _font = new SKFont(typeface, MeasuringSize)
+        {
+            Embolden = style.HasFlag(FontStyle.Bold) && !typeface.IsBold,
+            SkewX = style.HasFlag(FontStyle.Italic) && !typeface.IsItalic ? -0.2f : 0,
+            Edging = SKFontEdging.Antialias,
+            Hinting = SKFontHinting.Slight,
+            EmbeddedBitmaps = false,
+            LinearMetrics = true,
+            Subpixel = true,
+        };
+        var metrics = _font.Metrics;
+        (Ascent, Descent) = (-metrics.Ascent / MeasuringSize, metrics.Descent / MeasuringSize);
+    }
+
+    /// <summary>The height above the baseline, for a font size of 1.</summary>
+    public float Ascent { get; }
+
+    /// <summary>The depth below the baseline, for a font size of 1.</summary>
+    public float Descent { get; }
+
+    public static Face For(SKTypeface typeface, FontStyle style) =>
+        Known.GetValue(typeface, static _ => new Face?[4])[(int)style & 3] ??= new Face(typeface, style);
+
+    public Glyph GetGlyph(Rune rune)
+    {
+        _font.Size = MeasuringSize;
+        var id = _font.GetGlyph(rune.Value);
+        return new Glyph(Rune.IsWhiteSpace(rune) ? null : this, id, _font.MeasureText([id]) / MeasuringSize);
+    }
+
+    /// <summary>Draws a glyph in white, shifted right by a part of a pixel. Null when it has no ink.</summary>
+    /// <param name="id">The glyph.</param>
+    /// <param name="size">The font size in pixels.</param>
+    /// <param name="shift">From 0 to 1.</param>
+    /// <param name="corner">The bitmap's lower left corner, in pixels from the pen.</param>
+    public SKBitmap? Rasterize(ushort id, float size, float shift, out Vector2 corner)
+    {
+        _font.Size = size;
+        _font.MeasureText([id], out var ink);
+        var box = SKRectI.Ceiling(ink, outwards: true);
+        box.Inflate(1, 1);
+        corner = new Vector2(box.Left, -box.Bottom);
+        if (ink.IsEmpty)
+            return null;
+
+        var bitmap = new SKBitmap(new SKImageInfo(box.Width, box.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var canvas = new SKCanvas(bitmap);
+        using var paint = new SKPaint { Color = SKColors.White };
+        using var builder = new SKTextBlobBuilder();
+        builder.AddRun([id], _font);
+        using var blob = builder.Build();
+        canvas.Clear();
+        canvas.DrawText(blob, shift - box.Left, -box.Top, paint);
+        return bitmap;
+    }
+}

@@ -1,0 +1,69 @@
+using Game.Engine.UI;
+
+namespace Game.Engine.Tests;
+
+public sealed class TextTests : WorldTest
+{
+    private readonly Text _text;
+
+    public TextTests() => _text = Spawn<Text>(Spawn<Canvas>(configure: canvas => canvas.Mode = CanvasMode.Overlay).Transform);
+
+    [Theory]
+    [InlineData("one two three", "one two", "one two |three")]
+    [InlineData("abcdefgh", "abcd", "abcd|efgh")]
+    [InlineData("a\n\nb\n", "wide", "a\n|\n|b\n|")]
+    [InlineData("你好世界。再见", "你好世界", "你好世|界。再见")]
+    [InlineData("<b></b>one two", "one two", "<b></b>one two")]
+    public void Lines_break_where_readers_expect(string value, string widthOf, string expected)
+    {
+        _text.Value = widthOf;
+        _text.RectTransform.SetSize(0, _text.PreferredWidth + 3);
+        _text.Value = value;
+
+        var starts = Enumerable.Range(0, _text.LineCount).Select(line => _text.CaretRangeOf(line).First).Append(value.Length).ToList();
+        Assert.Equal(expected, string.Join('|', starts.Zip(starts.Skip(1), (start, end) => value[start..end])));
+    }
+
+    [Fact]
+    public void Tags_style_their_content_and_unknown_ones_are_text()
+    {
+        _text.Value = "a<color=#ff0000><size=40>b</size></color><c>";
+        _text.Color = new Color(0, 0, 1, 0.2f);
+        Step();
+
+        var inked = _text.Mesh.Vertices.ToArray().Chunk(4).Where(quad => quad[0].Position != quad[2].Position).ToList();
+        Assert.Equal(["#0000ff33", "#ff000033", "#0000ff33", "#0000ff33", "#0000ff33"], inked.Select(quad => quad[0].Color.ToString()));
+        Assert.True(inked[1][2].Position.Y - inked[1][0].Position.Y > 28);
+    }
+
+    [Fact]
+    public void Any_text_gets_one_quad_for_each_unit_and_carets_that_map_back()
+    {
+        var random = new Random(1);
+        string[] pieces = ["a", "W ", "\n", "界", "\uD83D", "\uD83D\uDE00", "<b>", "</b>", "<size=", ">", "\u0301", "\t"];
+        foreach (var _ in Enumerable.Range(0, 200))
+        {
+            _text.Value = string.Concat(random.GetItems(pieces, random.Next(20)));
+            Step();
+
+            Assert.Equal(_text.Value.Length * 4, _text.Mesh.Vertices.Length);
+            foreach (var index in Enumerable.Range(0, _text.Value.Length).Where(i => _text.Value[i] == 'W'))
+                Assert.Equal(_text.CaretAt(index), _text.CaretAt(_text.IndexAt(_text.CaretAt(index).Center + Vector2.UnitX)));
+        }
+    }
+
+    [Fact]
+    public void Earlier_text_is_rebuilt_in_the_frame_that_fills_the_atlas()
+    {
+        _text.Value = "A";
+        Step();
+        var before = _text.Mesh.Vertices[2].Uv;
+
+        var large = Spawn<Text>(_text.Transform);
+        (large.FontSize, large.Value) = (200, "ABCDEFGHIJKLMNOPQRSTUVWXYZ");
+        Step();
+
+        Assert.True(_text.MainTexture!.Width > 512);
+        Assert.NotEqual(before, _text.Mesh.Vertices[2].Uv);
+    }
+}
