@@ -23,7 +23,7 @@ public sealed class Bundle : Asset
     /// <summary>Loads the archive and offers its scenes to <see cref="Scenes"/>.</summary>
     public Bundle(string name, BundleArchive archive)
     {
-        (Name, _files) = (name, archive.Files);
+        (Name, _files) = (name, archive.Entries);
         Loaded.Add(this);
         foreach (var path in AssetPaths)
         {
@@ -32,10 +32,12 @@ public sealed class Bundle : Asset
         }
     }
 
-    public IEnumerable<string> AssetPaths => _files.Keys.Where(path => !path.StartsWith(PrivateFolder, StringComparison.Ordinal));
+    public IEnumerable<string> AssetPaths => _files.Keys.Where(IsAssetPath);
 
     /// <summary>The names of the other bundles that the assets made so far refer to.</summary>
     public IReadOnlyCollection<string> Dependencies => _dependencies;
+
+    public static bool IsAssetPath(string path) => !path.StartsWith(PrivateFolder, StringComparison.Ordinal);
 
     public bool Contains(string path) => _files.ContainsKey(path);
 

@@ -11,10 +11,12 @@ public sealed class BundleArchive
 
     private static readonly DateTimeOffset FixedTime = new(2000, 1, 1, 0, 0, 0, TimeSpan.Zero);
 
-    private BundleArchive(OrderedDictionary<string, byte[]> files) => Files = files;
+    private BundleArchive(OrderedDictionary<string, byte[]> files) => Entries = files;
 
     /// <summary>The files by content path, in any case.</summary>
-    internal OrderedDictionary<string, byte[]> Files { get; }
+    public IReadOnlyDictionary<string, byte[]> Files => Entries;
+
+    internal OrderedDictionary<string, byte[]> Entries { get; }
 
     /// <summary>The first 128 bits of the SHA-256, in lower-case hex.</summary>
     public static string HashOf(ReadOnlySpan<byte> bytes) => Convert.ToHexStringLower(SHA256.HashData(bytes).AsSpan(..16));

@@ -1,7 +1,8 @@
 namespace Game.Engine;
 
 /// <summary>Downloads a bundle. Bytes that are no bundle, or not of that hash, end it as <see cref="WebCallState.BadData"/>.</summary>
-public sealed class BundleDownload(string url, string hash) : WebCall(url)
+/// <remarks>Without a hash, any bundle is accepted.</remarks>
+public sealed class BundleDownload(string url, string? hash) : WebCall(url)
 {
     /// <summary>What a <see cref="Bundle"/> is loaded from; null until the download has succeeded.</summary>
     public BundleArchive? Archive { get; private set; }
