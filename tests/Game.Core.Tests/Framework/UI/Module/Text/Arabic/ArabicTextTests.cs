@@ -1,0 +1,128 @@
+using CsCheck;
+using Game.Core.Framework;
+using Game.Engine.UI;
+
+namespace Game.Core.Tests;
+
+public sealed class ArabicTextTests : TextTest
+{
+    private const string Word = "\u0633\u0644\u0627\u0645";
+    private const string Shaped = "\u0645\uFEFC\uFEB3";
+
+    [Fact]
+    public void Broken_lines_read_from_the_top_and_the_text_never_has_to_wrap_them_again()
+    {
+        Gen.Select(Gen.Int[10, 40], Gen.Int[1, 25], Gen.Float[150, 400]).Sample(threads: 1, assert: (size, words, width) =>
+        {
+            Label.FontSize = size;
+            Label.RectTransform.SetSize(0, width);
+            var numbers = Enumerable.Range(1, words).Select(number => $"{number}").ToList();
+
+            Label.Value = ArabicFixAdvance.FixUGUI(Label, string.Join(' ', numbers.Select(n => $"{Word}({n})")), autoInsertLine: true);
+
+            var lines = Label.Value.Split('\n');
+            Assert.Equal(numbers.Select(n => $"({n}){Shaped}"), lines.SelectMany(line => line.Split(' ').Reverse()));
+            Assert.Equal(lines.Length, Label.LineCount);
+        });
+    }
+
+    [Fact]
+    public void A_result_is_reused_only_when_everything_that_decides_it_is_the_same()
+    {
+        const string source = $"{Word}\u064E\u0651 {Word} 1 {Word}";
+        var (breaks, marks, digits) = (true, false, false);
+        Action[] changes =
+        [
+            () => { },
+            () => Label.RectTransform.SetSize(0, 60),
+            () => Label.FontSize = 30,
+            () => Label.FontStyle = FontStyle.Bold,
+            () => Label.Font = Font.FromSystem("DejaVu Sans Mono"),
+            () => marks = true,
+            () => digits = true,
+            () => breaks = false,
+            () => (breaks, digits) = (true, false),
+        ];
+
+        var measured = changes.Select(change =>
+        {
+            change();
+            return IsMeasured() && !IsMeasured();
+        }).ToList();
+        Label.HorizontalOverflow = HorizontalOverflow.Overflow;
+
+        Assert.Equal([true, true, true, true, true, true, true, true, false], measured);
+        Assert.DoesNotContain('\n', ArabicFixAdvance.FixUGUI(Label, source, breaks, marks, digits));
+
+        bool IsMeasured()
+        {
+            Logs.Take(LogKind.Log);
+            ArabicFixAdvance.FixUGUI(Label, source, breaks, marks, digits);
+            return Logs.Contains("strWidth");
+        }
+    }
+
+    [Theory]
+    [InlineData("13", "en", true, Shaped)]
+    [InlineData("", "ar", true, Shaped)]
+    [InlineData("1", "ar", true, Word)]
+    [InlineData("", "en", true, Word)]
+    [InlineData("13", "ar", false, Word)]
+    public void The_fixer_shapes_a_changed_text_once_for_a_user_who_reads_arabic(string stored, string device, bool enable, string shown)
+    {
+        Host.Device = Host.Device with { Language = device };
+        GameLocalStorage.INSTANCE.SetValue(GlobalConfig.LocalLanguageKey, stored);
+        Attach<ArabicTextAutoFixer>(fixer => fixer.enable = enable);
+
+        Label.Value = Word;
+        StepFrames(2);
+
+        Assert.Equal(shown, Label.Value);
+    }
+
+    [Theory]
+    [InlineData(Word, Alignment.MiddleLeft, Alignment.MiddleRight)]
+    [InlineData(Word, Alignment.UpperRight, Alignment.UpperRight)]
+    [InlineData(Word, Alignment.LowerCenter, Alignment.LowerCenter)]
+    [InlineData("peace", Alignment.MiddleRight, Alignment.MiddleLeft)]
+    [InlineData("peace", Alignment.LowerLeft, Alignment.LowerLeft)]
+    public void Right_alignment_follows_the_direction_of_the_text(string text, Alignment before, Alignment after)
+    {
+        Host.Device = Host.Device with { Language = "ar" };
+        var icon = AddRect(0, 0, 10, 10);
+        Attach<ArabicTextAutoFixer>(fixer => (fixer.rightAlignment, fixer.rightObj) = (true, icon));
+
+        (Label.Value, Label.Alignment) = (text, before);
+        Step();
+
+        Assert.Equal((after, false), (Label.Alignment, icon.SceneObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void Any_text_gets_through_shaping_breaking_spacing_and_an_outline()
+    {
+        string[] awkward =
+        [
+            " ", "\n", "\r", "<", ">", "<b>", "</b>", "<color=red>", "</color>", "<size=", "(", "7", "A", "\u4E2D",
+            "\uD83D", "\uDE00", "\uFFFF", "\u0644", "\u0627", "\u0651", "\u064E", "\uFC60",
+        ];
+        var piece = Gen.OneOf(
+            Gen.Int[0, awkward.Length - 1].Select(index => awkward[index]),
+            Gen.OneOf(Gen.Char['\u0621', '\u0655'], Gen.Char['\uFE70', '\uFEFF']).Select(c => $"{c}"));
+        var text = piece.Array[0, 40].Select(pieces => string.Concat(pieces));
+        Attach<UITextSpacing>();
+        Attach<UITextOutline>(outline => outline.outlineCount = 2);
+
+        Gen.Select(text, Gen.Int[-10, 200], Gen.Bool, Gen.Bool).Sample(iter: 2000, threads: 1, assert: (source, width, marks, digits) =>
+        {
+            Label.RectTransform.SetSize(0, width);
+            foreach (var shown in new[] { ArabicFixAdvance.FixUGUI(Label, source, true, marks, digits), source })
+            {
+                Label.Value = shown;
+                Assert.Equal(shown.Length * 6 * 3, Draw().Count);
+            }
+
+            Logs.Take(LogKind.Log);
+        });
+    }
+}

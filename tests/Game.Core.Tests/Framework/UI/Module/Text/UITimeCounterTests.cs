@@ -1,0 +1,80 @@
+using Game.Core.Framework;
+using Game.Engine.UI;
+
+namespace Game.Core.Tests;
+
+public sealed class UITimeCounterTests : UITest
+{
+    private string Shown => Canvas.GetComponentInChildren<Text>()!.Value;
+
+    [Theory]
+    [InlineData("DHHMMSS", 3725, "0:01:02:05")]
+    [InlineData("DHHMMSS", 90_061, "1:01:01:01")]
+    [InlineData("HHMMSS", 90_061, "25:01:01")]
+    [InlineData("HHMM", 3779, "01:02")]
+    [InlineData("MMSS", 3725, "62:05")]
+    [InlineData("MMSS", 59.9996f, "01:00")]
+    [InlineData("SS", 59.9996f, "59")]
+    public void The_leading_field_takes_the_rest(string format, float seconds, string expected) =>
+        Assert.Equal(expected, AddCounter(format).FormatFromSeconds(seconds));
+
+    [Fact]
+    public void It_counts_down_completes_once_and_can_be_restarted()
+    {
+        var counter = AddCounter("MMSS", seconds: 2);
+        List<string> completions = [];
+        counter.onCompleted.AddListener(() => completions.Add(Shown));
+        Step();
+        Assert.Equal("00:02", Shown);
+
+        StepSeconds(1.5);
+        Assert.Empty(completions);
+        StepSeconds(1);
+        Assert.Equal(["00:00"], completions);
+
+        counter.totalTime = 3;
+        Assert.Equal("00:03", Shown);
+        StepSeconds(1.5);
+        counter.Begin();
+        Step();
+        Assert.Equal("00:01", Shown);
+        StepSeconds(2);
+        Assert.Equal(2, completions.Count);
+    }
+
+    [Theory]
+    [InlineData("true", "60")]
+    [InlineData("false", "58")]
+    public void Only_a_scalable_counter_stops_with_the_game(string scalable, string expected)
+    {
+        AddCounter("SS", scalable: scalable);
+        Time.Scale = 0;
+        StepSeconds(1.5);
+
+        Assert.Equal(expected, Shown);
+    }
+
+    [Fact]
+    public void Frames_within_a_second_allocate_nothing_but_a_new_colour_or_frame_shows_at_once()
+    {
+        var counter = AddCounter("SS");
+        Step();
+        Assert.Equal(0, BytesAllocatedBy(() => Step()));
+
+        counter.baseString = "Left {0}";
+        Step();
+        Assert.Equal("Left 59", Shown);
+
+        counter.enableTimeColor = true;
+        counter.SetTimeColor(new Color32(255, 171, 0));
+        Step();
+        Assert.Equal("Left <color=#FFAB00FF>59</color>", Shown);
+        Assert.Equal(new Color32(255, 171, 0), (Color32)counter.timeColor);
+    }
+
+    private UITimeCounter AddCounter(string format, int seconds = 60, string scalable = "true") => Instantiate($$"""
+        { "rect": {}, "components": [
+          { "$type": "Text" },
+          { "$type": "UITimeCounter", "format": "{{format}}", "totalTime": {{seconds}}, "scalable": {{scalable}} } ] }
+        """, Canvas.Transform).GetComponent<UITimeCounter>()!;
+}
