@@ -13,9 +13,11 @@ public sealed class World : IDisposable
             throw new InvalidOperationException("Another world is still running. Dispose it first.");
 
         Host = host;
+        Mixer = new AudioMixer(host);
         Running = this;
         SynchronizationContext.SetSynchronizationContext(Context);
         Time.Start(host.Clock);
+        Guard.Run(() => BuiltInContent.Open(host.Folders.Package));
     }
 
     public static World Current => Running ?? throw new InvalidOperationException("No world is running.");
@@ -35,14 +37,18 @@ public sealed class World : IDisposable
 
     internal Scheduler Scheduler { get; } = new();
 
+    internal AudioMixer Mixer { get; }
+
     /// <summary>Runs one frame.</summary>
     public void Step()
     {
         Time.BeginFrame(Host.Clock);
+        Mixer.Step();
 
         Canvases.FitToViews();
         Input.Read(Host.Input);
         DeliverNotices();
+        EventSystem.Dispatch();
 
         Lifecycle.RunFirstFrames();
         while (Time.TryBeginFixedStep())
@@ -76,6 +82,7 @@ public sealed class World : IDisposable
         Scenes.Notify(Hook.Quit);
         Scenes.DestroyEverything();
         Preferences.Save();
+        Mixer.Close();
 
         StaticState.Reset();
         Running = null;

@@ -19,7 +19,7 @@ public abstract class WorldTest : IDisposable
         {
             LogOutput = Logs.Add,
         };
-        StartWorld();
+        StartWorld(Host);
     }
 
     /// <summary>An empty folder for this test, deleted afterwards. The host's folders are inside it.</summary>
@@ -62,10 +62,25 @@ public abstract class WorldTest : IDisposable
     }
 
     /// <summary>Quits and starts again with the same folders, as a second run of the application would.</summary>
-    protected void Restart()
+    /// <param name="meanwhile">Runs while there is no world.</param>
+    protected void Restart(Action? meanwhile = null)
     {
         World.Dispose();
-        StartWorld();
+        try
+        {
+            meanwhile?.Invoke();
+        }
+        finally
+        {
+            StartWorld(Host);
+        }
+    }
+
+    /// <summary>Quits and starts again on another host, which should run on <see cref="Host"/>'s clock.</summary>
+    protected void RestartOn(IHost host)
+    {
+        World.Dispose();
+        StartWorld(host);
     }
 
     /// <summary>Runs one frame of that length.</summary>
@@ -110,9 +125,9 @@ public abstract class WorldTest : IDisposable
         return task.GetAwaiter().GetResult();
     }
 
-    private void StartWorld()
+    private void StartWorld(IHost host)
     {
-        World = new World(Host);
+        World = new World(host);
         var tests = GetType().Assembly;
         foreach (var name in tests.GetReferencedAssemblies().Where(name => name.Name == "Game.Core"))
             TypeCatalog.Add(System.Reflection.Assembly.Load(name));

@@ -5,6 +5,8 @@ public sealed class HeadlessHost(AppFolders folders) : IHost
 {
     public AppSettings Settings { get; set; } = new();
 
+    public IReadOnlyDictionary<string, string> Arguments { get; set; } = new Dictionary<string, string>();
+
     public AppFolders Folders { get; set; } = folders;
 
     public DeviceFacts Device { get; set; } = new("Headless", "None", "en");
@@ -16,6 +18,8 @@ public sealed class HeadlessHost(AppFolders folders) : IHost
     public HeadlessGraphics Graphics { get; } = new();
 
     public ScriptedInput Input { get; } = new();
+
+    public IAudioDevice? Audio { get; set; }
 
     public string ClipboardText { get; set; } = "";
 

@@ -132,7 +132,7 @@ public sealed class GameLoopTests : WorldTest
         timer.BindGameLoop(_loop);
         timer.RunTask("tick", 0, 0.001f, 0, null, () => { });
 
-        Assert.Equal(0, BytesAllocatedBy(() => Step()));
+        Assert.Equal(0, BytesAllocatedBy(() => StepFrames(10_000)));
     }
 
     private GameLoop StartLoop()

@@ -45,7 +45,9 @@ public sealed class GamePerfTests : WorldTest
         Section("Child", 100);
         GamePerf.End();
 
-        Assert.Equal([101 - 1 - (2 * 2), 100], GamePerf.GetPerfList().Select(stat => Math.Round(GamePerf.GetPerfTotalCostTime(stat), 6)));
+        Assert.Equal(
+            [101 - 1 - (2 * 2), 100],
+            GamePerf.GetPerfList().Select(stat => Math.Round(GamePerf.GetPerfTotalCostTime(stat), 6)));
         Assert.Throws<KeyNotFoundException>(() => GamePerf.RefreshLuaCallTime("Probe", 1, () => { }));
     }
 

@@ -106,8 +106,10 @@ public sealed class GameQueueTaskTests : WorldTest
             """
             { "components": [{ "$type": "GameTaskQueue" }], "children": [
               { "name": "a", "components": [{ "$type": "GameTask", "duration": 0.5 }] },
-              { "name": "skipped", "active": false, "components": [{ "$type": "GameTask", "duration": 9, "relativeObject": "#skipped" }] },
-              { "name": "cut", "components": [{ "$type": "GameTask", "duration": 9, "taskEvent": [{ "target": "#cut", "method": "Cancel" }] }] },
+              { "name": "skipped", "active": false,
+                "components": [{ "$type": "GameTask", "duration": 9, "relativeObject": "#skipped" }] },
+              { "name": "cut", "components": [{ "$type": "GameTask", "duration": 9,
+                "taskEvent": [{ "target": "#cut", "method": "Cancel" }] }] },
               { "name": "b", "components": [{ "$type": "GameTask", "duration": 1 }] }] }
             """).GetComponent<GameTaskQueue>()!;
         queue.GetComponentsInChildren<GameTask>(includeInactive: true).ForEach(task => task.SetTaskCallBack(() => Note(task.Name)));

@@ -63,7 +63,8 @@ public sealed class UTimerTests : WorldTest
         var timer = Instantiate(
             """
             { "components": [{ "$type": "UTimer", "autoBegin": true, "timerTasks": [
-                { "taskName": "named" }, { "delayTime": 1, "taskEvent": [{ "target": "#Lamp", "method": "Name", "argument": "Lit" }] }] }],
+                { "taskName": "named" },
+                { "delayTime": 1, "taskEvent": [{ "target": "#Lamp", "method": "Name", "argument": "Lit" }] }] }],
               "children": [{ "name": "Lamp" }] }
             """).GetComponent<UTimer>()!;
         Step();

@@ -12,7 +12,9 @@ public sealed class StringExtensionTests : WorldTest
     [InlineData("[{0,5:X2}] [{1,-3}] [{2:F1}] [{0:00:00}]")]
     public void It_agrees_with_the_standard_formatting(string format)
     {
-        Assert.Equal(string.Format(CultureInfo.InvariantCulture, format, 30, "x", 1.25, null), format.Format(30, "x", 1.25, (object?)null));
+        var expected = string.Format(CultureInfo.InvariantCulture, format, 30, "x", 1.25, null);
+
+        Assert.Equal(expected, format.Format(30, "x", 1.25, (object?)null));
         Assert.Empty(Logs.Entries);
     }
 

@@ -30,7 +30,8 @@ public sealed class StoredCallTests : WorldTest
             """
             { "funcName": "NoTarget" },
             { "target": "#Target:CallTarget", "funcName": "Throw" },
-            { "target": "#Target:CallTarget", "funcName": "Take", "paramsPersistent": [{ "typename": "System.Int16, System.Private.CoreLib" }] },
+            { "target": "#Target:CallTarget", "funcName": "Take",
+              "paramsPersistent": [{ "typename": "System.Int16, System.Private.CoreLib" }] },
             { "target": "#Target:CallTarget", "funcName": "Take", "paramsPersistent": [{ "typename": "System.Int32" }] },
             { "target": "#Target:CallTarget", "funcName": "Take" },
             """);

@@ -58,7 +58,10 @@ public sealed class UIEventTests : WorldTest
         string[] stages = ["OnAwake", "OnEnable", "OnStart", "OnDisable", "OnDestroy"];
         var entries = string.Join(',', stages.Select(stage => $$"""{ "eventType": "{{stage}}", "evt": {{Noting(stage)}} }"""));
         var (hub, notes) = Build<UIEvent>(
-            $$"""{ "$type": "UIEvent", "uiEvents": { "eventList": [{{entries}}] } }, { "$type": "UIBehaviourEvent", "uiEvent": "#Hub" }""");
+            $$"""
+            { "$type": "UIEvent", "uiEvents": { "eventList": [{{entries}}] } },
+            { "$type": "UIBehaviourEvent", "uiEvent": "#Hub" }
+            """);
 
         Step();
         EngineObject.DestroyImmediate(hub.SceneObject);

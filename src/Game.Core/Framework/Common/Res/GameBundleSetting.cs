@@ -1,0 +1,129 @@
+using System.Globalization;
+using static System.FormattableString;
+
+namespace Game.Core.Framework;
+
+/// <summary>The version of the installed package and the bundles that ship in it. The packer writes it.</summary>
+public sealed class GameBundleSetting : ConfigAsset, IAuthoredHooks
+{
+    public const string VersionLocalKey = "BundleVersion";
+
+    private static GameBundleSetting? _instance;
+
+    private readonly List<GameAssetBundle> _bundleList = [];
+    private readonly Dictionary<string, GameAssetBundle> _bundleMap = [];
+
+    [Authored] private GameAssetBundle[] _bundles = [];
+
+    static GameBundleSetting() => StaticState.OnReset(() => _instance = null);
+
+    /// <summary>Null when the package has no bundle setting.</summary>
+    public static GameBundleSetting? INSTANCE =>
+        _instance = _instance.OrNull() ?? BuiltInContent.Load<GameBundleSetting>(GlobalConfig.BundleSettingName);
+
+    /// <summary>"major.minor.patch.build".</summary>
+    [Authored] public string HumanReadableVersion { get; private set; } = "";
+
+    /// <summary>Major, minor, patch and build, in 6, 6, 8 and 12 bits.</summary>
+    public int Version { get; private set; }
+
+    public string AppVersion => HumanReadableVersion;
+
+    /// <summary>The version as one decimal number, for stores that want one.</summary>
+    public string AppCode
+    {
+        get
+        {
+            var (major, minor, patch, build) = Unpack(Version);
+            return Invariant($"{(major * 10_000_000) + (minor * 100_000) + (patch * 1000) + build}");
+        }
+    }
+
+    /// <summary>0 for an empty text. Three parts are major, patch and build; fewer throw a <see cref="FormatException"/>.</summary>
+    public static int ToIntegerVersion(string? text) =>
+        string.IsNullOrEmpty(text) ? 0 : Array.ConvertAll(text.Split('.'), part => int.Parse(part, CultureInfo.InvariantCulture)) switch
+        {
+            [var major, var patch, var build] => Pack(major, 0, patch, build),
+            [var major, var minor, var patch, var build, ..] => Pack(major, minor, patch, build),
+            _ => throw new FormatException($"The version '{text}' has fewer than three parts."),
+        };
+
+    public static string ToHumanReadableVersion(int version) => Format(Unpack(version));
+
+    /// <summary>The version text with <paramref name="code"/> as its build number.</summary>
+    public string ToVersion(int code) => Format(Unpack(Version) with { Build = code });
+
+    public string GetAppVersion() => AppVersion;
+
+    public string GetAppCode() => AppCode;
+
+    public void UpdateVersion(int version) => Version = version;
+
+    /// <summary>An empty manifest name matches any.</summary>
+    public GameAssetBundle? GetBundle(string bundleName, string? manifestName = "") =>
+        _bundleMap.TryGetValue(bundleName, out var bundle) && (string.IsNullOrEmpty(manifestName) || bundle.manifestName == manifestName)
+            ? bundle
+            : null;
+
+    /// <summary>"" for a bundle that is not packaged.</summary>
+    public string GetBundleHash(string bundleName, string? manifestName = "") => GetBundle(bundleName, manifestName)?.hash ?? "";
+
+    public bool IsBundleSameHash(string? bundleHash, string bundleName, string? manifestName = "") =>
+        !string.IsNullOrEmpty(bundleHash) && bundleHash == GetBundleHash(bundleName, manifestName);
+
+    public void SetBundle(string bundleName, string manifestName, string hash, int size)
+    {
+        var bundle = _bundleList.Find(known => known.bundleName == bundleName);
+        if (bundle is null)
+            _bundleList.Add(bundle = new GameAssetBundle { bundleName = bundleName });
+
+        (bundle.manifestName, bundle.hash, bundle.size) = (manifestName, hash, size);
+        _bundleMap[bundleName] = bundle;
+    }
+
+    /// <summary>Without a bundle name, removes every bundle of the manifest.</summary>
+    public void RemoveBundle(string manifestName, string bundleName = "")
+    {
+        _bundleList.RemoveAll(Matches);
+        foreach (var (name, _) in _bundleMap.Where(entry => Matches(entry.Value)).ToList())
+            _bundleMap.Remove(name);
+
+        bool Matches(GameAssetBundle bundle) =>
+            bundle.manifestName == manifestName && (string.IsNullOrEmpty(bundleName) || bundle.bundleName == bundleName);
+    }
+
+    public void RemoveAll()
+    {
+        _bundleList.Clear();
+        _bundleMap.Clear();
+    }
+
+    public GameAssetBundle[] GetAllPackageBundles() => [.. _bundleList];
+
+    /// <summary>Hashes by bundle name, without the manifest's own bundle. Additions and removals show once the asset is stored.</summary>
+    public Dictionary<string, string> GetAllBundleHashes(string manifestName)
+    {
+        var hashes = new Dictionary<string, string>();
+        foreach (var bundle in _bundles.Where(bundle => bundle.manifestName == manifestName && bundle.bundleName != manifestName))
+            hashes[bundle.bundleName] = bundle.hash;
+        return hashes;
+    }
+
+    void IAuthoredHooks.BeforeSave() => (HumanReadableVersion, _bundles) = (ToHumanReadableVersion(Version), GetAllPackageBundles());
+
+    void IAuthoredHooks.AfterLoad()
+    {
+        _bundleList.Clear();
+        _bundleList.AddRange(_bundles);
+        _bundleMap.Refill(_bundles, bundle => bundle.bundleName);
+        Version = ToIntegerVersion(HumanReadableVersion);
+    }
+
+    private static int Pack(int major, int minor, int patch, int build) => (major << 26) | (minor << 20) | (patch << 12) | build;
+
+    private static (int Major, int Minor, int Patch, int Build) Unpack(int version) =>
+        (version >>> 26, (version >> 20) & 0x3F, (version >> 12) & 0xFF, version & 0xFFF);
+
+    private static string Format((int Major, int Minor, int Patch, int Build) version) =>
+        Invariant($"{version.Major}.{version.Minor}.{version.Patch}.{version.Build}");
+}

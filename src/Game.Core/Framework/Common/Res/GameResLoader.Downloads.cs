@@ -1,0 +1,98 @@
+namespace Game.Core.Framework;
+
+public sealed partial class GameResLoader
+{
+    /// <summary>A try fails once the server has sent nothing for a period of this many seconds.</summary>
+    public const double DownloadStallTimeOut = 10;
+
+    private const double ProgressInterval = 0.2;
+
+    private readonly Dictionary<string, Task<DownloadResult>> _downloadingBundles = [];
+
+    public enum DownloadStatus
+    {
+        None,
+
+        /// <summary>Another download of the bundle was running, and was left to run.</summary>
+        Downloading,
+        Failed,
+        Success,
+    }
+
+    /// <summary>Tries each address in turn until one sends the bundle of that hash, and writes it to the cache.</summary>
+    /// <remarks>The handler is given the progress, from 0 to 1, five times a second. A failure to write fails the task.</remarks>
+    public async Task<DownloadResult> DownloadAssetBundle(
+        string manifestName, string bundleName, string? hash, IReadOnlyList<string>? urls,
+        bool loadBundle = false, Action<float>? downloadingHandler = null, int retryTimes = 3)
+    {
+        // A missing hash must match nothing, rather than switch the check off.
+        hash ??= "";
+        urls ??= [];
+        var what = $"Bundle[{bundleName}] Hash[{hash}]";
+        var ended = new TaskCompletionSource<DownloadResult>();
+        if (!_downloadingBundles.TryAdd(bundleName, ended.Task))
+        {
+            EngineLog.Info($"[GameResLoader.DownloadAssetBundle] AssetBundle Is Downloading {what} Url[{string.Join(',', urls)}].");
+            return new DownloadResult { Status = DownloadStatus.Downloading };
+        }
+
+        var result = new DownloadResult { Status = DownloadStatus.Failed };
+        try
+        {
+            if (GetAssetBundleCacheFile(manifestName, bundleName, hash) is not { } cacheFile)
+                return result;
+            if (loadBundle)
+                UnLoadAssetBundle(manifestName, bundleName);
+
+            foreach (var url in urls.SelectMany(url => Enumerable.Repeat(url, Math.Max(retryTimes, 0))))
+            {
+                using var download = new BundleDownload(url, hash) { StallTimeOut = DownloadStallTimeOut };
+                await Send(download, downloadingHandler);
+                if (download.Archive is not { } archive)
+                {
+                    EngineLog.Warning(
+                        $"[GameResLoader.DownloadAssetBundle] AssetBundle Download Failed {what} Url[{url}] Error[{download.Error}].");
+                    continue;
+                }
+
+                await GameIO.INSTANCE.WriteFileByBytes(cacheFile, download.Data);
+                if (loadBundle)
+                    OnAssetBundleLoad(manifestName, bundleName, hash, new Bundle(bundleName, archive));
+                result.Status = DownloadStatus.Success;
+                EngineLog.Info($"[GameResLoader.DownloadAssetBundle] AssetBundle Download Success {what} Url[{url}].");
+                break;
+            }
+
+            return result;
+        }
+        finally
+        {
+            _downloadingBundles.Remove(bundleName);
+            ended.SetResult(result);
+        }
+    }
+
+    /// <summary>The end of the bundle's download; null while none is running.</summary>
+    internal Task<DownloadResult>? GetRunningDownload(string bundleName) => _downloadingBundles.GetValueOrDefault(bundleName);
+
+    private static async Task Send(WebCall call, Action<float>? onProgress)
+    {
+        var sent = call.Send();
+        while (onProgress is not null && !call.IsDone)
+        {
+            onProgress(call.Progress);
+            await Task.WhenAny(sent, Frames.Delay(ProgressInterval));
+        }
+
+        await sent;
+    }
+
+    public sealed class DownloadResult
+    {
+        public DownloadStatus Status { get; set; }
+
+        public bool Success => Status == DownloadStatus.Success;
+
+        public bool Downloading => Status == DownloadStatus.Downloading;
+    }
+}

@@ -1,0 +1,51 @@
+using System.Globalization;
+
+namespace Game.Core.Framework;
+
+public sealed partial class GameResLoader
+{
+    /// <summary>The hash in the version cache, else the packaged one, else "".</summary>
+    public static string GetLatestBundleHash(string bundleName) =>
+        GameResVersion.GetResourceHash(bundleName) is { Length: > 0 } hash
+            ? hash
+            : GameBundleSetting.INSTANCE?.GetBundleHash(bundleName) ?? "";
+
+    /// <summary>0 for text that is not a hexadecimal hash.</summary>
+    public static UInt128 ParseHash(string? text) =>
+        UInt128.TryParse(text, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var hash) ? hash : UInt128.Zero;
+
+    /// <summary>Null, with an error logged, for a name that is not a plain file name.</summary>
+    public static string? GetAssetBundlePackageFile(string manifestName, string bundleName, string bundleHash) =>
+        FileIn(App.Folders.Package, bundleName);
+
+    /// <summary>Null, with an error logged, for a name and hash that do not make a plain file name.</summary>
+    public static string? GetAssetBundleCacheFile(string manifestName, string bundleName, string bundleHash) =>
+        FileIn(App.Folders.Persistent, $"{bundleName}_{bundleHash}");
+
+    /// <summary>An empty manifest name matches any.</summary>
+    public static bool IsAssetBundlePackaged(string manifestName, string bundleName, string bundleHash) =>
+        GameBundleSetting.INSTANCE?.IsBundleSameHash(bundleHash, bundleName, manifestName) ?? false;
+
+    public static async Task<bool> IsAssetBundleCached(string manifestName, string bundleName, string bundleHash) =>
+        GetAssetBundleCacheFile(manifestName, bundleName, bundleHash) is { } file && await GameIO.INSTANCE.FileExist(file);
+
+    /// <summary>Whether there was a cache file, and it is now gone.</summary>
+    public static async Task<bool> ClearAssetBundleCache(string manifestName, string bundleName, string bundleHash)
+    {
+        if (GetAssetBundleCacheFile(manifestName, bundleName, bundleHash) is not { } file || !await GameIO.INSTANCE.FileExist(file))
+            return false;
+
+        await GameIO.INSTANCE.DeleteFile(file);
+        return !await GameIO.INSTANCE.FileExist(file);
+    }
+
+    // Names and hashes come from the server. A separator could reach other files even without leaving the folder.
+    private static string? FileIn(string folder, string name)
+    {
+        if (!name.AsSpan().ContainsAny('/', '\\') && SafePath.TryJoin(folder, name, out var file))
+            return file;
+
+        EngineLog.Error($"[GameResLoader] Refused File[{name}]: it is not a plain file name.");
+        return null;
+    }
+}

@@ -1,0 +1,123 @@
+namespace Game.Core.Framework;
+
+/// <summary>A bundle download that several users can share, and a one-call download of an image file. Main thread only.</summary>
+public sealed class GameWebRequest : IDisposable
+{
+    private const string DefaultImageKey = "WeChatShare.png";
+
+    private static readonly Dictionary<string, GameWebRequest> RequestCache = [];
+
+    static GameWebRequest() => StaticState.OnReset(Destroy);
+
+    private GameWebRequest(string url, UInt128 hash)
+    {
+        (this.url, this.hash) = (url, hash);
+        request = new BundleDownload(url, hash == UInt128.Zero ? null : $"{hash:x32}");
+        request.Send();
+    }
+
+    public string url { get; }
+
+    /// <summary>What the downloaded bundle is checked against, unless it is 0.</summary>
+    public UInt128 hash { get; }
+
+    public BundleDownload request { get; }
+
+    /// <summary>How many users share the request; 0 for one that is not shared.</summary>
+    public int cacheTimes { get; private set; }
+
+    /// <summary>With <paramref name="needCache"/>, joins the download of that address and hash if there is one.</summary>
+    public static GameWebRequest SendAssetBundleWebRequest(string url, UInt128 hash, bool needCache)
+    {
+        if (!needCache)
+            return new GameWebRequest(url, hash);
+
+        var key = KeyOf(url, hash);
+        if (!RequestCache.TryGetValue(key, out var shared))
+        {
+            RequestCache[key] = shared = new GameWebRequest(url, hash);
+            GameLogger.LogWarning($"[GameWebRequest Create] [{key}]");
+        }
+
+        shared.cacheTimes++;
+        return shared;
+    }
+
+    /// <summary>Gives up one use of the request. The last one disposes it.</summary>
+    public static void DestroyAssetBundleWebRequest(GameWebRequest? gameWebRequest)
+    {
+        if (gameWebRequest is null)
+            return;
+
+        var key = KeyOf(gameWebRequest.url, gameWebRequest.hash);
+        if (RequestCache.GetValueOrDefault(key) == gameWebRequest)
+        {
+            if (--gameWebRequest.cacheTimes > 0)
+                return;
+
+            RequestCache.Remove(key);
+            GameLogger.LogWarning($"[GameWebRequest Dispose] [{key}]");
+        }
+
+        gameWebRequest.request.Dispose();
+    }
+
+    /// <summary>Disposes every shared request, however many users it has.</summary>
+    public static void Destroy()
+    {
+        foreach (var shared in RequestCache.Values)
+            shared.request.Dispose();
+        RequestCache.Clear();
+    }
+
+    /// <summary>Downloads into the temporary folder, unless a file of that name is there already.</summary>
+    /// <param name="imgKey">The file's name. One that would lead out of the folder is refused.</param>
+    /// <param name="imgUrl">Where the image is.</param>
+    /// <param name="callBack">Gets the file's path, which is empty for a refused name, and whether the file is there.</param>
+    public static void DownloadImage(string? imgKey, string imgUrl, Action<string, bool>? callBack)
+    {
+        if (SafePath.TryJoin(App.Folders.Temporary, string.IsNullOrEmpty(imgKey) ? DefaultImageKey : imgKey, out var path))
+        {
+            GameResLoader.INSTANCE.StartRoutine(FetchImage(path, imgUrl, callBack));
+            return;
+        }
+
+        GameLogger.LogError($"The image key '{imgKey}' would lead out of the temporary folder.");
+        callBack?.Invoke("", false);
+    }
+
+    public void Dispose() => DestroyAssetBundleWebRequest(this);
+
+    private static string KeyOf(string url, UInt128 hash) => $"{url}_{hash:x32}";
+
+    private static IEnumerator<Until> FetchImage(string path, string url, Action<string, bool>? callBack)
+    {
+        if (File.Exists(path))
+        {
+            GameLogger.Log($"Path exist: {path}");
+            callBack?.Invoke(path, true);
+            yield break;
+        }
+
+        using var call = new WebCall(url);
+        yield return Until.Done(call.Send());
+
+        var saved = call.State == WebCallState.Succeeded && TrySave(path, call.Data);
+        callBack?.Invoke(path, saved);
+    }
+
+    private static bool TrySave(string path, byte[] image)
+    {
+        try
+        {
+            AtomicFile.Write(path, image);
+            GameLogger.Log($"Screenshot saved: {path}");
+            return true;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            GameLogger.LogException(error, path);
+            return false;
+        }
+    }
+}

@@ -1,0 +1,120 @@
+namespace Game.Engine;
+
+/// <summary>A loaded set of content files. Each asset is made on first use and shared until it is destroyed.</summary>
+/// <remarks>Paths match in any case. A reference by path is looked up here first, then in the other bundles, newest first.</remarks>
+public sealed class Bundle : Asset
+{
+    /// <summary>Files under this folder serve other files, and are not listed as assets.</summary>
+    public const string PrivateFolder = ".packed/";
+
+    private static readonly List<Bundle> Loaded = [];
+
+    private readonly Dictionary<(string Path, AssetLoader Loader), EngineObject> _made = [];
+    private readonly HashSet<(string Path, AssetLoader Loader)> _beingMade = [];
+    private readonly HashSet<string> _dependencies = [];
+    private OrderedDictionary<string, byte[]> _files;
+
+    static Bundle() => StaticState.OnReset(() =>
+    {
+        foreach (var bundle in Loaded.ToArray())
+            bundle.Unload(destroyAssets: true);
+    });
+
+    /// <summary>Loads the archive and offers its scenes to <see cref="Scenes"/>.</summary>
+    public Bundle(string name, BundleArchive archive)
+    {
+        (Name, _files) = (name, archive.Entries);
+        Loaded.Add(this);
+        foreach (var path in AssetPaths)
+        {
+            if (Load<SceneAsset>(path) is { } scene)
+                Scenes.Offer(scene);
+        }
+    }
+
+    public IEnumerable<string> AssetPaths => _files.Keys.Where(IsAssetPath);
+
+    /// <summary>The names of the other bundles that the assets made so far refer to.</summary>
+    public IReadOnlyCollection<string> Dependencies => _dependencies;
+
+    public static bool IsAssetPath(string path) => !path.StartsWith(PrivateFolder, StringComparison.Ordinal);
+
+    public bool Contains(string path) => _files.ContainsKey(path);
+
+    /// <inheritdoc cref="Load(string, Type)"/>
+    public T? Load<T>(string path) where T : EngineObject => (T?)Load(path, typeof(T));
+
+    /// <summary>Null when the file is missing or is not of that type; a broken one throws a <see cref="ContentException"/>.</summary>
+    /// <remarks>For a component type, the result is that component on the template's root.</remarks>
+    public EngineObject? Load(string path, Type type)
+    {
+        if (type.IsAssignableTo(typeof(Component)))
+            return Load<SceneObject>(path)?.GetComponent(type);
+        if (!_files.TryGetValue(path, out var bytes, out var index) || AssetLoader.For(path, type) is not { } loader)
+            return null;
+
+        var file = new ContentFile(this, _files.GetAt(index).Key, bytes);
+        var asset = _made.GetValueOrDefault((file.Path, loader)).OrNull() ?? Make(file, loader);
+        return type.IsInstanceOfType(asset) ? asset : null;
+    }
+
+    /// <summary>Like <see cref="Load(string, Type)"/>, in the next frame.</summary>
+    public async Task<T?> LoadAsync<T>(string path) where T : EngineObject
+    {
+        await Frames.Next();
+        return Load<T>(path);
+    }
+
+    /// <summary>Withdraws the files and scenes. Assets already made live on unless <paramref name="destroyAssets"/>.</summary>
+    public void Unload(bool destroyAssets)
+    {
+        if (destroyAssets)
+        {
+            foreach (var asset in _made.Values)
+                DestroyImmediate(asset);
+        }
+
+        DestroyImmediate(this);
+    }
+
+    internal EngineObject? Resolve(string path, Type wanted)
+    {
+        var holder = Contains(path) ? this : Loaded.FindLast(bundle => bundle.Contains(path));
+        if (holder is not null && holder != this)
+            _dependencies.Add(holder.Name);
+        return holder?.Load(path, wanted);
+    }
+
+    protected override void OnDestroyed()
+    {
+        foreach (var scene in _made.Values.OfType<SceneAsset>())
+            DestroyImmediate(scene);
+
+        _made.Clear();
+        _files = [];
+        Loaded.Remove(this);
+    }
+
+    private EngineObject Make(ContentFile file, AssetLoader loader)
+    {
+        var key = (file.Path, loader);
+        if (!_beingMade.Add(key))
+            throw new ContentException(file.Path, "", "the file refers to itself, directly or through other files");
+
+        try
+        {
+            var made = loader.Read(file);
+            if (made is Asset asset)
+                (asset.Name, asset.SourcePath) = (Path.GetFileNameWithoutExtension(file.Path), file.Path);
+            return _made[key] = made;
+        }
+        catch (Exception error) when (error is not ContentException)
+        {
+            throw new ContentException(file.Path, "", error.Message, error);
+        }
+        finally
+        {
+            _beingMade.Remove(key);
+        }
+    }
+}

@@ -1,0 +1,86 @@
+using System.IO.Compression;
+using System.Security.Cryptography;
+
+namespace Game.Engine;
+
+/// <summary>The stored form of a bundle: a zip file of content files. Nothing here needs the main thread.</summary>
+/// <remarks>An archive is unpacked whole when it is read, so it holds no file open and cannot turn out broken later.</remarks>
+public sealed class BundleArchive
+{
+    private const long LargestUnpackedSize = 1L << 30;
+
+    private static readonly DateTimeOffset FixedTime = new(2000, 1, 1, 0, 0, 0, TimeSpan.Zero);
+
+    private BundleArchive(OrderedDictionary<string, byte[]> files) => Entries = files;
+
+    /// <summary>The files by content path, in any case.</summary>
+    public IReadOnlyDictionary<string, byte[]> Files => Entries;
+
+    internal OrderedDictionary<string, byte[]> Entries { get; }
+
+    /// <summary>The first 128 bits of the SHA-256, in lower-case hex.</summary>
+    public static string HashOf(ReadOnlySpan<byte> bytes) => Convert.ToHexStringLower(SHA256.HashData(bytes).AsSpan(..16));
+
+    /// <summary>The same files always give the same bytes, in whatever order they come.</summary>
+    public static byte[] Write(IEnumerable<KeyValuePair<string, byte[]>> files)
+    {
+        using var stream = new MemoryStream();
+        using (var zip = new ZipArchive(stream, ZipArchiveMode.Create))
+        {
+            foreach (var (path, bytes) in files.OrderBy(file => file.Key, StringComparer.Ordinal))
+            {
+                var entry = zip.CreateEntry(path, CompressionLevel.Optimal);
+                entry.LastWriteTime = FixedTime;
+                using var content = entry.Open();
+                content.Write(bytes);
+            }
+        }
+
+        return stream.ToArray();
+    }
+
+    /// <summary>Throws a <see cref="ContentException"/> for bytes that are no bundle, or not the expected one.</summary>
+    /// <param name="bytes">The zip file.</param>
+    /// <param name="source">What errors call the bytes: their file or address.</param>
+    /// <param name="expectedHash">Null to accept any.</param>
+    public static BundleArchive Read(byte[] bytes, string source, string? expectedHash = null)
+    {
+        if (expectedHash is not null && HashOf(bytes) is var hash && !hash.Equals(expectedHash, StringComparison.OrdinalIgnoreCase))
+            throw new ContentException(source, "", $"the hash is {hash}, not {expectedHash}");
+
+        try
+        {
+            using var zip = new ZipArchive(new MemoryStream(bytes));
+            return new BundleArchive(Unpack(zip));
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            throw new ContentException(source, "", $"this is not a bundle: {error.Message}", error);
+        }
+    }
+
+    /// <summary>Like <see cref="Read"/>, on the thread pool.</summary>
+    public static Task<BundleArchive> ReadAsync(byte[] bytes, string source, string? expectedHash = null) =>
+        Task.Run(() => Read(bytes, source, expectedHash));
+
+    /// <summary>Like <see cref="Read"/>, on the thread pool. A file that cannot be read fails the task with its own error.</summary>
+    public static Task<BundleArchive> ReadFileAsync(string file, string? expectedHash = null) =>
+        Task.Run(() => Read(File.ReadAllBytes(file), file, expectedHash));
+
+    private static OrderedDictionary<string, byte[]> Unpack(ZipArchive zip)
+    {
+        if (zip.Entries.Sum(entry => entry.Length) > LargestUnpackedSize)
+            throw new InvalidDataException("It unpacks to more than a gigabyte.");
+
+        var files = new OrderedDictionary<string, byte[]>(StringComparer.OrdinalIgnoreCase);
+        foreach (var entry in zip.Entries)
+        {
+            using var content = entry.Open();
+            var bytes = new byte[entry.Length];
+            content.ReadExactly(bytes);
+            files.Add(entry.FullName, bytes);
+        }
+
+        return files;
+    }
+}

@@ -1,0 +1,119 @@
+using CsCheck;
+
+namespace Game.Engine.Tests;
+
+public sealed class BundleTests : WorldTest
+{
+    private const string Level = """{ "objects": [{ "name": "Hero", "template": "shared/Hero.prefab" }] }""";
+
+    [Fact]
+    public void The_same_files_give_the_same_bytes_and_a_hash_is_half_a_SHA256()
+    {
+        var bytes = new TestBundle { { "b.txt", "two" }, { "a.txt", "one" } }.Bytes;
+        Assert.Equal(bytes, new TestBundle { { "a.txt", "one" }, { "b.txt", "two" } }.Bytes);
+        Assert.Equal("ba7816bf8f01cfea414140de5dae2223", BundleArchive.HashOf("abc"u8));
+    }
+
+    [Fact]
+    public void Assets_load_by_path_in_any_case_and_by_type_and_are_shared_until_destroyed()
+    {
+        var bundle = new TestBundle
+        {
+            { "ui/Panel.prefab", """{ "rect": {} }""" },
+            { "data/Table.asset", """{ "$type": "LinkedTable" }""" },
+            { "code/Main.dll.bytes", [1, 2] },
+            { "ui/icon.png", new PixelTexture(3, 2).EncodePng() },
+        }.Load();
+
+        var panel = bundle.Load<SceneObject>("UI/panel.prefab")!;
+        Assert.Equal(("Panel", null), (panel.Name, panel.Scene));
+        Assert.Same(panel, Await(bundle.LoadAsync<EngineObject>("ui/Panel.prefab")));
+        Assert.Same(panel.Transform, bundle.Load<RectTransform>("ui/Panel.prefab"));
+        Assert.Equal([1, 2], bundle.Load<TextAsset>("code/Main.dll.bytes")!.Bytes);
+        Assert.Equal("data/Table.asset", bundle.Load<LinkedTable>("DATA/table.asset")!.SourcePath);
+        Assert.Same(bundle.Load<Sprite>("ui/icon.png")!.Texture, bundle.Load<Texture>("ui/icon.png"));
+        Assert.Null(bundle.Load<TextAsset>("ui/Panel.prefab"));
+        Assert.Null(bundle.Load<SceneObject>("ui/Other.prefab"));
+
+        EngineObject.DestroyImmediate(panel);
+        Assert.True(bundle.Load<SceneObject>("ui/Panel.prefab").IsAlive);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Unloading_withdraws_files_and_scenes_and_destroys_assets_only_when_asked(bool destroyAssets)
+    {
+        new TestBundle("shared") { { "shared/Hero.prefab", "{}" } }.Load();
+        var bundle = new TestBundle { { "Level.scene", Level }, { "a.txt", "text" } }.Load();
+        var text = bundle.Load<TextAsset>("a.txt");
+        Await(Scenes.LoadAsync("Level"));
+        Assert.Equal(["shared"], bundle.Dependencies);
+
+        bundle.Unload(destroyAssets);
+
+        Assert.Equal(!destroyAssets, text.IsAlive);
+        Assert.Null(bundle.Load<TextAsset>("a.txt"));
+        Assert.Throws<ArgumentException>(() => Await(Scenes.LoadAsync("Level")));
+        Assert.NotNull(SceneObject.Find("Hero"));
+    }
+
+    [Fact]
+    public void A_cycle_or_a_missing_reference_names_the_file_and_can_be_retried()
+    {
+        var bundle = new TestBundle
+        {
+            { "a.asset", """{ "$type": "LinkedTable", "next": "b.asset" }""" },
+            { "b.asset", """{ "$type": "LinkedTable", "next": "a.asset" }""" },
+            { "c.asset", """{ "$type": "LinkedTable", "next": "d.asset" }""" },
+        }.Load();
+
+        Assert.StartsWith(
+            "a.asset: the file refers to itself", Assert.Throws<ContentException>(() => bundle.Load<LinkedTable>("a.asset")).Message);
+        Assert.Equal(
+            "c.asset: LinkedTable.next: there is no LinkedTable at 'd.asset'",
+            Assert.Throws<ContentException>(() => bundle.Load<LinkedTable>("c.asset")).Message);
+
+        var other = new TestBundle { { "d.asset", new LinkedTable() } }.Load();
+        Assert.Same(other.Load<LinkedTable>("d.asset"), bundle.Load<LinkedTable>("c.asset")!.Next);
+    }
+
+    [Fact]
+    public void Damaged_bytes_never_pass_the_hash_and_fail_only_with_an_error_that_names_the_file()
+    {
+        var bundle = new TestBundle { { "a.txt", new string('a', 500) }, { "b.txt", "b" } };
+        var (bytes, hash) = (bundle.Bytes, bundle.Hash);
+        Gen.Select(Gen.Int[0, bytes.Length - 1], Gen.Byte[1, 255], Gen.Bool).Sample(iter: 2000, assert: (at, flip, cut) =>
+        {
+            var damaged = cut ? bytes[..at] : [.. bytes[..at], (byte)(bytes[at] ^ flip), .. bytes[(at + 1)..]];
+            Assert.Throws<ContentException>(() => BundleArchive.Read(damaged, "ui", hash));
+            Assert.True(Record.Exception(() => BundleArchive.Read(damaged, "ui")) is null or ContentException { File: "ui" });
+        });
+    }
+
+    [Fact]
+    public void A_world_starts_with_its_packages_scenes_and_resources()
+    {
+        new TestBundle
+        {
+            { "Assets/Level.scene", Level },
+            { "shared/Hero.prefab", "{}" },
+            { "Assets/Resources/ui/tip.txt", "text" },
+            { "Assets/Resources/ui/tip.prefab", "{}" },
+        }.InstallAsBuiltIn();
+        Restart();
+
+        Await(Scenes.LoadAsync("Level"));
+        Assert.Equal("text", BuiltInContent.Load<TextAsset>("ui/tip")!.Text);
+        Assert.NotNull(Await(BuiltInContent.LoadAsync<SceneObject>("ui/tip.prefab")));
+        Assert.Null(BuiltInContent.Load<EngineObject>("shared/Hero"));
+
+        Restart(() => File.WriteAllText(Path.Combine(Host.Folders.Package, "builtin"), "torn"));
+        Logs.ExpectError("builtin: this is not a bundle");
+    }
+
+    private sealed class LinkedTable : ConfigAsset
+    {
+        [Authored] public LinkedTable? Next { get; set; }
+    }
+}
