@@ -5,6 +5,8 @@ public interface IHost
 {
     AppSettings Settings { get; }
 
+    IReadOnlyDictionary<string, string> Arguments { get; }
+
     AppFolders Folders { get; }
 
     DeviceFacts Device { get; }
