@@ -1,3 +1,4 @@
+using Silk.NET.OpenGL;
 using static SDL.SDL3;
 
 namespace Game.Desktop;
@@ -15,6 +16,8 @@ internal sealed class DesktopHost(LaunchOptions options, Window window) : IHost
     public IClock Clock { get; } = new SystemClock();
 
     public IDisplay Display => window;
+
+    public IGraphicsDevice Graphics { get; } = new GLDevice(GL.GetApi(name => SDL_GL_GetProcAddress(name)), window);
 
     public IInputSource Input { get; } = new WindowInput(window);
 

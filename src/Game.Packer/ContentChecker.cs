@@ -17,9 +17,11 @@ internal sealed class ContentChecker(IReadOnlyList<BundleDraft> drafts)
         var scratch = Directory.CreateTempSubdirectory("larkspur-pack-").FullName;
         try
         {
-            using var world = new World(new HeadlessHost(AppFolders.Create(scratch, scratch)) { Settings = settings, LogOutput = NoteFailure });
+            var host = new HeadlessHost(AppFolders.Create(scratch, scratch)) { Settings = settings, LogOutput = NoteFailure };
+            using var world = new World(host);
             AddTypes(modules);
-            foreach (var (draft, bundle) in drafts.Select(draft => (draft, new Bundle(draft.Name, BundleArchive.Read(draft.Bytes, draft.Name)))).ToList())
+            var bundles = drafts.Select(draft => new Bundle(draft.Name, BundleArchive.Read(draft.Bytes, draft.Name))).ToList();
+            foreach (var (draft, bundle) in drafts.Zip(bundles))
             {
                 CheckAssets(draft, bundle);
                 draft.Dependencies = [.. bundle.Dependencies.Except([BuiltInContent.BundleName]).Order(StringComparer.Ordinal)];
@@ -104,7 +106,7 @@ internal sealed class ContentChecker(IReadOnlyList<BundleDraft> drafts)
     private void CheckStartUp(BundleDraft draft, Bundle builtIn, string firstScene)
     {
         foreach (var name in draft.Dependencies)
-            _mistakes.Add($"{PackFile.FileName}: builtIn: this content is used before any bundle is loaded, but refers to the bundle '{name}'");
+            _mistakes.Add($"{PackFile.FileName}: builtIn: it refers to the bundle '{name}', which is not loaded at start-up");
 
         var scenes = builtIn.AssetPaths.Select(builtIn.Load<SceneAsset>).OfType<SceneAsset>();
         if (firstScene.Length > 0 && !scenes.Any(scene => scene.Name == firstScene || scene.SourcePath == firstScene))

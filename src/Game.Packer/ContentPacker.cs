@@ -28,7 +28,9 @@ public static class ContentPacker
         var settings = AppSettings.Load(options.ContentFolder);
         var pack = PackFile.Load(options);
         var builtIn = new BundleDraft(new() { Name = BuiltInContent.BundleName, Folders = pack.BuiltIn }, manifest: "");
-        var bundles = pack.Manifests.SelectMany(manifest => manifest.Bundles, (manifest, entry) => new BundleDraft(entry, manifest.Name)).ToList();
+        var bundles = pack.Manifests
+            .SelectMany(manifest => manifest.Bundles, (manifest, entry) => new BundleDraft(entry, manifest.Name))
+            .ToList();
         var packaged = bundles.FindAll(bundle => bundle.Entry.Delivery == Delivery.Packaged);
         List<BundleDraft> all = [builtIn, .. bundles];
         List<string> written = [];

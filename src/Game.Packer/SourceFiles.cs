@@ -24,8 +24,11 @@ internal static class SourceFiles
 
         void AddFolder(DirectoryInfo folder, BundleDraft bundle)
         {
-            foreach (var item in folder.EnumerateFileSystemInfos().Where(item => !item.Name.StartsWith('.') && !owners.ContainsKey(item.FullName)))
+            foreach (var item in folder.EnumerateFileSystemInfos())
             {
+                if (item.Name.StartsWith('.') || owners.ContainsKey(item.FullName))
+                    continue;
+
                 var path = Path.GetRelativePath(contentFolder, item.FullName).Replace('\\', '/');
                 if (!seen.Add(path))
                     throw new ContentException(path, "", "another path differs from this one only in case");
@@ -54,6 +57,7 @@ internal static class SourceFiles
 
         BundleDraft BundleOf(AssemblyConfig config) =>
             bundles.FirstOrDefault(bundle => bundle.Name == config.BundleName && bundle.Manifest == config.ManifestName)
-            ?? throw PackFile.Mistake("manifests", $"{config.Name} needs a bundle '{config.BundleName}' in a manifest '{config.ManifestName}'");
+            ?? throw PackFile.Mistake(
+                "manifests", $"{config.Name} needs a bundle '{config.BundleName}' in a manifest '{config.ManifestName}'");
     }
 }

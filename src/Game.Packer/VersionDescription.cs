@@ -19,7 +19,8 @@ internal static class VersionDescription
             Name = name,
             LatestVersion = pack.Version,
             LatestVersionUrl = prefix + FileName,
-            Manifests = pack.Manifests.ConvertAll(entry => Describe(entry, bundles.Where(bundle => bundle.Manifest == entry.Name), prefix)),
+            Manifests = pack.Manifests.ConvertAll(
+                entry => Describe(entry, bundles.Where(bundle => bundle.Manifest == entry.Name), prefix)),
         };
         package.Md5 = Digest(package.ToJson());
         return package;

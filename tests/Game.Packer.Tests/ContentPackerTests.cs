@@ -53,7 +53,8 @@ public sealed class ContentPackerTests : PackerTest
 
         var description = Pack(Options with { Modules = [module], Metadata = [module] }).Description;
 
-        var main = Await(BundleArchive.ReadFileAsync(Path.Combine(Options.PublishFolder, description.GetResourceUrls("dlls_main", "dlls")![0])));
+        var main = Await(BundleArchive.ReadFileAsync(
+            Path.Combine(Options.PublishFolder, description.GetResourceUrls("dlls_main", "dlls")![0])));
         Assert.Equal(File.ReadAllBytes(module), main.Files[GlobalConfig.GameMainAssemblyConfig.DllName]);
         Assert.Equal(["Assets/Game/dlls/aot/Game.Main.dll.bytes"], LoadPackaged("dlls_aot").AssetPaths);
     }

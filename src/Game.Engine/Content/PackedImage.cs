@@ -46,7 +46,8 @@ public sealed class PackedImage
 
     private PixelTexture LoadPage(ContentFile file)
     {
-        var page = file.Bundle.Load<PixelTexture>(Page) ?? throw new ContentException(file.Path, "page", $"there is no image at '{Page}'");
+        var page = file.Bundle.Load<PixelTexture>(Page)
+            ?? throw new ContentException(file.Path, "page", $"there is no image at '{Page}'");
         page.Repeats = Repeats;
         return page;
     }

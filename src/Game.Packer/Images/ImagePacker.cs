@@ -30,7 +30,8 @@ internal sealed class ImagePacker
             bundle.Put(path, bytes);
     }
 
-    private static bool IsImage(string path) => PackedImage.Extensions.Contains(Path.GetExtension(path), StringComparer.OrdinalIgnoreCase);
+    private static bool IsImage(string path) =>
+        PackedImage.Extensions.Contains(Path.GetExtension(path), StringComparer.OrdinalIgnoreCase);
 
     private static string Fingerprint(List<KeyValuePair<string, byte[]>> sources)
     {
@@ -66,7 +67,8 @@ internal sealed class ImagePacker
         var files = sources.FindAll(source => IsImage(source.Key));
         var settings = ImageSettings.Assign(sources.Except(files), files.ConvertAll(file => file.Key));
         var images = files.ConvertAll(file => new SourceImage(file.Key, file.Value, settings.GetValueOrDefault(file.Key) ?? new()));
-        var shared = images.FindAll(image => image is { MayShareTexture: true, Texture: { Width: <= LargestSharedSide, Height: <= LargestSharedSide } });
+        var shared = images.FindAll(
+            image => image is { MayShareTexture: true, Texture: { Width: <= LargestSharedSide, Height: <= LargestSharedSide } });
 
         AddAtlases(shared);
         foreach (var image in images.Except(shared))
@@ -76,7 +78,8 @@ internal sealed class ImagePacker
 
     private void AddAtlases(List<SourceImage> images)
     {
-        var places = AtlasLayout.Arrange(images.ConvertAll(image => new SKSizeI(image.Texture.Width + (2 * Padding), image.Texture.Height + (2 * Padding))));
+        var places = AtlasLayout.Arrange(
+            images.ConvertAll(image => new SKSizeI(image.Texture.Width + (2 * Padding), image.Texture.Height + (2 * Padding))));
         foreach (var onPage in images.Zip(places, (image, place) => (image, place.Page, place.Cell)).GroupBy(placed => placed.Page))
         {
             var pixels = new PixelTexture(onPage.Max(placed => placed.Cell.Right), onPage.Max(placed => placed.Cell.Bottom));

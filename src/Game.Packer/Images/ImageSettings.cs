@@ -38,7 +38,7 @@ internal sealed class ImageSettings
                 var settings = AuthoredJson.Read<ImageSettings>(entry.Value.GetRawText(), $"{file}: {entry.Name}");
                 var matches = images.FindAll(image => !assigned.ContainsKey(image) && Matches(image, file, entry.Name));
                 if (matches.Count == 0)
-                    throw new ContentException(file, entry.Name, "this matches no image in the folder, or only ones that earlier entries took");
+                    throw new ContentException(file, entry.Name, "this matches no image that the entries before it left over");
                 if (settings.Density is { } density && !(density > 0))
                     throw new ContentException(file, entry.Name, "the density must be above 0");
 

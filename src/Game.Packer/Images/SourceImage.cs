@@ -20,7 +20,7 @@ internal sealed class SourceImage
 
         var size = Texture.Size / _density;
         if (Border.Total.X > size.X || Border.Total.Y > size.Y)
-            throw new ContentException(path, "", FormattableString.Invariant($"the border is larger than the image, which is {size.X} x {size.Y}"));
+            throw new ContentException(path, "", "the border is larger than the image");
     }
 
     public string Path { get; }
@@ -59,7 +59,7 @@ internal sealed class SourceImage
         var size = svg.Picture?.CullRect.Size ?? SKSize.Empty;
         var (width, height) = (MathF.Ceiling(size.Width * _density), MathF.Ceiling(size.Height * _density));
         if (width is not (>= 1 and <= Engine.Texture.MaxSide) || height is not (>= 1 and <= Engine.Texture.MaxSide))
-            throw new ContentException(Path, "", $"the drawing needs a width and a height that come to 1 to {Engine.Texture.MaxSide} pixels");
+            throw new ContentException(Path, "", $"each side of the drawing must come to 1 to {Engine.Texture.MaxSide} pixels");
 
         using var surface = SKSurface.Create(new SKImageInfo((int)width, (int)height, SKColorType.Rgba8888, SKAlphaType.Premul));
         surface.Canvas.Scale(_density);

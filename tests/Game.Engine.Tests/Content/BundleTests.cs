@@ -68,7 +68,8 @@ public sealed class BundleTests : WorldTest
             { "c.asset", """{ "$type": "LinkedTable", "next": "d.asset" }""" },
         }.Load();
 
-        Assert.StartsWith("a.asset: the file refers to itself", Assert.Throws<ContentException>(() => bundle.Load<LinkedTable>("a.asset")).Message);
+        Assert.StartsWith(
+            "a.asset: the file refers to itself", Assert.Throws<ContentException>(() => bundle.Load<LinkedTable>("a.asset")).Message);
         Assert.Equal(
             "c.asset: LinkedTable.next: there is no LinkedTable at 'd.asset'",
             Assert.Throws<ContentException>(() => bundle.Load<LinkedTable>("c.asset")).Message);
