@@ -49,7 +49,9 @@ public sealed class SkeletonPixelTests : WindowTest
         OnCanvas(20).Material = new Material(Shader.Find("Spine/SkeletonGraphic Additive")!);
         OnCanvas(0).SceneObject.AddComponent<UIEffect>().enableOutline = true;
 
-        Render().Expect((120, 20, "#4f4f4f"), (120, 40, "#a6532a"), (120, 60, "#f0f"), (120, 80, "#804060"), (120, 100, Hand), (133, 100, "#000040"));
+        Render().Expect(
+            (120, 20, "#4f4f4f"), (120, 40, "#a6532a"), (120, 60, "#f0f"), (120, 80, "#804060"),
+            (120, 100, Hand), (133, 100, "#000040"));
     }
 
     private UISkeleton OnCanvas(float y = 0)
@@ -64,6 +66,8 @@ public sealed class SkeletonPixelTests : WindowTest
         Host.Clock.Advance(seconds - FrameTime);
         var picture = Render();
 
-        picture.Expect((x - 9, y - 3, Hand), (x + 8, y + 3, Hand), (x - 12, y, "#000"), (x + 12, y, "#000"), (x, y - 8, "#000"), (x, y + 8, "#000"));
+        picture.Expect(
+            (x - 9, y - 3, Hand), (x + 8, y + 3, Hand),
+            (x - 12, y, "#000"), (x + 12, y, "#000"), (x, y - 8, "#000"), (x, y + 8, "#000"));
     }
 }

@@ -179,7 +179,8 @@ public sealed class MotionPlayerTests : WorldTest
     {
         var unknown = Assert.Throws<ArgumentException>("animationName", () => _player.AddAnimation(0, "fly", loop: false));
         Assert.StartsWith("Animation not found: fly", unknown.Message);
-        Assert.StartsWith("animation cannot be null.", Assert.Throws<ArgumentNullException>(() => _player.SetAnimation(0, (Motion)null!, false)).Message);
+        var missing = Assert.Throws<ArgumentNullException>(() => _player.SetAnimation(0, (Motion)null!, loop: false));
+        Assert.StartsWith("animation cannot be null.", missing.Message);
     }
 
     private void Load(string fades, string json = TestSkeleton.Json)

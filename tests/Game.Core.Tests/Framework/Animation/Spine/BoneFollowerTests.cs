@@ -19,7 +19,8 @@ public sealed class BoneFollowerTests : SpineTest
         StepFrames(2, 0.5);
 
         Assert.Equal((new(10, 20, 0), new(0, 0, 90), Vector3.One), LocalPose(child));
-        Assert.Equal(((graphic.Transform.Position + new Vector3(-60, 30, 7)).Rounded(), new(0, 0, 180), new(2, 2, 1)), LocalPose(elsewhere));
+        var expected = graphic.Transform.Position + new Vector3(-60, 30, 7);
+        Assert.Equal((expected.Rounded(), new(0, 0, 180), new(2, 2, 1)), LocalPose(elsewhere));
     }
 
     [Theory]
@@ -48,7 +49,8 @@ public sealed class BoneFollowerTests : SpineTest
     public void The_world_follower_takes_the_bones_own_scale(string boneName, float scale)
     {
         var skeleton = InWorld();
-        var follower = Spawn<WorldBoneFollower>(skeleton.Transform, follower => (follower.boneName, follower.followBoneScale) = (boneName, true));
+        var follower = Spawn<WorldBoneFollower>(skeleton.Transform);
+        (follower.boneName, follower.followBoneScale) = (boneName, true);
         (follower.Skeleton, skeleton.AnimationName) = (skeleton, "raise");
 
         Step(1);

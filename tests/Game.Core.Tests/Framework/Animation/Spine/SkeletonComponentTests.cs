@@ -32,7 +32,8 @@ public sealed class SkeletonComponentTests : SpineTest
         var onCanvas = OnCanvas(graphic => (graphic.startingAnimation, graphic.startingLoop, graphic.isSyncPlay) = ("walk", true, true));
         Step(0.25);
 
-        Assert.Equal([50, 50, 25, 75], new IAnimatedSkeleton[] { early, late, free, onCanvas }.Select(each => each.Skeleton.PositionOf("root").X));
+        IAnimatedSkeleton[] all = [early, late, free, onCanvas];
+        Assert.Equal([50, 50, 25, 75], all.Select(each => each.Skeleton.PositionOf("root").X));
 
         AnimatedSkeleton Walker(bool isSyncPlay)
         {
@@ -97,7 +98,8 @@ public sealed class SkeletonComponentTests : SpineTest
     public void A_graphic_rebuilds_its_mesh_on_the_chosen_time(bool unscaledTime, bool freeze, float left)
     {
         Time.Scale = 0.5f;
-        var graphic = OnCanvas(graphic => (graphic.startingAnimation, graphic.unscaledTime, graphic.freeze) = ("walk", unscaledTime, freeze));
+        var graphic = OnCanvas(graphic => graphic.startingAnimation = "walk");
+        (graphic.unscaledTime, graphic.freeze) = (unscaledTime, freeze);
 
         StepFrames(2, 0.25);
 

@@ -71,7 +71,8 @@ public sealed class SkeletonSwapTests : SpineTest
         using var server = new TestWebServer();
         var remote = new TestBundle("remote") { { "Assets/Game/far.asset", TestSkeleton.Json } };
         TestContent.LoadTables([], background: [remote]);
-        GameAsyncLoader.INSTANCE.Init([new() { bundleName = remote.Name, hash = remote.Hash, urls = [server.Serve("/remote", remote.Bytes)] }]);
+        var url = server.Serve("/remote", remote.Bytes);
+        GameAsyncLoader.INSTANCE.Init([new() { bundleName = remote.Name, hash = remote.Hash, urls = [url] }]);
         var (helper, doomed) = (Helper(isUI: true), Helper(isUI: false));
 
         Swap(helper, "far", isAsync: true);

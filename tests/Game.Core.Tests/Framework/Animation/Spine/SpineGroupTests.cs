@@ -73,8 +73,10 @@ public sealed class SpineGroupTests : SpineTest
                 "aniCompleteEvents": [{ "target": "#Hat", "method": "Tag" }],
                 "childChangeEvent": [{ "target": "#Body", "method": "Tag", "argument": "swapped" }] }],
               "children": [
-                { "name": "Body", "components": [{ "$type": "AnimatedSkeleton", "asset": "hero" }, { "$type": "SpineRenderHelper", "role": "PARENT" }] },
-                { "name": "Hat", "components": [{ "$type": "AnimatedSkeleton", "asset": "hero" }, { "$type": "SpineRenderHelper", "role": "CHILD" }] }],
+                { "name": "Body", "components": [
+                  { "$type": "AnimatedSkeleton", "asset": "hero" }, { "$type": "SpineRenderHelper", "role": "PARENT" }] },
+                { "name": "Hat", "components": [
+                  { "$type": "AnimatedSkeleton", "asset": "hero" }, { "$type": "SpineRenderHelper", "role": "CHILD" }] }],
             }
             """, assets: (_, _) => Hero).GetComponent<SpineGroup>()!;
         var (body, hat) = (group.GetParent()!, group.GetChild("Hat")!);
