@@ -24,8 +24,8 @@ public sealed class TChannel : AChannel
     }
 
     /// <summary>Wraps an accepted socket. Nothing is received until <see cref="Start"/>.</summary>
-    public TChannel(Socket socket, TService service) : this(socket, (IPEndPoint?)socket.RemoteEndPoint, service, ChannelType.Accept) =>
-        _isConnected = true;
+    public TChannel(Socket socket, TService service)
+        : this(socket, (IPEndPoint?)socket.RemoteEndPoint, service, ChannelType.Accept) => _isConnected = true;
 
     private TChannel(Socket socket, IPEndPoint? endpoint, TService service, ChannelType type) : base(service, type)
     {
@@ -115,7 +115,8 @@ public sealed class TChannel : AChannel
 
     private async Task FinishConnectAsync(Task attempt)
     {
-        await attempt.ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+        // Always on the thread pool: here a post would run the game's callback at once, and it could throw before Start.
+        await attempt.ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing | ConfigureAwaitOptions.ForceYielding);
         if (!TryEndAttempt())
             return;
 
