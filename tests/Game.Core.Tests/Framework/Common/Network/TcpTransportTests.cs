@@ -97,6 +97,16 @@ public sealed class TcpTransportTests : NetworkTest
     }
 
     [Fact]
+    public void Thousands_of_frames_from_one_step_leave_in_order()
+    {
+        var (session, server) = OpenTcp();
+        var frames = Enumerable.Range(0, 5000).Select(i => Numbers(i)).ToList();
+        frames.ForEach(session.Channel.Send);
+
+        Assert.Equal(frames.SelectMany(frame => frame), Receive(server, 20_000));
+    }
+
+    [Fact]
     public void The_server_side_accepts_on_the_main_thread_and_exchanges_packets()
     {
         using var service = new TService(TPacket.PacketSizeLength2, AnyPort);

@@ -35,6 +35,14 @@ public sealed class TransportUtilityTests : WorldTest
     }
 
     [Fact]
+    public void Encoding_allocates_only_the_frame()
+    {
+        var (codec, ping) = (new GameCodec(), new Ping());
+
+        Assert.Equal(BytesAllocatedBy(() => GC.KeepAlive(new byte[40])), BytesAllocatedBy(() => codec.EncodeRequest(ping)));
+    }
+
+    [Fact]
     public void Numbers_are_written_little_endian_as_far_as_they_fit()
     {
         var bytes = new byte[8];

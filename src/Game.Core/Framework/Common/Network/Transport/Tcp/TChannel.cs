@@ -13,6 +13,7 @@ public sealed class TChannel : AChannel
     private readonly CircularBuffer _recvBuffer = new();
     private readonly PacketParser _parser;
     private readonly ConcurrentQueue<byte[]> _sendQueue = new();
+    private readonly List<ArraySegment<byte>> _batch = [];
     private DateTime _startConnectTime;
     private volatile bool _isConnecting;
     private volatile bool _isConnected;
@@ -141,13 +142,8 @@ public sealed class TChannel : AChannel
         _isSending = true;
         try
         {
-            while (Connected && _sendQueue.TryDequeue(out var frame))
-            {
-                var sent = await _socket.SendAsync(frame.AsMemory());
-                Log.Debug($"Tcp sent data[{sent}]/[{frame.Length}]");
-                if (sent < frame.Length)
-                    throw new IOException($"Only {sent} of a frame's {frame.Length} bytes were sent.");
-            }
+            while (Connected && TakeBatch())
+                ConfirmBatch(await _socket.SendAsync(_batch));
 
             // Not after a failure: nothing may follow a frame that was cut short.
             _isSending = false;
@@ -155,6 +151,26 @@ public sealed class TChannel : AChannel
         catch (Exception error)
         {
             Fail(error);
+        }
+    }
+
+    // The frames of one step leave in one system call, which costs far more than their bytes do.
+    private bool TakeBatch()
+    {
+        _batch.Clear();
+        while (_sendQueue.TryDequeue(out var frame))
+            _batch.Add(frame);
+        return _batch.Count > 0;
+    }
+
+    private void ConfirmBatch(int sent)
+    {
+        foreach (var frame in _batch)
+        {
+            Log.Debug($"Tcp sent data[{Math.Min(sent, frame.Count)}]/[{frame.Count}]");
+            if (sent < frame.Count)
+                throw new IOException($"Only {sent} of a frame's {frame.Count} bytes were sent.");
+            sent -= frame.Count;
         }
     }
 

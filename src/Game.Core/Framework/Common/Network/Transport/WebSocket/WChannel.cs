@@ -53,6 +53,9 @@ public sealed class WChannel(string url, AService service) : AChannel(service, C
     {
         using (_socket)
             await ReportFailure(ConnectAndExchangeAsync());
+
+        // Stops the timer of the grace period.
+        _abort.Cancel();
     }
 
     private async Task ConnectAndExchangeAsync()
