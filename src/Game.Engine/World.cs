@@ -48,6 +48,7 @@ public sealed class World : IDisposable
         Canvases.FitToViews();
         Input.Read(Host.Input);
         DeliverNotices();
+        EventSystem.Dispatch();
 
         Lifecycle.RunFirstFrames();
         while (Time.TryBeginFixedStep())

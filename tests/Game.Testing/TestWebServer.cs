@@ -95,7 +95,8 @@ public sealed class TestWebServer : IDisposable
         var reply = NextReply(question.Path);
         _questions.Enqueue(question);
 
-        var head = $"HTTP/1.1 {reply.Status} {(HttpStatusCode)reply.Status}\r\nContent-Length: {reply.Body.Length}\r\nConnection: close\r\n\r\n";
+        var head = $"HTTP/1.1 {reply.Status} {(HttpStatusCode)reply.Status}\r\n"
+            + $"Content-Length: {reply.Body.Length}\r\nConnection: close\r\n\r\n";
         var half = reply.Body.Length / 2;
         await stream.WriteAsync((byte[])[.. Encoding.ASCII.GetBytes(head), .. reply.Body.AsSpan(..half)]);
         await (reply.Halfway ?? Task.CompletedTask).WaitAsync(_stopped.Token);

@@ -19,7 +19,7 @@ public abstract class WorldTest : IDisposable
         {
             LogOutput = Logs.Add,
         };
-        StartWorld();
+        StartWorld(Host);
     }
 
     /// <summary>An empty folder for this test, deleted afterwards. The host's folders are inside it.</summary>
@@ -72,8 +72,15 @@ public abstract class WorldTest : IDisposable
         }
         finally
         {
-            StartWorld();
+            StartWorld(Host);
         }
+    }
+
+    /// <summary>Quits and starts again on another host, which should run on <see cref="Host"/>'s clock.</summary>
+    protected void RestartOn(IHost host)
+    {
+        World.Dispose();
+        StartWorld(host);
     }
 
     /// <summary>Runs one frame of that length.</summary>
@@ -118,9 +125,9 @@ public abstract class WorldTest : IDisposable
         return task.GetAwaiter().GetResult();
     }
 
-    private void StartWorld()
+    private void StartWorld(IHost host)
     {
-        World = new World(Host);
+        World = new World(host);
         var tests = GetType().Assembly;
         foreach (var name in tests.GetReferencedAssemblies().Where(name => name.Name == "Game.Core"))
             TypeCatalog.Add(System.Reflection.Assembly.Load(name));

@@ -1,3 +1,5 @@
+using Game.Engine.UI;
+
 namespace Game.Engine;
 
 /// <summary>One file of a loaded bundle.</summary>
@@ -8,7 +10,7 @@ internal readonly record struct ContentFile(Bundle Bundle, string Path, byte[] B
 }
 
 /// <summary>Makes one type of asset from the files with certain extensions.</summary>
-internal sealed class AssetLoader(Type makes, string[] extensions, Func<ContentFile, EngineObject> read)
+internal sealed class AssetLoader(Type makes, IReadOnlyList<string> extensions, Func<ContentFile, EngineObject> read)
 {
     // Where a file can be several things and any will do, the first row wins.
     private static readonly AssetLoader[] Table =
@@ -16,6 +18,11 @@ internal sealed class AssetLoader(Type makes, string[] extensions, Func<ContentF
         new(typeof(SceneAsset), [".scene"], file => new SceneAsset(file.Path, file.Bytes, file.Assets)),
         new(typeof(SceneObject), [".prefab"], file => Template.Read(file.Bytes, file.Path, file.Assets)),
         new(typeof(ConfigAsset), [".asset"], file => AuthoredJson.ReadAsset(file.Bytes, file.Path, file.Assets)),
+        new(typeof(Sprite), PackedImage.Extensions, PackedImage.ReadSprite),
+        new(typeof(PixelTexture), PackedImage.Extensions, PackedImage.ReadTexture),
+        new(typeof(Material), [".mat"], file => Material.Read(file.Bytes, file.Path, file.Assets)),
+        new(typeof(Font), [".ttf", ".otf"], file => Font.Decode(file.Bytes, file.Path)),
+        new(typeof(AudioClip), [".wav"], file => AudioClip.FromWav(file.Bytes, file.Path)),
     ];
 
     private static readonly AssetLoader AnyOtherFile = new(typeof(TextAsset), [], file => new TextAsset(file.Bytes));
@@ -38,7 +45,7 @@ internal sealed class AssetLoader(Type makes, string[] extensions, Func<ContentF
 
     public EngineObject Read(ContentFile file) => read(file);
 
-    private bool Reads(string path) => extensions.ContainsAny([Path.GetExtension(path)], StringComparer.OrdinalIgnoreCase);
+    private bool Reads(string path) => extensions.Contains(Path.GetExtension(path), StringComparer.OrdinalIgnoreCase);
 
     private bool CanMake(Type wanted) => makes.IsAssignableTo(wanted) || wanted.IsAssignableTo(makes);
 }

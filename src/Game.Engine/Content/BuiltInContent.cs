@@ -16,7 +16,7 @@ public static class BuiltInContent
     /// <inheritdoc cref="Load(string, Type)"/>
     public static T? Load<T>(string name) where T : EngineObject => (T?)Load(name, typeof(T));
 
-    /// <summary>Loads a resource by its path below a "Resources" folder, with or without its extension. Null when there is none.</summary>
+    /// <summary>Loads by the path below a "Resources" folder, with or without its extension. Null when there is none.</summary>
     public static EngineObject? Load(string name, Type type) =>
         _pathsByName?[name].Select(path => _bundle!.Load(path, type)).FirstOrDefault(asset => asset is not null);
 

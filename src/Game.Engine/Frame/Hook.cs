@@ -17,5 +17,6 @@ internal enum Hook
     Quit,
     ParentChanged,
     ChildrenChanged,
+    ChildExtentChanged,
     RectChanged,
 }

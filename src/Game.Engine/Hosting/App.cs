@@ -10,6 +10,9 @@ public static class App
 
     public static AppSettings Settings => World.Current.Host.Settings;
 
+    /// <summary>The values given for <see cref="AppSettings.Options"/>, by name. An option that was left out is absent.</summary>
+    public static IReadOnlyDictionary<string, string> Arguments => World.Current.Host.Arguments;
+
     public static AppFolders Folders => World.Current.Host.Folders;
 
     public static DeviceFacts Device => World.Current.Host.Device;

@@ -20,6 +20,8 @@ public sealed class AppSettings
     /// <summary>Sorting layers from back to front.</summary>
     [Authored] public List<string> SortingLayers { get; set; } = ["Default"];
 
+    [Authored] public List<AppOption> Options { get; set; } = [];
+
     /// <summary>Reads the settings file in <paramref name="folder"/>.</summary>
     public static AppSettings Load(string folder)
     {

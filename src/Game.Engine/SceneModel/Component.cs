@@ -123,6 +123,9 @@ public abstract class Component : EngineObject
     /// <summary>A direct child was added, removed or moved among its siblings.</summary>
     protected virtual void OnChildrenChanged() { }
 
+    /// <summary>A direct child was activated or deactivated, or its size or pivot changed.</summary>
+    protected virtual void OnChildExtentChanged() { }
+
     /// <summary>The size or the pivot of the object's rect transform changed.</summary>
     protected virtual void OnRectChanged() { }
 
@@ -208,6 +211,7 @@ public abstract class Component : EngineObject
                 case Hook.Quit: OnQuit(); break;
                 case Hook.ParentChanged: OnParentChanged(); break;
                 case Hook.ChildrenChanged: OnChildrenChanged(); break;
+                case Hook.ChildExtentChanged: OnChildExtentChanged(); break;
                 case Hook.RectChanged: OnRectChanged(); break;
             }
         }

@@ -154,5 +154,6 @@ public sealed class RectTransform : Transform
         for (var i = 0; i < ChildCount; i++)
             (GetChild(i) as RectTransform)?.Arrange();
         SceneObject.Notify(Hook.RectChanged);
+        Parent?.SceneObject.Notify(Hook.ChildExtentChanged);
     }
 }

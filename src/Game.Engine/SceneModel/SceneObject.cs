@@ -135,6 +135,7 @@ public sealed partial class SceneObject : EngineObject
 
         using var rented = ListPool<Component>.Rent(out var affected);
         Flip(affected);
+        Transform.Parent?.SceneObject.Notify(Hook.ChildExtentChanged);
         foreach (var component in affected)
             component.UpdateLifecycle();
     }

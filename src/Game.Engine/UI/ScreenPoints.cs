@@ -21,4 +21,13 @@ public static class ScreenPoints
         var world = transform.TransformPoint(new Vector3(local, 0));
         return (camera?.WorldToScreen(world) ?? world).AsVector2();
     }
+
+    /// <summary>Through the camera of the canvas that the transform is in.</summary>
+    public static Vector2 LocalToScreen(this Transform transform, Vector2 local) => transform.LocalToScreen(local, CameraOf(transform));
+
+    /// <summary>Through the camera of the canvas that the transform is in; the origin when the transform is seen edge-on.</summary>
+    public static Vector2 ScreenToLocal(this Transform transform, Vector2 screen) =>
+        transform.TryScreenToLocal(screen, CameraOf(transform), out var local) ? local : default;
+
+    private static Camera? CameraOf(Transform transform) => transform.GetComponentInParent<Canvas>(includeInactive: true)?.ViewCamera;
 }

@@ -5,4 +5,14 @@ namespace Game.Engine.UI;
 public abstract class UIComponent : Component
 {
     public RectTransform RectTransform => (RectTransform)Transform;
+
+    /// <summary>Stores a value and returns whether it differed.</summary>
+    private protected static bool Store<T>(ref T storage, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(storage, value))
+            return false;
+
+        storage = value;
+        return true;
+    }
 }

@@ -27,7 +27,8 @@ internal sealed class WebTransfer(string url, HttpMethod method, KeyValuePair<st
     public async Task<WebAnswer> Run()
     {
         Running.Add(this);
-        var answer = await Task.Run(Fetch).ConfigureAwait(ConfigureAwaitOptions.ContinueOnCapturedContext | ConfigureAwaitOptions.ForceYielding);
+        var answer = await Task.Run(Fetch)
+            .ConfigureAwait(ConfigureAwaitOptions.ContinueOnCapturedContext | ConfigureAwaitOptions.ForceYielding);
         Running.Remove(this);
         _ended.Cancel();
         return _abortReason is null ? answer : Failure(_abortReason);

@@ -22,6 +22,7 @@ public sealed class BundleTests : WorldTest
             { "ui/Panel.prefab", """{ "rect": {} }""" },
             { "data/Table.asset", """{ "$type": "LinkedTable" }""" },
             { "code/Main.dll.bytes", [1, 2] },
+            { "ui/icon.png", new PixelTexture(3, 2).EncodePng() },
         }.Load();
 
         var panel = bundle.Load<SceneObject>("UI/panel.prefab")!;
@@ -30,6 +31,7 @@ public sealed class BundleTests : WorldTest
         Assert.Same(panel.Transform, bundle.Load<RectTransform>("ui/Panel.prefab"));
         Assert.Equal([1, 2], bundle.Load<TextAsset>("code/Main.dll.bytes")!.Bytes);
         Assert.Equal("data/Table.asset", bundle.Load<LinkedTable>("DATA/table.asset")!.SourcePath);
+        Assert.Same(bundle.Load<Sprite>("ui/icon.png")!.Texture, bundle.Load<Texture>("ui/icon.png"));
         Assert.Null(bundle.Load<TextAsset>("ui/Panel.prefab"));
         Assert.Null(bundle.Load<SceneObject>("ui/Other.prefab"));
 
@@ -66,7 +68,8 @@ public sealed class BundleTests : WorldTest
             { "c.asset", """{ "$type": "LinkedTable", "next": "d.asset" }""" },
         }.Load();
 
-        Assert.StartsWith("a.asset: the file refers to itself", Assert.Throws<ContentException>(() => bundle.Load<LinkedTable>("a.asset")).Message);
+        Assert.StartsWith(
+            "a.asset: the file refers to itself", Assert.Throws<ContentException>(() => bundle.Load<LinkedTable>("a.asset")).Message);
         Assert.Equal(
             "c.asset: LinkedTable.next: there is no LinkedTable at 'd.asset'",
             Assert.Throws<ContentException>(() => bundle.Load<LinkedTable>("c.asset")).Message);

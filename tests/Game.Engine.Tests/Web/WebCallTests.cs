@@ -89,6 +89,17 @@ public sealed class WebCallTests : WorldTest
     }
 
     [Fact]
+    public void A_texture_download_decodes_images_and_rejects_the_rest()
+    {
+        using var image = new TextureDownload(_server.Serve("/image", new PixelTexture(3, 2).EncodePng()));
+        using var page = new TextureDownload(_server.Serve("/page", WebReply.Text("<html>")));
+        Await(Task.WhenAll(image.Send(), page.Send()));
+
+        Assert.Equal(new Vector2(3, 2), image.Texture!.Size);
+        Assert.Equal((WebCallState.BadData, null, $"{page.Url}: this is not an image"), (page.State, page.Texture, page.Error));
+    }
+
+    [Fact]
     public void A_file_is_read_by_its_plain_or_escaped_path()
     {
         var file = Path.Combine(Folder, "50% #1");

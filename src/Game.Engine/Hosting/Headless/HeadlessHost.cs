@@ -5,6 +5,8 @@ public sealed class HeadlessHost(AppFolders folders) : IHost
 {
     public AppSettings Settings { get; set; } = new();
 
+    public IReadOnlyDictionary<string, string> Arguments { get; set; } = new Dictionary<string, string>();
+
     public AppFolders Folders { get; set; } = folders;
 
     public DeviceFacts Device { get; set; } = new("Headless", "None", "en");

@@ -15,7 +15,9 @@ public abstract class CanvasScope : Component
 
     internal abstract Inherited Apply(Inherited outer);
 
-    protected override void OnEnabled() => Canvases.MembersChanged();
+    protected override void OnEnabled() => Toggled();
 
-    protected override void OnDisabled() => Canvases.MembersChanged();
+    protected override void OnDisabled() => Toggled();
+
+    private protected virtual void Toggled() => Canvases.MembersChanged();
 }

@@ -20,10 +20,11 @@ public static class Canvases
     /// <summary>In hierarchy order, as of the latest update or hit test.</summary>
     internal static List<Canvas> InOrder => Active;
 
-    /// <summary>Brings every canvas up to date now. The frame does this before it draws.</summary>
+    /// <summary>Brings every layout and then every canvas up to date now. The frame does this before it draws.</summary>
     public static void Update()
     {
         FitToViews();
+        Layouts.RebuildDirty();
 
         // Text that was built before the glyph atlas ran full points at glyphs that are gone.
         for (var attempt = 0; attempt < 3; attempt++)

@@ -95,23 +95,33 @@ public abstract class Graphic : UIComponent
     /// <summary>Stores a value and, when it differs, has the mesh rebuilt. Returns whether it differed.</summary>
     protected bool SetAndRebuild<T>(ref T storage, T value)
     {
-        if (EqualityComparer<T>.Default.Equals(storage, value))
-            return false;
-
-        storage = value;
-        SetVerticesDirty();
-        return true;
+        var changed = Store(ref storage, value);
+        _isMeshDirty |= changed;
+        return changed;
     }
 
-    protected override void OnEnabled() => Canvases.MembersChanged();
+    protected override void OnEnabled() => Toggled();
 
-    protected override void OnDisabled() => Canvases.MembersChanged();
+    protected override void OnDisabled() => Toggled();
 
     protected override void OnRectChanged() => SetVerticesDirty();
 
     /// <summary>Called in every frame, for a graphic whose mesh depends on how large a unit is on the screen.</summary>
     private protected virtual void AdaptTo(float pixelsPerUnit)
     {
+    }
+
+    /// <summary>As <see cref="SetAndRebuild"/>, for a value that the graphic's natural size depends on.</summary>
+    private protected void SetAndResize<T>(ref T storage, T value)
+    {
+        if (SetAndRebuild(ref storage, value) && IsActiveAndEnabled)
+            Layouts.MarkDirty(RectTransform);
+    }
+
+    private void Toggled()
+    {
+        Canvases.MembersChanged();
+        Layouts.MarkDirty(RectTransform);
     }
 
     private void RebuildMesh()

@@ -25,11 +25,11 @@ public enum FillMethod
 }
 
 /// <summary>Shows a sprite over its rectangle, or without one a plain colour.</summary>
-public class Image : Graphic
+public class Image : Graphic, IMeasurable
 {
-    [Authored] public Sprite? Sprite { get => field.OrNull(); set => SetAndRebuild(ref field, value); }
+    [Authored] public Sprite? Sprite { get => field.OrNull(); set => SetAndResize(ref field, value); }
 
-    [Authored] public ImageType Type { get; set => SetAndRebuild(ref field, value); }
+    [Authored] public ImageType Type { get; set => SetAndResize(ref field, value); }
 
     /// <summary>Shrinks the picture inside the rectangle to keep the sprite's proportions.</summary>
     [Authored] public bool PreserveAspect { get; set => SetAndRebuild(ref field, value); }
@@ -44,12 +44,17 @@ public class Image : Graphic
 
     public override Texture? MainTexture => Sprite?.Texture;
 
+    private bool IsSliced => Type == ImageType.Sliced && Sprite is { } sprite && sprite.Border != default;
+
     /// <summary>Gives the rectangle the sprite's natural size.</summary>
     public void SetNativeSize()
     {
         if (Sprite is { } sprite)
             RectTransform.Size = sprite.Size;
     }
+
+    // A sliced image is a backdrop for something else, and needs room for its border only.
+    SizeRequest IMeasurable.Measure(int axis) => new(0, (IsSliced ? Sprite?.Border.Total : Sprite?.Size)?[axis] ?? 0);
 
     protected override void BuildMesh(Mesh mesh)
     {
@@ -61,8 +66,8 @@ public class Image : Graphic
             AddSweep(mesh, area, uv);
         else if (Type == ImageType.Filled && FillAmount < 1)
             AddPart(mesh, area, uv, FilledShare());
-        else if (Type == ImageType.Sliced && Sprite is { } sprite && sprite.Border != default)
-            AddSlices(mesh, area, sprite);
+        else if (IsSliced)
+            AddSlices(mesh, area, Sprite!);
         else
             mesh.AddQuad(area, Color, uv);
     }
@@ -95,17 +100,18 @@ public class Image : Graphic
         ReadOnlySpan<Vector2> points = [area.Min, area.Min + (border.Min * shrink), area.Max - (border.Max * shrink), area.Max];
         ReadOnlySpan<Vector2> uvs = [uv.Min, uv.PointAt(border.Min / sprite.Size), uv.PointAt(Vector2.One - (border.Max / sprite.Size)), uv.Max];
 
+        // What is stretched is read from half a texel further in, or filtering would smear the border far into it.
+        var inset = Vector2.Min(new Vector2(0.5f) / sprite.Texture.Size, (uvs[2] - uvs[1]) / 2);
         for (var cell = 0; cell < 9; cell++)
         {
-            if (Cell(points, cell) is { IsEmpty: false } slice)
-                mesh.AddQuad(slice, Color, Cell(uvs, cell));
+            var (row, column) = Math.DivRem(cell, 3);
+            var margin = inset * new Vector2(column % 2, row % 2);
+            if (Cell(points, row, column, Vector2.Zero) is { IsEmpty: false } slice)
+                mesh.AddQuad(slice, Color, Cell(uvs, row, column, margin));
         }
 
-        static Rect Cell(ReadOnlySpan<Vector2> lines, int cell)
-        {
-            var (row, column) = Math.DivRem(cell, 3);
-            return Rect.FromMinMax(new(lines[column].X, lines[row].Y), new(lines[column + 1].X, lines[row + 1].Y));
-        }
+        static Rect Cell(ReadOnlySpan<Vector2> lines, int row, int column, Vector2 margin) => Rect.FromMinMax(
+            new Vector2(lines[column].X, lines[row].Y) + margin, new Vector2(lines[column + 1].X, lines[row + 1].Y) - margin);
     }
 
     // One quad for each quarter turn: the centre, the middle of a side, the corner, and the middle of the next side.

@@ -18,7 +18,7 @@ public enum VerticalOverflow
 
 /// <summary>Shows text from left to right, drawn at the screen's own resolution.</summary>
 /// <remarks>The mesh has one quad for every UTF-16 unit, in order; the quads of blanks, line breaks and tags have no area.</remarks>
-public class Text : Graphic
+public class Text : Graphic, IMeasurable
 {
     private readonly TextLayout _layout = new();
     private TextLayout? _unwrapped;
@@ -106,6 +106,8 @@ public class Text : Graphic
         return index > 0 && char.IsSurrogatePair(Value, index - 1) ? index - 1 : index;
     }
 
+    SizeRequest IMeasurable.Measure(int axis) => new(0, axis == 0 ? PreferredWidth : PreferredHeight);
+
     protected override void BuildMesh(Mesh mesh)
     {
         var (layout, top, shown) = (Layout, TopOfText(), ShownLineCount());
@@ -124,8 +126,6 @@ public class Text : Graphic
     }
 
     private protected override void AdaptTo(float pixelsPerUnit) => SetAndRebuild(ref _builtFor, (pixelsPerUnit, GlyphAtlas.Generation));
-
-    private void SetAndResize<T>(ref T storage, T value) => SetAndRebuild(ref storage, value);
 
     private TextSettings SettingsFor(float width) => new(Value, Font, new TextStyle(Math.Max(FontSize, 1), FontStyle, null), RichText, LineSpacing, width);
 

@@ -51,7 +51,8 @@ public sealed class GameResAssetBundles
             _assetBundles[bundleName] = entry with { Bundle = null };
         else
             _assetBundles.Remove(bundleName);
-        EngineLog.Info($"[GameResAssetBundles.UnloadAssetBundle] AssetBundle[{manifestName}.{bundleName}] Hash[{entry.Hash}] KeepHash[{keepHash}].");
+        EngineLog.Info(
+            $"[GameResAssetBundles.UnloadAssetBundle] AssetBundle[{manifestName}.{bundleName}] Hash[{entry.Hash}] KeepHash[{keepHash}].");
     }
 
     /// <summary>Also forgets the kept hashes.</summary>
@@ -62,7 +63,8 @@ public sealed class GameResAssetBundles
             if (bundle is null)
                 continue;
 
-            EngineLog.Info($"[GameResAssetBundles.UnloadAll] AssetBundle[{bundle.Name}] Hash[{hash}] UnloadObjects[{unloadAllLoadedObjects}].");
+            EngineLog.Info(
+                $"[GameResAssetBundles.UnloadAll] AssetBundle[{bundle.Name}] Hash[{hash}] UnloadObjects[{unloadAllLoadedObjects}].");
             bundle.Unload(unloadAllLoadedObjects);
         }
 

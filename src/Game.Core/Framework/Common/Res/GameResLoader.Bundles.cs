@@ -12,7 +12,8 @@ public sealed partial class GameResLoader
 
     public Bundle? GetAssetBundleByPath(string assetPath) => BundleHolding(assetPath) is { } name ? GetAssetBundle(name) : null;
 
-    public string? GetAssetBundleHashByPath(string assetPath) => BundleHolding(assetPath) is { } name ? GetAssetBundleHash(name) : null;
+    public string? GetAssetBundleHashByPath(string assetPath) =>
+        BundleHolding(assetPath) is { } name ? GetAssetBundleHash(name) : null;
 
     /// <summary>Makes the bundle resident at that hash, from one source: the package, else the cache, else the addresses.</summary>
     public async Task<bool> LoadAssetBundle(
@@ -31,8 +32,8 @@ public sealed partial class GameResLoader
         if (IsAssetBundleLoaded(manifestName, bundleName, bundleHash))
             return true;
 
-        EngineLog.Error(
-            $"[GameResLoader.LoadAssetBundle] {mode} Load Failed Bundle[{bundleName}] Hash[{bundleHash}] Url[{bundleURLs?.FirstOrDefault()}].");
+        var url = bundleURLs?.FirstOrDefault();
+        EngineLog.Error($"[GameResLoader.LoadAssetBundle] {mode} Load Failed Bundle[{bundleName}] Hash[{bundleHash}] Url[{url}].");
         return false;
     }
 
@@ -60,7 +61,8 @@ public sealed partial class GameResLoader
 
     /// <summary>Downloads, caches and loads the bundle.</summary>
     public async Task<bool> LoadAssetBundleFromUrl(
-        string manifestName, string bundleName, string bundleHash, IReadOnlyList<string>? urls, Action<float>? downloadingHandler = null) =>
+        string manifestName, string bundleName, string bundleHash, IReadOnlyList<string>? urls,
+        Action<float>? downloadingHandler = null) =>
         (await DownloadAssetBundle(manifestName, bundleName, bundleHash, urls, loadBundle: true, downloadingHandler)).Success;
 
     /// <summary>Registers a bundle, in place of any other of that name.</summary>

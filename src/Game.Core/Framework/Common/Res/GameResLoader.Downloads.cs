@@ -22,9 +22,11 @@ public sealed partial class GameResLoader
     /// <summary>Tries each address in turn until one sends the bundle of that hash, and writes it to the cache.</summary>
     /// <remarks>The handler is given the progress, from 0 to 1, five times a second. A failure to write fails the task.</remarks>
     public async Task<DownloadResult> DownloadAssetBundle(
-        string manifestName, string bundleName, string hash, IReadOnlyList<string>? urls,
+        string manifestName, string bundleName, string? hash, IReadOnlyList<string>? urls,
         bool loadBundle = false, Action<float>? downloadingHandler = null, int retryTimes = 3)
     {
+        // A missing hash must match nothing, rather than switch the check off.
+        hash ??= "";
         urls ??= [];
         var what = $"Bundle[{bundleName}] Hash[{hash}]";
         var ended = new TaskCompletionSource<DownloadResult>();
@@ -44,18 +46,18 @@ public sealed partial class GameResLoader
 
             foreach (var url in urls.SelectMany(url => Enumerable.Repeat(url, Math.Max(retryTimes, 0))))
             {
-                // A missing hash must match nothing, rather than switch the check off.
-                using var download = new BundleDownload(url, hash ?? "") { StallTimeOut = DownloadStallTimeOut };
+                using var download = new BundleDownload(url, hash) { StallTimeOut = DownloadStallTimeOut };
                 await Send(download, downloadingHandler);
                 if (download.Archive is not { } archive)
                 {
-                    EngineLog.Warning($"[GameResLoader.DownloadAssetBundle] AssetBundle Download Failed {what} Url[{url}] Error[{download.Error}].");
+                    EngineLog.Warning(
+                        $"[GameResLoader.DownloadAssetBundle] AssetBundle Download Failed {what} Url[{url}] Error[{download.Error}].");
                     continue;
                 }
 
                 await GameIO.INSTANCE.WriteFileByBytes(cacheFile, download.Data);
                 if (loadBundle)
-                    OnAssetBundleLoad(manifestName, bundleName, hash!, new Bundle(bundleName, archive));
+                    OnAssetBundleLoad(manifestName, bundleName, hash, new Bundle(bundleName, archive));
                 result.Status = DownloadStatus.Success;
                 EngineLog.Info($"[GameResLoader.DownloadAssetBundle] AssetBundle Download Success {what} Url[{url}].");
                 break;

@@ -6,7 +6,9 @@ public sealed partial class GameResLoader
 {
     /// <summary>The hash in the version cache, else the packaged one, else "".</summary>
     public static string GetLatestBundleHash(string bundleName) =>
-        GameResVersion.GetResourceHash(bundleName) is { Length: > 0 } hash ? hash : GameBundleSetting.INSTANCE?.GetBundleHash(bundleName) ?? "";
+        GameResVersion.GetResourceHash(bundleName) is { Length: > 0 } hash
+            ? hash
+            : GameBundleSetting.INSTANCE?.GetBundleHash(bundleName) ?? "";
 
     /// <summary>0 for text that is not a hexadecimal hash.</summary>
     public static UInt128 ParseHash(string? text) =>

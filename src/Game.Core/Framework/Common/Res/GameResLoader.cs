@@ -46,7 +46,8 @@ public sealed partial class GameResLoader : MonoInstance<GameResLoader>
 
     /// <summary>Loads from a loaded bundle, or fetches the asset's bundle first if that is a background one. Null on failure.</summary>
     /// <remarks>The task fails when it needs the location tables and no loaded bundle holds them.</remarks>
-    public async Task<T?> LoadAssetAsync<T>(string assetPath, GameResLoadMode resLoadMode = GameResLoadMode.None) where T : EngineObject
+    public async Task<T?> LoadAssetAsync<T>(string assetPath, GameResLoadMode resLoadMode = GameResLoadMode.None)
+        where T : EngineObject
     {
         var path = FullPath(assetPath);
         if (IsAssetLoaded(path) && LoadAsset<T>(path, resLoadMode) is { } asset)

@@ -60,7 +60,8 @@ public static partial class GameResVersion
             foreach (var resource in manifest.Resources.Where(resource => !needed.Contains((resource.Name, resource.Hash))))
             {
                 var (manifestName, name, hash) = (manifest.Name ?? "", resource.Name ?? "", resource.Hash ?? "");
-                if (!GameResLoader.IsAssetBundlePackaged(manifestName, name, hash) && await GameResLoader.ClearAssetBundleCache(manifestName, name, hash))
+                if (!GameResLoader.IsAssetBundlePackaged(manifestName, name, hash)
+                    && await GameResLoader.ClearAssetBundleCache(manifestName, name, hash))
                 {
                     var nextHash = nextPackage.GetResourceHash(name, manifestName);
                     EngineLog.Info($"[GameResVersion.ClearCache] Clear Success Bundle[{name}] Hash[{hash}] NextHash[{nextHash}].");

@@ -93,8 +93,10 @@ public sealed class GameResVersionTests : ResTest
     private static GameResVersion.Package Release(string md5, string manifest, params TestBundle[] bundles) => new()
     {
         Md5 = md5,
-        Manifests = [new() { Name = manifest, Resources = [.. bundles.Select(bundle => new GameResVersion.Resource { Name = bundle.Name, Hash = bundle.Hash })] }],
+        Manifests = [new() { Name = manifest, Resources = [.. bundles.Select(ResourceOf)] }],
     };
+
+    private static GameResVersion.Resource ResourceOf(TestBundle bundle) => new() { Name = bundle.Name, Hash = bundle.Hash };
 
     private void FollowFirstRelease()
     {

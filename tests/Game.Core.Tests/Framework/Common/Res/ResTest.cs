@@ -11,7 +11,8 @@ public abstract class ResTest : WorldTest
 
     protected TestWebServer Server { get; } = new();
 
-    protected string[] PersistentFiles => [.. Directory.GetFiles(Host.Folders.Persistent).Select(file => Path.GetFileName(file)).Order()];
+    protected string[] PersistentFiles =>
+        [.. Directory.GetFiles(Host.Folders.Persistent).Select(file => Path.GetFileName(file)).Order()];
 
     public override void Dispose()
     {
@@ -30,5 +31,6 @@ public abstract class ResTest : WorldTest
 
     protected string Publish(TestBundle bundle) => Server.Serve($"/{CacheName(bundle)}", bundle.Bytes);
 
-    protected bool LoadBundle(TestBundle bundle, params string[] urls) => Await(Loader.LoadAssetBundle(Manifest, bundle.Name, bundle.Hash, urls));
+    protected bool LoadBundle(TestBundle bundle, params string[] urls) =>
+        Await(Loader.LoadAssetBundle(Manifest, bundle.Name, bundle.Hash, urls));
 }

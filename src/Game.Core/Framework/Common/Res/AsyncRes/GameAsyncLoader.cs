@@ -16,7 +16,8 @@ public sealed class GameAsyncLoader : Component
         {
             if (!_instance.IsAlive)
             {
-                _instance = SceneObject.FindComponent<GameAsyncLoader>() ?? new SceneObject("GameAsyncLoader").AddComponent<GameAsyncLoader>();
+                _instance = SceneObject.FindComponent<GameAsyncLoader>()
+                    ?? new SceneObject("GameAsyncLoader").AddComponent<GameAsyncLoader>();
                 Scenes.KeepAcrossLoads(_instance.SceneObject);
             }
 

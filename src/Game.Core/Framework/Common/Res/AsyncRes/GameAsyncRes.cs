@@ -16,7 +16,8 @@ public sealed class GameAsyncRes
     public List<GameAsyncResInfo> GetAll() => [.. _allAsyncResDict.Values];
 
     /// <summary>At any hash.</summary>
-    public bool IsAssetBundleLoaded(GameAsyncResInfo info) => GameResLoader.INSTANCE.IsAssetBundleLoaded(info.manifestName, info.bundleName);
+    public bool IsAssetBundleLoaded(GameAsyncResInfo info) =>
+        GameResLoader.INSTANCE.IsAssetBundleLoaded(info.manifestName, info.bundleName);
 
     public bool IsAsyncEnable() => _allAsyncResDict.Count > 0;
 

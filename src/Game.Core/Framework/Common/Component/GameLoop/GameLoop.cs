@@ -1,0 +1,152 @@
+namespace Game.Core.Framework;
+
+/// <summary>Turns frames into millisecond steps of two clocks, and hands each step to the children bound to it.</summary>
+/// <remarks>
+/// The loop clock follows real time, scaled and capped. The game clock advances by whatever the loop callback returns.
+/// </remarks>
+public sealed class GameLoop : Component
+{
+    private const double SecondsPerMs = 0.001;
+
+    // So that 16 ms which binary fractions render as 15.9999... is not truncated to 15.
+    private const double MsTolerance = 1e-4;
+
+    private static GameLoop? _instance;
+
+    private readonly List<GameLoopChild> _childList = [];
+    private readonly List<GameLoopChild> _penddingChildList = [];
+    private Func<int, int, int>? _loopCallBack;
+
+    // Doubles, because after a few days a float can no longer take in one frame.
+    private double _sTime;
+    private double _sGameTime;
+
+    static GameLoop() => StaticState.OnReset(() => _instance = null);
+
+    /// <summary>The first active loop in the loaded scenes, or null. A loop is never created here.</summary>
+    public static GameLoop? INSTANCE
+    {
+        get => _instance.IsAlive ? _instance : _instance = SceneObject.FindComponent<GameLoop>();
+        set => _instance = value;
+    }
+
+    /// <summary>The speed of the loop clock. At 0 or below the loop pauses, and the step after the pause covers all of it.</summary>
+    [Authored]
+    public float timeScale
+    {
+        get;
+        set
+        {
+            field = value;
+            for (var i = 0; i < _childList.Count; i++)
+                _childList[i].OrNull()?.OnSetTimeScale(value);
+        }
+    } = 1;
+
+    /// <summary>The longest step of the loop clock, in milliseconds.</summary>
+    [Authored] public int maxDeltaTime { get; set; } = 99999;
+
+    [Authored] public bool isLoopEnable { get; set; }
+
+    /// <summary>The real time of the first enabled frame, in seconds; 0 until then.</summary>
+    public double startTime { get; set; }
+
+    /// <summary>The real seconds since <see cref="startTime"/> that have been turned into steps.</summary>
+    public double totalTimeDelta { get; set; }
+
+    public int msTime { get; set; }
+
+    public float sTime { get => (float)_sTime; set => _sTime = value; }
+
+    public int msGameTime { get; set; }
+
+    public float sGameTime { get => (float)_sGameTime; set => _sGameTime = value; }
+
+    /// <summary>Sets the function from (msDelta, msTime) to the game clock's step, and runs the loop. Null stops it.</summary>
+    public void SetLoopCallBack(Func<int, int, int>? callBack)
+    {
+        _loopCallBack = callBack;
+        isLoopEnable = callBack is not null;
+    }
+
+    /// <summary>Takes the child in at the next step. Children call this through <see cref="GameLoopChild.BindGameLoop"/>.</summary>
+    public void BindLoopChild(GameLoopChild child)
+    {
+        ArgumentNullException.ThrowIfNull(child);
+        _penddingChildList.Add(child);
+    }
+
+    /// <summary>Unbinds every child of the list at once, and empties it.</summary>
+    public void UnBindChildList(List<GameLoopChild> childList)
+    {
+        foreach (var child in childList)
+            child.UnBindGameLoop(force: true);
+        childList.Clear();
+    }
+
+    /// <summary>Sets both clocks to 0 and unbinds every child. Not to be called from a child's step.</summary>
+    public void Reset()
+    {
+        (msTime, sTime, msGameTime, sGameTime) = (0, 0, 0, 0);
+        UnBindChildList(_childList);
+        UnBindChildList(_penddingChildList);
+    }
+
+    public int GetMSTime(bool isGame) => isGame ? msGameTime : msTime;
+
+    public float GetSTime(bool isGame) => isGame ? sGameTime : sTime;
+
+    protected override void OnCreated() => Reset();
+
+    protected override void OnFrame()
+    {
+        if (!isLoopEnable || timeScale <= 0)
+            return;
+
+        if (startTime == 0)
+        {
+            (startTime, totalTimeDelta) = (Time.Real, 0);
+            return;
+        }
+
+        // Only whole milliseconds are consumed; the fraction carries into the next step.
+        var elapsedMs = Math.Truncate(((Time.Real - startTime - totalTimeDelta) / SecondsPerMs) + MsTolerance);
+        totalTimeDelta += elapsedMs * SecondsPerMs;
+
+        var msDelta = Math.Min((int)(timeScale * (float)elapsedMs), maxDeltaTime);
+        msTime += msDelta;
+        _sTime += msDelta * SecondsPerMs;
+
+        var msGameDelta = _loopCallBack?.Invoke(msDelta, msTime) ?? 0;
+        msGameTime += msGameDelta;
+        _sGameTime += msGameDelta * SecondsPerMs;
+
+        _childList.AddRange(_penddingChildList);
+        _penddingChildList.Clear();
+        StepChildren(msDelta, msGameDelta);
+    }
+
+    private void StepChildren(int msDelta, int msGameDelta)
+    {
+        var (sDelta, sGameDelta) = ((float)(msDelta * SecondsPerMs), (float)(msGameDelta * SecondsPerMs));
+        var (sNow, sGameNow) = (sTime, sGameTime);
+
+        // Backwards, so that removing the visited child never shifts the ones still to come.
+        for (var i = _childList.Count - 1; i >= 0; i--)
+        {
+            var child = _childList[i];
+            if (child.OrNull() is null || child.IsUnBinding(this))
+            {
+                child.UnBindGameLoop(force: false);
+                _childList.RemoveAt(i);
+            }
+            else if (child.SceneObject.ActiveInHierarchy)
+            {
+                if (child.isGameLoop)
+                    child.LoopUpdate(msGameDelta, msGameTime, sGameDelta, sGameNow);
+                else
+                    child.LoopUpdate(msDelta, msTime, sDelta, sNow);
+            }
+        }
+    }
+}

@@ -1,0 +1,139 @@
+namespace Game.Core.Framework;
+
+/// <summary>Pools components of one kind, without a size limit. Creating, parking and destroying them is up to its listeners.</summary>
+public sealed class GamePool<T> where T : GamePoolItem<T>
+{
+    private readonly Stack<T> _freeList = new();
+    private readonly Dictionary<int, T> _busyList = [];
+    private Func<Task<T>>? _onNewItemListener;
+    private Action<T>? _onFreeItemListener;
+    private Action<T, Transform?>? _onBusyItemListener;
+    private Action<T>? _onDestroyItemListener;
+    private int _poolItemIdGenerator;
+    private bool _autoClean;
+
+    public GamePool<T> SetNewItemListener(Func<Task<T>>? listener)
+    {
+        _onNewItemListener = listener;
+        return this;
+    }
+
+    public GamePool<T> SetFreeItemListener(Action<T>? listener)
+    {
+        _onFreeItemListener = listener;
+        return this;
+    }
+
+    /// <summary>The listener receives the item and the parent that it was requested for.</summary>
+    public GamePool<T> SetBusyItemListener(Action<T, Transform?>? listener)
+    {
+        _onBusyItemListener = listener;
+        return this;
+    }
+
+    public GamePool<T> SetDestroyItemListener(Action<T>? listener)
+    {
+        _onDestroyItemListener = listener;
+        return this;
+    }
+
+    /// <inheritdoc cref="GetFreeItem"/>
+    public Task<T> RequestAsync(Transform? parent = null) => GetFreeItem(parent);
+
+    /// <summary>Hands out the most recently freed item that still exists, or else a new one.</summary>
+    public async Task<T> GetFreeItem(Transform? parent)
+    {
+        var item = PopLivingItem() ?? await CreateNewItem();
+        _busyList[item.poolItemId] = item;
+        _onBusyItemListener?.Invoke(item, parent);
+        return item;
+    }
+
+    /// <summary>Creates an item that is neither free nor busy yet.</summary>
+    public async Task<T> CreateNewItem()
+    {
+        var create = _onNewItemListener ?? throw new InvalidOperationException($"This pool of {typeof(T).Name} cannot create items.");
+        var item = await create();
+        item.poolItemId = _poolItemIdGenerator++;
+        item.Pool = this;
+        _autoClean = item.AutoClean;
+        return item;
+    }
+
+    /// <summary>Creates free items in the background, one after another.</summary>
+    public void AddFreeItem(int addCount) => CreateFreeItems(addCount).Forget();
+
+    /// <summary>Takes an item back. One that is destroyed, or not busy in this pool, is ignored.</summary>
+    public void FreeItem(T? item)
+    {
+        if (item.IsAlive && item.Pool == this && _busyList.Remove(item.poolItemId))
+            PushFree(item);
+    }
+
+    /// <inheritdoc cref="FreeItem"/>
+    public void Release(T? item) => FreeItem(item);
+
+    /// <summary>Takes back every busy item that still exists, from the last to the first.</summary>
+    public void FreeAllItems()
+    {
+        foreach (var item in _busyList.Values.Reverse().ToList())
+            FreeItem(item);
+    }
+
+    /// <inheritdoc cref="FreeAllItems"/>
+    public void ReleaseAll() => FreeAllItems();
+
+    public void SetAutoClean(bool autoClean) => _autoClean = autoClean;
+
+    /// <summary>Destroys the free items if the pool allows it and none is busy. Forced, it frees the busy ones first.</summary>
+    public void AutoClean(bool force)
+    {
+        if (!_autoClean)
+            return;
+
+        if (force)
+            FreeAllItems();
+        if (_busyList.Count == 0)
+            DestroyItems();
+    }
+
+    /// <summary>Destroys every item, busy ones too, and drops the listeners.</summary>
+    public void Destroy()
+    {
+        DestroyItems();
+        (_onNewItemListener, _onFreeItemListener, _onBusyItemListener, _onDestroyItemListener) = (null, null, null, null);
+    }
+
+    private T? PopLivingItem()
+    {
+        while (_freeList.TryPop(out var item))
+        {
+            if (item.IsAlive)
+                return item;
+        }
+
+        return null;
+    }
+
+    private void PushFree(T item)
+    {
+        _freeList.Push(item);
+        _onFreeItemListener?.Invoke(item);
+    }
+
+    private async Task CreateFreeItems(int count)
+    {
+        for (var i = 0; i < count; i++)
+            PushFree(await CreateNewItem());
+    }
+
+    private void DestroyItems()
+    {
+        // Emptied first, because destroying an item may call back into the pool.
+        T[] items = [.. _freeList, .. _busyList.Values];
+        _freeList.Clear();
+        _busyList.Clear();
+        foreach (var item in items.Where(item => item.IsAlive))
+            _onDestroyItemListener?.Invoke(item);
+    }
+}

@@ -1,0 +1,75 @@
+using Silk.NET.OpenGL;
+using Texture = Game.Engine.Texture;
+
+namespace Game.Desktop;
+
+/// <summary>The device's copy of a texture.</summary>
+internal sealed unsafe class GLTexture : IDisposable
+{
+    private const TextureTarget Flat = TextureTarget.Texture2D;
+
+    private readonly GL _gl;
+    private readonly Texture _source;
+    private readonly uint _handle;
+    private bool? _repeats;
+
+    public GLTexture(GL gl, Texture source)
+    {
+        (_gl, _source, _handle) = (gl, source, gl.GenTexture());
+        gl.BindTexture(Flat, _handle);
+        gl.TexParameter(Flat, TextureParameterName.TextureMinFilter, (int)TextureMinFilter.Linear);
+        gl.TexParameter(Flat, TextureParameterName.TextureMagFilter, (int)TextureMagFilter.Linear);
+
+        var image = source as PixelTexture;
+        image?.TakeChangedRows();
+        fixed (Color32* pixels = image is null ? [] : image.Pixels)
+        {
+            gl.TexImage2D(Flat, 0, InternalFormat.Rgba8, (uint)source.Width, (uint)source.Height, 0,
+                PixelFormat.Rgba, PixelType.UnsignedByte, pixels);
+        }
+
+        if (source is RenderTexture)
+            Framebuffer = CreateFramebuffer();
+    }
+
+    /// <summary>What draws into a render texture; 0 for any other.</summary>
+    public uint Framebuffer { get; }
+
+    /// <summary>Binds to the active unit, and takes over what has changed in the source.</summary>
+    public void Bind()
+    {
+        _gl.BindTexture(Flat, _handle);
+        if (_repeats != _source.Repeats)
+        {
+            _repeats = _source.Repeats;
+            var wrap = (int)(_source.Repeats ? TextureWrapMode.Repeat : TextureWrapMode.ClampToEdge);
+            _gl.TexParameter(Flat, TextureParameterName.TextureWrapS, wrap);
+            _gl.TexParameter(Flat, TextureParameterName.TextureWrapT, wrap);
+        }
+
+        if (_source is PixelTexture image && image.TakeChangedRows() is (var firstRow, > 0 and var rows))
+        {
+            _gl.TexSubImage2D(Flat, 0, 0, firstRow, (uint)image.Width, (uint)rows,
+                PixelFormat.Rgba, PixelType.UnsignedByte, image.Pixels[(firstRow * image.Width)..]);
+        }
+    }
+
+    public void Dispose()
+    {
+        _gl.DeleteFramebuffer(Framebuffer);
+        _gl.DeleteTexture(_handle);
+    }
+
+    // It starts transparent, where the driver would leave whatever its memory last held.
+    private uint CreateFramebuffer()
+    {
+        var (framebuffer, current) = (_gl.GenFramebuffer(), (uint)_gl.GetInteger(GetPName.DrawFramebufferBinding));
+        _gl.BindFramebuffer(FramebufferTarget.Framebuffer, framebuffer);
+        _gl.FramebufferTexture2D(FramebufferTarget.Framebuffer, FramebufferAttachment.ColorAttachment0, Flat, _handle, 0);
+        _gl.Disable(EnableCap.ScissorTest);
+        _gl.ClearColor(0, 0, 0, 0);
+        _gl.Clear(ClearBufferMask.ColorBufferBit);
+        _gl.BindFramebuffer(FramebufferTarget.Framebuffer, current);
+        return framebuffer;
+    }
+}

@@ -1,0 +1,71 @@
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Game.Packer;
+
+/// <summary>An image of the content folder, as pixels.</summary>
+internal sealed class SourceImage
+{
+    private const float DrawingDensity = 2;
+
+    private readonly ImageSettings _settings;
+    private readonly float _density;
+
+    public SourceImage(string path, byte[] file, ImageSettings settings)
+    {
+        var isDrawing = path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase);
+        (Path, _settings, _density) = (path, settings, settings.Density ?? (isDrawing ? DrawingDensity : 1));
+        Encoded = isDrawing ? Render(file) : file;
+        Texture = PixelTexture.Decode(Encoded, path);
+
+        var size = Texture.Size / _density;
+        if (Border.Total.X > size.X || Border.Total.Y > size.Y)
+            throw new ContentException(path, "", "the border is larger than the image");
+    }
+
+    public string Path { get; }
+
+    /// <summary>A PNG or JPEG file.</summary>
+    public byte[] Encoded { get; }
+
+    public PixelTexture Texture { get; }
+
+    public bool MayShareTexture => _settings is { Atlas: true, Repeats: false };
+
+    private Edges Border => new(_settings.Border.X, _settings.Border.Y, _settings.Border.Z, _settings.Border.W);
+
+    public PackedImage PlacedAt(string page, Vector2 corner) => new()
+    {
+        Page = page,
+        Region = new Rect(corner, Texture.Size),
+        Pivot = _settings.Pivot,
+        Border = Border,
+        Density = _density,
+        Repeats = _settings.Repeats,
+    };
+
+    private byte[] Render(byte[] file)
+    {
+        using var svg = new SKSvg();
+        try
+        {
+            svg.Load(new MemoryStream(file));
+        }
+        catch (Exception error)
+        {
+            throw new ContentException(Path, "", $"this is not an SVG drawing: {error.Message}", error);
+        }
+
+        var size = svg.Picture?.CullRect.Size ?? SKSize.Empty;
+        var (width, height) = (MathF.Ceiling(size.Width * _density), MathF.Ceiling(size.Height * _density));
+        if (width is not (>= 1 and <= Engine.Texture.MaxSide) || height is not (>= 1 and <= Engine.Texture.MaxSide))
+            throw new ContentException(Path, "", $"each side of the drawing must come to 1 to {Engine.Texture.MaxSide} pixels");
+
+        using var surface = SKSurface.Create(new SKImageInfo((int)width, (int)height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        surface.Canvas.Scale(_density);
+        surface.Canvas.DrawPicture(svg.Picture);
+        using var image = surface.Snapshot();
+        using var png = image.Encode(SKEncodedImageFormat.Png, 100);
+        return png.ToArray();
+    }
+}

@@ -1,0 +1,63 @@
+namespace Game.Packer;
+
+/// <summary>Deals the files of the content folder, and the compiled modules, out to their bundles.</summary>
+internal static class SourceFiles
+{
+    /// <summary>A file goes to the bundle that lists the innermost folder around it. Hidden files go nowhere.</summary>
+    public static void AddContent(string contentFolder, IReadOnlyList<BundleDraft> bundles)
+    {
+        var owners = new Dictionary<string, BundleDraft>();
+        foreach (var bundle in bundles)
+        {
+            foreach (var folder in bundle.Entry.Folders)
+            {
+                if (!SafePath.TryJoin(contentFolder, folder, out var path) || !Directory.Exists(path))
+                    throw PackFile.Mistake(bundle.Name, $"the content folder has no folder '{folder}'");
+                if (!owners.TryAdd(Path.TrimEndingDirectorySeparator(Path.GetFullPath(path)), bundle))
+                    throw PackFile.Mistake(bundle.Name, $"the folder '{folder}' is listed twice");
+            }
+        }
+
+        var seen = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var (folder, bundle) in owners)
+            AddFolder(new DirectoryInfo(folder), bundle);
+
+        void AddFolder(DirectoryInfo folder, BundleDraft bundle)
+        {
+            foreach (var item in folder.EnumerateFileSystemInfos())
+            {
+                if (item.Name.StartsWith('.') || owners.ContainsKey(item.FullName))
+                    continue;
+
+                var path = Path.GetRelativePath(contentFolder, item.FullName).Replace('\\', '/');
+                if (!seen.Add(path))
+                    throw new ContentException(path, "", "another path differs from this one only in case");
+
+                if (item is DirectoryInfo inner)
+                    AddFolder(inner, bundle);
+                else
+                    bundle.Put(path, File.ReadAllBytes(item.FullName));
+            }
+        }
+    }
+
+    /// <summary>Puts each module and metadata image where <see cref="GlobalConfig"/> says it is.</summary>
+    public static void AddModules(PackOptions options, IReadOnlyList<BundleDraft> bundles)
+    {
+        foreach (var file in options.Modules)
+        {
+            var config = GlobalConfig.GetAssemblyConfig(Path.GetFileNameWithoutExtension(file))
+                ?? throw new ContentException(file, "", $"the game modules are {string.Join(", ", GlobalConfig.Assemblys.Keys)}");
+            BundleOf(config).Put(config.DllName, File.ReadAllBytes(file));
+        }
+
+        var aot = GlobalConfig.GameAOTConfig;
+        foreach (var file in options.Metadata)
+            BundleOf(aot).Put($"{aot.DllFolder}/{Path.GetFileName(file)}.bytes", File.ReadAllBytes(file));
+
+        BundleDraft BundleOf(AssemblyConfig config) =>
+            bundles.FirstOrDefault(bundle => bundle.Name == config.BundleName && bundle.Manifest == config.ManifestName)
+            ?? throw PackFile.Mistake(
+                "manifests", $"{config.Name} needs a bundle '{config.BundleName}' in a manifest '{config.ManifestName}'");
+    }
+}

@@ -1,0 +1,103 @@
+using System.Reflection;
+using System.Reflection.Emit;
+
+namespace Game.Packer.Tests;
+
+public sealed class ContentPackerTests : PackerTest
+{
+    [Fact]
+    public void A_game_starts_on_the_package_and_fetches_the_rest_from_what_was_published()
+    {
+        using var server = new TestWebServer();
+        Pack(Options with { Url = server.Address });
+        foreach (var file in Directory.GetFiles(Options.PublishFolder))
+            server.Serve($"/{Path.GetFileName(file)}", File.ReadAllBytes(file));
+
+        Assert.Equal(["app.json", "builtin", "dlls_aot", "ui"], Directory.GetFiles(Options.PackageFolder).Select(Path.GetFileName).Order());
+        Assert.Equal("1.2.3.4", GameBundleSetting.INSTANCE!.AppVersion);
+        Await(Scenes.LoadAsync(AppSettings.Load(Options.PackageFolder).FirstScene));
+        LoadPackaged("ui");
+        Assert.Equal(["ui"], AssetBundleLocationCache.INSTANCE.GetDependences("extra"));
+        Assert.Equal(["dlls_aot", "dlls_main", "ui"], AssetBundleLoadList.Instance.List);
+
+        var published = GameResVersion.Package.FromJson(File.ReadAllText(Path.Combine(Options.PublishFolder, "version.json")))!;
+        var extra = published.GetResource("extra", "content")!;
+        GameAsyncLoader.INSTANCE.Init([new() { bundleName = "extra", hash = extra.Hash!, urls = [.. extra.Urls] }]);
+        var shop = Await(GameResLoader.INSTANCE.LoadAssetAsync<SceneObject>(AssetGuidCache.GuidToPath("Assets/Game/extra/Shop.prefab")));
+        Assert.NotNull(shop!.Transform.Find("Buy"));
+    }
+
+    [Fact]
+    public void Packing_is_reproducible_and_writes_only_what_changed()
+    {
+        Write("Assets/Game/dot.svg", Svg(8, 8, """<circle cx="4" cy="4" r="3" fill="#f008"/>"""));
+        var first = Pack().Description;
+        Assert.Empty(Pack().WrittenFiles);
+        Assert.Equal(first.ToJson(), Pack(Options with { OutputFolder = Path.Combine(Folder, "elsewhere") }).Description.ToJson());
+
+        Write("Assets/Game/extra/news.txt", "news");
+        var update = Pack(Options with { PublishOnly = true });
+
+        Assert.NotEqual(first.Md5, update.Description.Md5);
+        Assert.Equal(["ui", "extra", "version.json"], update.WrittenFiles.Select(file => Path.GetFileName(file).Split('_')[0]));
+        Assert.All(update.WrittenFiles, file => Assert.StartsWith(Options.PublishFolder, file));
+        Assert.True(File.Exists(Path.Combine(Options.PublishFolder, first.GetResourceUrls("extra")![0])));
+    }
+
+    [Fact]
+    public void Modules_go_into_their_bundles_and_their_components_can_be_named()
+    {
+        var module = CompileModule("Game.Main", componentName: "Spinner");
+        Write("Assets/Game/Top.prefab", """{ "components": [{ "$type": "Spinner" }, { "$type": "GameLogger" }] }""");
+        Assert.Contains("no Component called 'Spinner'", Assert.Throws<PackException>(() => Pack()).Message);
+
+        var description = Pack(Options with { Modules = [module], Metadata = [module] }).Description;
+
+        var main = Await(BundleArchive.ReadFileAsync(
+            Path.Combine(Options.PublishFolder, description.GetResourceUrls("dlls_main", "dlls")![0])));
+        Assert.Equal(File.ReadAllBytes(module), main.Files[GlobalConfig.GameMainAssemblyConfig.DllName]);
+        Assert.Equal(["Assets/Game/dlls/aot/Game.Main.dll.bytes"], LoadPackaged("dlls_aot").AssetPaths);
+    }
+
+    [Theory]
+    [InlineData("Assets/Game/A.scene", """{ "objects": [{ "name": "B", "rect": { "pivot": 1 } }] }""", "A.scene: B > rect.pivot: expected")]
+    [InlineData("Assets/Game/A.prefab", """{ "template": "Assets/Game/A.prefab" }""", "A.prefab: the file refers to itself")]
+    [InlineData("Assets/Game/A.asset", """{ "$type": "AssetNameCache", "configs": [{ "guid": "Assets/x" }] }""", "A.asset: configs[0].guid")]
+    [InlineData("Assets/Game/A.mat", """{ "shader": "None" }""", "A.mat: shader")]
+    [InlineData("Assets/Game/a.wav", "noise", "a.wav: ")]
+    [InlineData("Assets/Game/a.ttf", "noise", "a.ttf: this is not a font")]
+    [InlineData("Assets/Game/a.png", "noise", "a.png: this is not an image")]
+    [InlineData("Assets/Game/a.svg", "<svg", "a.svg: ")]
+    [InlineData("Assets/Game/images.json", """{ "typo.png": {} }""", "images.json: typo.png: this matches no image")]
+    [InlineData("Assets/Boot/A.prefab", """{ "template": "Assets/Game/Button.prefab" }""", "refers to the bundle 'ui'")]
+    [InlineData("app.json", """{ "firstScene": "Nowhere" }""", "no scene 'Nowhere'")]
+    public void A_mistake_in_the_content_is_named_and_nothing_is_shipped(string file, string text, string message)
+    {
+        Write(file, text);
+        Assert.Contains(message, Assert.Throws<PackException>(() => Pack()).Message);
+        Assert.False(Directory.Exists(Options.PublishFolder));
+        Assert.Empty(Directory.GetFiles(Options.PackageFolder));
+    }
+
+    [Theory]
+    [InlineData("1.2.3.4", "1.64.0.0", "version: expected")]
+    [InlineData("\"extra\"", "\"../extra\"", "lower-case letters")]
+    [InlineData("\"extra\"", "\"content\"", "has this name")]
+    [InlineData("\"tables\": true", "", "exactly one bundle")]
+    [InlineData("Assets/Game/extra", "Assets/Game/", "listed twice")]
+    [InlineData("Assets/Game/extra", "..", "no folder '..'")]
+    public void A_mistake_in_the_pack_file_is_named(string right, string wrong, string message)
+    {
+        Write("pack.json", PackJson.Replace(right, wrong));
+        Assert.Contains(message, Assert.Throws<PackException>(() => Pack()).Message);
+    }
+
+    private string CompileModule(string name, string componentName)
+    {
+        var assembly = new PersistedAssemblyBuilder(new AssemblyName(name), typeof(object).Assembly);
+        assembly.DefineDynamicModule(name).DefineType(componentName, TypeAttributes.Public, typeof(Component)).CreateType();
+        var file = Path.Combine(Folder, $"{name}.dll");
+        assembly.Save(file);
+        return file;
+    }
+}

@@ -1,0 +1,60 @@
+using CsCheck;
+using SkiaSharp;
+
+namespace Game.Packer.Tests;
+
+public sealed class ImagePackerTests : PackerTest
+{
+    private static readonly Color32 Red = new(255, 0, 0, 255);
+    private static readonly Color32 Blue = new(0, 0, 255, 255);
+
+    [Fact]
+    public void Small_images_share_an_atlas_upright_with_their_edges_extruded()
+    {
+        Write("Assets/Game/flag.svg", Svg(10, 6, """<rect width="10" height="6" fill="blue"/><rect width="10" height="3" fill="red"/>"""));
+        Write("Assets/Game/clear.png", new PixelTexture(7, 9).EncodePng());
+        Write("Assets/Game/images.json", """{ "fl*": { "border": [1, 2, 3, 4], "pivot": [0, 1] } }""");
+        Pack();
+        var bundle = LoadPackaged("ui");
+
+        var (flag, clear) = (bundle.Load<Sprite>("Assets/Game/flag.svg")!, bundle.Load<Sprite>("Assets/Game/clear.png")!);
+        Assert.Same(flag.Texture, clear.Texture);
+        Assert.Equal((new Vector2(10, 6), new Vector2(20, 12), new Vector2(7, 9)), (flag.Size, flag.Region.Size, clear.Size));
+        Assert.Equal((new Edges(1, 2, 3, 4), Vector2.UnitY, new Vector2(0.5f)), (flag.Border, flag.Pivot, clear.Pivot));
+
+        var (atlas, x, y) = ((PixelTexture)flag.Texture, (int)flag.Region.X, (int)flag.Region.Y);
+        Assert.Equal([Blue, Blue, Red, Red], [atlas[x - 2, y - 2], atlas[x, y + 5], atlas[x, y + 6], atlas[x + 21, y + 13]]);
+
+        var alone = bundle.Load<PixelTexture>("Assets/Game/flag.svg")!;
+        Assert.Equal((new Vector2(20, 12), Blue, Red), (alone.Size, alone[0, 5], alone[19, 6]));
+        Assert.DoesNotContain(bundle.AssetPaths, path => path.Contains("page") || path.EndsWith("images.json"));
+    }
+
+    [Fact]
+    public void Large_and_repeating_images_keep_their_own_texture_and_changed_settings_take_effect()
+    {
+        Write("Assets/Game/sky.jpg", new PixelTexture(600, 4).EncodeJpeg());
+        Write("Assets/Game/tile.png", new PixelTexture(4, 4).EncodePng());
+        Pack();
+        Write("Assets/Game/images.json", """{ "tile.png": { "repeats": true } }""");
+        Pack();
+        var bundle = LoadPackaged("ui");
+
+        foreach (var (path, repeats) in new[] { ("Assets/Game/sky.jpg", false), ("Assets/Game/tile.png", true) })
+        {
+            var sprite = bundle.Load<Sprite>(path)!;
+            Assert.Equal((Rect.Unit, repeats), (sprite.Uv, sprite.Texture.Repeats));
+            Assert.Same(sprite.Texture, bundle.Load<Texture>(path));
+        }
+    }
+
+    [Fact]
+    public void Cells_keep_their_size_stay_on_their_page_and_never_overlap() =>
+        Gen.Select(Gen.Int[1, 516], Gen.Int[1, 516], (width, height) => new SKSizeI(width, height)).Array[0, 120].Sample(sizes =>
+        {
+            var places = AtlasLayout.Arrange(sizes);
+            Assert.Equal(sizes, places.Select(place => place.Cell.Size));
+            Assert.All(places, place => Assert.True(SKRectI.Create(AtlasLayout.PageSide, AtlasLayout.PageSide).Contains(place.Cell)));
+            Assert.All(places, place => Assert.Single(places, other => other.Page == place.Page && other.Cell.IntersectsWith(place.Cell)));
+        });
+}
