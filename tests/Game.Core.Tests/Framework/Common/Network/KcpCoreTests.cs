@@ -199,7 +199,8 @@ public sealed class KcpCoreTests
         var segment = Gen.Select(
             Gen.Byte[80, 85], number, Gen.OneOf(Gen.Byte[0, 2], Gen.Byte), Gen.UShort[0, 300], number, number, Gen.Byte.Array[0, 30],
             (cmd, sn, frg, wnd, ts, una, data) => new Segment(cmd, sn, frg, wnd, ts, una) { Data = data }.Bytes);
-        var joined = Gen.Select(segment.Array[1, 4], Gen.OneOf(0, 0, 1, 20), (all, cut) => all.SelectMany(b => b).SkipLast(cut).ToArray());
+        var joined = Gen.Select(
+            segment.Array[1, 4], Gen.OneOf(0, 0, 1, 20), (all, cut) => all.SelectMany(b => b).SkipLast(cut).ToArray());
 
         Gen.Select(Gen.Bool, Gen.OneOf(joined, joined, Gen.Byte.Array).Array[1, 40]).Sample((tuned, datagrams) =>
         {

@@ -38,7 +38,8 @@ public sealed class PacketParserTests
     [Fact]
     public void Random_bytes_always_come_to_an_end() =>
         Gen.Select(Gen.OneOf(2, 4), Gen.OneOf(Gen.Byte, Gen.Const((byte)0)).Array[0, 300].Array[1, 5]).Sample(
-            (prefixLength, pieces) => Parse(prefixLength, pieces).Take(2000).Count() <= pieces.Sum(piece => piece.Length) / prefixLength,
+            (prefixLength, pieces) =>
+                Parse(prefixLength, pieces).Take(2000).Count() <= pieces.Sum(piece => piece.Length) / prefixLength,
             iter: 1000);
 
     // Each packet in hexadecimal, and each error's message.
