@@ -19,11 +19,12 @@ internal sealed class CanvasContent
     public void Update(Canvas canvas)
     {
         Refresh(canvas);
-        var worldToScreen = canvas.ViewCamera?.WorldToScreenMatrix ?? Matrix4x4.Identity;
+        var camera = canvas.ViewCamera;
+        var worldToScreen = camera?.WorldToScreenMatrix ?? Matrix4x4.Identity;
         _isListStale |= worldToScreen != _worldToScreen;
         _worldToScreen = worldToScreen;
 
-        var scale = canvas.ScaleFactor;
+        var scale = new PixelScale(canvas.ScaleFactor, camera?.PixelsPerUnit ?? 1);
         for (var i = 0; i < _entries.Count; i++)
         {
             var entry = _entries[i];

@@ -3,6 +3,9 @@ namespace Game.Engine.UI;
 /// <summary>Everything that decides a visible graphic's pixels. While it stays equal, its canvas has nothing to redo.</summary>
 internal readonly record struct GraphicLook(int TransformVersion, int MeshVersion, DrawState State, Color Tint);
 
+/// <summary>How many screen pixels a unit of the root canvas covers, and how many a unit of the world.</summary>
+internal readonly record struct PixelScale(float PerCanvasUnit, float PerWorldUnit);
+
 /// <summary>Something that a canvas draws. A subclass that overrides a hook must call the base's.</summary>
 public abstract class Graphic : UIComponent
 {
@@ -64,7 +67,7 @@ public abstract class Graphic : UIComponent
     public virtual Material GetModifiedMaterial(Material baseMaterial) => baseMaterial;
 
     /// <summary>Rebuilds what is dirty. Null when nothing of the graphic can be seen.</summary>
-    internal GraphicLook? Prepare(float pixelsPerUnit, in Inherited inherited)
+    internal GraphicLook? Prepare(PixelScale scale, in Inherited inherited)
     {
         var tint = Tint with { A = Tint.A * inherited.Alpha };
         if (tint.A <= 0 || !IsActiveAndEnabled)
@@ -72,7 +75,7 @@ public abstract class Graphic : UIComponent
 
         try
         {
-            AdaptTo(pixelsPerUnit);
+            AdaptTo(scale);
             if (_isMeshDirty)
                 RebuildMesh();
             if (MeshBounds.IsEmpty || inherited.Clip?.Overlaps(MeshBounds.Transformed(Transform.LocalToWorld)) == false)
@@ -107,7 +110,7 @@ public abstract class Graphic : UIComponent
     protected override void OnRectChanged() => SetVerticesDirty();
 
     /// <summary>Called in every frame, for a graphic whose mesh depends on how large a unit is on the screen.</summary>
-    private protected virtual void AdaptTo(float pixelsPerUnit)
+    private protected virtual void AdaptTo(PixelScale scale)
     {
     }
 
