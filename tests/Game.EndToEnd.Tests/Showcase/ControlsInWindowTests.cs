@@ -46,7 +46,8 @@ public sealed class ControlsInWindowTests : ShowcaseTest
         WaitForPicture("another echo", picture => !Echo(picture).SequenceEqual(greeting));
 
         Desktop.Click(200, 412);
-        WaitForPicture("the caret", picture => Enumerable.Range(190, 20).Any(x => picture.Shows(x, 402, Ground) && picture.Shows(x, 422, Ground)));
+        WaitForPicture("the caret", picture =>
+            Enumerable.Range(190, 20).Any(x => picture.Shows(x, 402, Ground) && picture.Shows(x, 422, Ground)));
         Desktop.Tap("ctrl+a");
         Desktop.Type("worldHello,, ");
         Desktop.Tap("Left", "BackSpace", "Home", "shift+Right", "shift+Right", "shift+Right", "shift+Right", "shift+Right");

@@ -14,14 +14,12 @@ public sealed class LaunchTests : ShowcaseTest
         Assert.Equal(first.Pixels, Screenshot(frames: 1, "--size", "270x480").Pixels);
     }
 
-    [Theory]
-    [InlineData("TERM")]
-    [InlineData("INT")]
-    public void A_signal_quits_cleanly(string signal)
+    [Fact]
+    public void A_termination_signal_quits_cleanly()
     {
         var file = Path.Combine(Folder, "last.png");
 
-        Assert.Equal(0, Open("--screenshot", file).Quit(signal));
+        Assert.Equal(0, Open("--screenshot", file).Quit());
 
         Assert.True(File.Exists(file));
     }

@@ -17,7 +17,8 @@ public sealed class CanvasTests : WorldTest
         Spawn<Camera>();
         var scroll = _canvas.SceneObject.AddComponent<ScrollRect>();
         scroll.SceneObject.AddComponent<RectMask>();
-        var grid = Spawn<GridLayout>(scroll.Transform, grid => (grid.CellSize, grid.Constraint, grid.ConstraintCount) = (new(20), GridConstraint.Columns, 20));
+        var grid = Spawn<GridLayout>(scroll.Transform, grid =>
+            (grid.CellSize, grid.Constraint, grid.ConstraintCount) = (new(20), GridConstraint.Columns, 20));
         grid.SceneObject.AddComponent<SizeFitter>(fitter => fitter.Horizontal = fitter.Vertical = FitMode.Preferred);
         (scroll.Content, scroll.VerticalScrollbar) = (grid.RectTransform, Spawn<Scrollbar>(scroll.Transform));
         for (var i = 0; i < 500; i++)

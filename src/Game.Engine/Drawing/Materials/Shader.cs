@@ -68,7 +68,8 @@ public sealed partial class Shader
     private readonly string[] _defines;
     private readonly string _body;
 
-    internal Shader(string name, Blend blend, string[] defines, string body) => (Name, Blend, _defines, _body) = (name, blend, defines, body);
+    internal Shader(string name, Blend blend, string[] defines, string body) =>
+        (Name, Blend, _defines, _body) = (name, blend, defines, body);
 
     public string Name { get; }
 

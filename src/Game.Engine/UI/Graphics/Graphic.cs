@@ -66,6 +66,19 @@ public abstract class Graphic : UIComponent
     /// <summary>The graphic's own say on its material, before the <see cref="IMaterialModifier"/>s on its object.</summary>
     public virtual Material GetModifiedMaterial(Material baseMaterial) => baseMaterial;
 
+    internal bool IsHitAt(Vector2 screenPoint, Camera? camera)
+    {
+        try
+        {
+            return RectTransform.ContainsScreenPoint(screenPoint, camera) && IsRaycastLocationValid(screenPoint, camera);
+        }
+        catch (Exception error)
+        {
+            EngineLog.Exception(error, this);
+            return false;
+        }
+    }
+
     /// <summary>Rebuilds what is dirty. Null when nothing of the graphic can be seen.</summary>
     internal GraphicLook? Prepare(PixelScale scale, in Inherited inherited)
     {
@@ -81,7 +94,8 @@ public abstract class Graphic : UIComponent
             if (MeshBounds.IsEmpty || inherited.Clip?.Overlaps(MeshBounds.Transformed(Transform.LocalToWorld)) == false)
                 return null;
 
-            return new GraphicLook(Transform.Version, _meshVersion, new DrawState(MaterialForDrawing, MainTexture) { Clip = inherited.Clip }, tint);
+            var state = new DrawState(MaterialForDrawing, MainTexture) { Clip = inherited.Clip };
+            return new GraphicLook(Transform.Version, _meshVersion, state, tint);
         }
         catch (Exception error)
         {

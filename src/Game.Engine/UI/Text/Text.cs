@@ -92,7 +92,8 @@ public class Text : Graphic, IMeasurable
         index = Math.Clamp(index, 0, Value.Length);
         var line = Layout.Lines[LineOf(index)];
         var origin = OriginOf(line, TopOfText());
-        return new Rect(origin.X + (index < line.End ? Layout.Chars[index].X : line.Width), origin.Y - line.Bottom, 0, line.Bottom - line.Top);
+        var x = index < line.End ? Layout.Chars[index].X : line.Width;
+        return new Rect(origin.X + x, origin.Y - line.Bottom, 0, line.Bottom - line.Top);
     }
 
     /// <summary>The caret index nearest to a local point. It never splits a surrogate pair.</summary>
@@ -140,7 +141,8 @@ public class Text : Graphic, IMeasurable
         SetAndRebuild(ref _builtFor, (scale.PerCanvasUnit * (isResting ? zoom : 1), GlyphAtlas.Generation));
     }
 
-    private TextSettings SettingsFor(float width) => new(Value, Font, new TextStyle(Math.Max(FontSize, 1), FontStyle, null), RichText, LineSpacing, width);
+    private TextSettings SettingsFor(float width) =>
+        new(Value, Font, new TextStyle(Math.Max(FontSize, 1), FontStyle, null), RichText, LineSpacing, width);
 
     private int ShownLineCount()
     {
