@@ -2,7 +2,7 @@ using Game.Core.Framework;
 
 namespace Game.EndToEnd.Tests;
 
-/// <summary>Each clip holds one steady level, so that the recording tells which clips were heard, how loudly and for how long.</summary>
+/// <summary>Each clip holds one steady level, so the recording tells which clips were heard, how loudly and how long.</summary>
 public sealed class AudioManagerOutputTests : WindowTest
 {
     private const double ClipSeconds = 0.25;
@@ -72,7 +72,7 @@ public sealed class AudioManagerOutputTests : WindowTest
     private static byte[] Steady(double level) => Wav.Of(
         [.. Enumerable.Repeat((short)(level * 32768), (int)(ClipSeconds * AudioMixer.SampleRate)).SelectMany(BitConverter.GetBytes)]);
 
-    /// <summary>The steady stretches so far. Fades are left out, and so is silence, because a busy machine may starve the device.</summary>
+    /// <summary>The levels so far, without fades, and without silence, because a busy machine may starve the device.</summary>
     private List<(float Level, double Seconds)> Heard() =>
     [
         .. _recording.LeftChannel().Where(sample => sample != 0).CountBy(sample => sample)
@@ -87,7 +87,8 @@ public sealed class AudioManagerOutputTests : WindowTest
     }
 
     private void WaitForSilenceAfter(float level) => WaitFor(() =>
-        Heard() is [.., var last] && last.Level == level && _recording.LeftChannel().TakeLast(AudioMixer.SampleRate / 10).All(sample => sample == 0));
+        Heard() is [.., var last] && last.Level == level
+        && _recording.LeftChannel().TakeLast(AudioMixer.SampleRate / 10).All(sample => sample == 0));
 
     private void WaitFor(Func<bool> condition) => Assert.True(
         Patiently.Until(() =>

@@ -1,5 +1,6 @@
 using System.Text;
 using Game.Core.Framework;
+using Game.Engine.UI;
 
 namespace Game.Core.Tests;
 
@@ -114,8 +115,8 @@ public sealed class TweenPlayerTests : WorldTest
         _player.PlayAll();
         Entry.time = 1;
 
-        Assert.Equal((new Vector3(0, 60, 0), new Vector2(20, 100), new Vector3(3)), (box.LocalPosition, box.SizeDelta, box.LocalScale));
-        Assert.Equal(0.25f, box.GetComponent<Engine.UI.CanvasGroup>()?.Alpha);
+        Assert.Equal((new Vector3(0, 60, 0), new Vector3(3)), (box.LocalPosition, box.LocalScale));
+        Assert.Equal((new Vector2(20, 100), 0.25f), (box.SizeDelta, box.GetComponent<CanvasGroup>()?.Alpha));
     }
 
     [Fact]
@@ -132,7 +133,8 @@ public sealed class TweenPlayerTests : WorldTest
 
         Entry.SetActionFuncParam("Move", "To", Vector3.One);
 
-        Assert.Equal([Vector3.Zero, Vector3.One, Vector3.Zero], Enumerable.Range(0, 3).Select(i => Entry.GetAction(i).GetFunc(0).GetParam(0).value));
+        var arguments = Enumerable.Range(0, 3).Select(i => Entry.GetAction(i).GetFunc(0).GetParam(0).value);
+        Assert.Equal([Vector3.Zero, Vector3.One, Vector3.Zero], arguments);
     }
 
     public static TheoryData<string, string> Mistakes => new()
@@ -234,7 +236,8 @@ public sealed class TweenPlayerTests : WorldTest
     private static string Call(string method, string type, string value) =>
         $$"""{ "funcName": "{{method}}", "params": [{ "typename": "{{type}}", "json": "{{value}}" }] }""";
 
-    private static string Ease(string name) => $$"""{ "codeImplements": true, "funcLongName": "/Game.Core.Framework.EaseFunc/{{name}}" }""";
+    private static string Ease(string name) =>
+        $$"""{ "codeImplements": true, "funcLongName": "/Game.Core.Framework.EaseFunc/{{name}}" }""";
 
     private static string Rename(string name) => $$"""{ "target": "#Player", "method": "Name", "argument": "{{name}}" }""";
 

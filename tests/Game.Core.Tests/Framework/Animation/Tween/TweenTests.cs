@@ -159,9 +159,9 @@ public sealed class TweenTests : WorldTest
     [Fact]
     public void A_callback_may_replace_its_tween_and_one_that_throws_runs_once()
     {
-        Slide().Duration(0)
-            .AddEvent(0, () => Tween.Create(_thing, clearAll: true).Duration(0).Go(() => throw new InvalidOperationException("careless")))
-            .AddEvent(0, Note("event")).Go(Note("complete"));
+        void Replace() =>
+            Tween.Create(_thing, clearAll: true).Duration(0).Go(() => throw new InvalidOperationException("careless"));
+        Slide().Duration(0).AddEvent(0, Replace).AddEvent(0, Note("event")).Go(Note("complete"));
 
         StepFrames(5);
 

@@ -5,6 +5,8 @@ namespace Game.Core.Tests;
 /// <summary>An initialised audio manager with the one-second clips "a", "b" and "c", and "slow", which has to be downloaded.</summary>
 public abstract class AudioTest : ResTest
 {
+    private const string Names = """{ "$type": "AssetNameCache", "configs": [{ "name": "a2", "guid": "Assets/Game/b.wav" }] }""";
+
     protected AudioTest()
     {
         var tone = Wav.Tone(seconds: 1, sampleRate: 1000);
@@ -15,11 +17,12 @@ public abstract class AudioTest : ResTest
             { "Assets/Game/b.wav", tone },
             { "Assets/Game/c.wav", tone },
             { "Assets/Game/broken.wav", "noise" },
-            { "Assets/Game/names.asset", """{ "$type": "AssetNameCache", "configs": [{ "name": "a2", "guid": "Assets/Game/b.wav" }] }""" },
+            { "Assets/Game/names.asset", Names },
         };
         TestContent.LoadTables([Sounds], [slow]);
         LoadSounds();
-        GameAsyncLoader.INSTANCE.Init([new() { manifestName = Manifest, bundleName = slow.Name, hash = slow.Hash, urls = [Publish(slow)] }]);
+        GameAsyncLoader.INSTANCE.Init(
+            [new() { manifestName = Manifest, bundleName = slow.Name, hash = slow.Hash, urls = [Publish(slow)] }]);
         Await(Audio.Initialize("names.asset"));
     }
 

@@ -67,14 +67,29 @@ public sealed class MusicTests : AudioTest
     }
 
     [Theory]
+    [InlineData("MusicSingle", "a")]
+    [InlineData("MusicQueue", "b")]
+    [InlineData("All", null)]
+    public void A_player_starts_and_stops_the_music_of_its_type(string type, string? heard)
+    {
+        var player = PlayerOf(type);
+
+        player.Play();
+        Assert.Equal(heard, Music);
+        player.Stop();
+        Step();
+
+        Assert.Null(Music);
+    }
+
+    [Theory]
     [InlineData("MusicQueue", "a", false)]
     [InlineData("MusicSingle", "a", false)]
     [InlineData("MusicQueue", "slow", true)]
     [InlineData("MusicSingle", "slow", true)]
     public void A_track_that_is_paused_or_still_loading_has_not_ended(string pausedAs, string track, bool downloads)
     {
-        var player = Instantiate($$"""{ "components": [{ "$type": "AudioPlayer", "audioType": "{{pausedAs}}" }] }""")
-            .GetComponent<AudioPlayer>()!;
+        var player = PlayerOf(pausedAs);
         Audio.PlayMusicQueue($"{track},b");
 
         player.Pause(true);
@@ -171,4 +186,8 @@ public sealed class MusicTests : AudioTest
         Assert.Equal([$"[Default][{warning}]"], Logs.Take(LogKind.Warning));
         Assert.Null(Music);
     }
+
+    private static AudioPlayer PlayerOf(string type) => Instantiate($$"""
+        { "components": [{ "$type": "AudioPlayer", "audioType": "{{type}}", "audioName": "a", "musicQueueName": "b,c" }] }
+        """).GetComponent<AudioPlayer>()!;
 }
