@@ -1,0 +1,31 @@
+using System.CommandLine;
+
+namespace Game.Server;
+
+internal static class Program
+{
+    private static Task<int> Main(string[] args)
+    {
+        var port = new Option<ushort>("--port") { Description = "The HTTP port; 0 picks a free one.", DefaultValueFactory = _ => 8640 };
+        var content = new Option<DirectoryInfo>("--content") { Description = "A folder whose files are served." }.AcceptExistingOnly();
+        var command = new RootCommand("The sample's content and game server, on the loopback address.") { port, content };
+        command.SetAction((given, stop) => RunAsync(given.GetValue(port), given.GetValue(content), stop));
+        return command.Parse(args).InvokeAsync();
+    }
+
+    private static async Task<int> RunAsync(int port, DirectoryInfo? content, CancellationToken stop)
+    {
+        try
+        {
+            await using var server = await SampleServer.StartAsync(port, content?.FullName);
+            Console.WriteLine($"Listening on {server.Address}");
+            await Task.Delay(Timeout.Infinite, stop).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+            return 0;
+        }
+        catch (IOException error)
+        {
+            Console.Error.WriteLine(error.Message);
+            return 1;
+        }
+    }
+}

@@ -1,0 +1,71 @@
+using System.Net;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.FileProviders;
+
+namespace Game.Server;
+
+/// <summary>Where to open a session, each in the form that the client's session manager takes.</summary>
+public sealed record SessionAddresses(string Tcp, string WebSocket, string Kcp);
+
+/// <summary>Serves content over HTTP and game sessions over TCP, WebSocket and KCP, all on the loopback address.</summary>
+public sealed class SampleServer : IAsyncDisposable
+{
+    private readonly CancellationTokenSource _stop = new();
+    private readonly WebApplication _web;
+    private readonly TcpEndpoint _tcp;
+    private readonly KcpEndpoint _kcp;
+
+    private SampleServer(int port, string? contentFolder)
+    {
+        var builder = WebApplication.CreateEmptyBuilder(new());
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(options => options.Listen(IPAddress.Loopback, port));
+        builder.Services.AddRoutingCore();
+        _web = builder.Build();
+
+        // Bundles have no extension that a web server knows.
+        if (contentFolder is not null)
+            _web.UseStaticFiles(new StaticFileOptions { FileProvider = new PhysicalFileProvider(contentFolder), ServeUnknownFileTypes = true });
+
+        _web.UseWebSockets();
+        _web.MapGet("/sessions", () => Sessions);
+        _web.Map("/ws", context => WebSocketEndpoint.ServeAsync(context, Lobby, _stop.Token));
+        _tcp = new TcpEndpoint(Lobby);
+        _kcp = new KcpEndpoint(Lobby);
+    }
+
+    public Lobby Lobby { get; } = new();
+
+    /// <summary>The HTTP address, such as "http://127.0.0.1:8640".</summary>
+    public string Address => _web.Urls.Single();
+
+    /// <summary>Also served as JSON at "/sessions".</summary>
+    public SessionAddresses Sessions => new($"{_tcp.Address}", $"ws://{new Uri(Address).Authority}/ws", $"{_kcp.Address}");
+
+    /// <summary>Completes when all ports are open. Port 0 picks a free one, as TCP and KCP always do.</summary>
+    /// <remarks>The server lives on the thread pool, so a game that starts it in its own process need not step for it.</remarks>
+    public static Task<SampleServer> StartAsync(int port = 0, string? contentFolder = null) => Task.Run(async () =>
+    {
+        var server = new SampleServer(port, contentFolder is null ? null : Path.GetFullPath(contentFolder));
+        _ = server._tcp.RunAsync(server._stop.Token);
+        _ = server._kcp.RunAsync(server._stop.Token);
+        try
+        {
+            await server._web.StartAsync();
+            return server;
+        }
+        catch
+        {
+            await server.DisposeAsync();
+            throw;
+        }
+    });
+
+    public ValueTask DisposeAsync() => new(Task.Run(async () =>
+    {
+        await _stop.CancelAsync();
+        await _web.StopAsync();
+        await _web.DisposeAsync();
+    }));
+}

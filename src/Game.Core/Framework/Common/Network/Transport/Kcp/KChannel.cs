@@ -1,0 +1,221 @@
+using System.Buffers;
+using System.Buffers.Binary;
+using System.Net;
+using System.Runtime.InteropServices;
+
+namespace Game.Core.Framework;
+
+/// <summary>One KCP conversation over its service's UDP socket. Main thread only.</summary>
+public sealed class KChannel : AChannel, IKcpCallback
+{
+    private const int MostWaitingSegments = 512;
+    private const int FinRepeats = 3;
+
+    // A message is read only when all its fragments fit the window, and the fragment counter allows this many.
+    private const int ReceiveWindow = 256;
+
+    private readonly KService _service;
+    private readonly Queue<byte[]> _sendBuffer = new();
+    private readonly DateTime _createTime;
+    private KcpCore? _kcp;
+    private bool _isConnected;
+
+    internal KChannel(IPEndPoint? endpoint, KService service) : base(service, ChannelType.Connect) =>
+        (RemoteAddress, _service, _createTime) = (endpoint, service, service.UtcNow);
+
+    internal KChannel(uint conv, uint remoteChannelId, IPEndPoint endpoint, KService service) : this(endpoint, service)
+    {
+        (ChannelType, IsAccepted) = (ChannelType.Accept, true);
+        Open(conv, remoteChannelId);
+    }
+
+    /// <summary>The conversation id, which the server assigns.</summary>
+    public uint KcpId { get; private set; }
+
+    public uint RemoteChannelId { get; private set; }
+
+    /// <summary>True from the server's ACK on; for an accepted channel, from the client's first MSG.</summary>
+    public override bool Connected => _isConnected;
+
+    internal bool IsAccepted { get; }
+
+    /// <summary>An engine tuned for latency rather than for fairness.</summary>
+    public static KcpCore CreateKcp(uint conv, IKcpCallback handler)
+    {
+        var kcp = new KcpCore(conv, handler);
+        kcp.NoDelay(nodelay: 1, interval: 20, resend: 2, nc: 1);
+        kcp.WndSize(sndwnd: 64, ReceiveWindow);
+        kcp.SetMtu(1024);
+        return kcp;
+    }
+
+    /// <summary>Sends the SYN, once: if it is lost, the connect times out.</summary>
+    public override void Start()
+    {
+        if (_kcp is null && !Disposed && SendDatagram(KcpProtocolType.SYN, [Id]))
+            Log.Debug($"Send connect to clientId[{Id}]server[{RemoteAddress}]");
+    }
+
+    /// <summary>Frames that are sent before the connection is made wait for it.</summary>
+    public override void Send(byte[] output)
+    {
+        if (_kcp?.WaitSnd > MostWaitingSegments)
+            OnError(ErrorCodeClient.ERR_KcpWaitSendSizeTooLarge);
+        else if (_isConnected)
+            KcpSend(output);
+        else if (!Disposed)
+            _sendBuffer.Enqueue(output);
+    }
+
+    public void Output(IMemoryOwner<byte> buffer, int avalidLength)
+    {
+        using (buffer)
+        {
+            if (SendDatagram(KcpProtocolType.MSG, [Id], buffer.Memory.Span[..avalidLength]))
+                Log.Debug($"Send data to server[{RemoteAddress}] channel[{KcpId}]data[{avalidLength}]");
+        }
+    }
+
+    public IMemoryOwner<byte> RentBuffer(int length) => MemoryPool<byte>.Shared.Rent(length);
+
+    internal void Accept()
+    {
+        if (SendDatagram(KcpProtocolType.ACK, [KcpId, RemoteChannelId, Id]))
+            Log.Debug($"Send ack to clientId[{RemoteChannelId}]serverId[{Id}]kcpId[{KcpId}]");
+    }
+
+    internal void HandleConnnect(uint conv, uint remoteChannelId)
+    {
+        Open(conv, remoteChannelId);
+        _isConnected = true;
+        try
+        {
+            OnConnected(true);
+        }
+        finally
+        {
+            HandleSend();
+        }
+    }
+
+    internal void Input(byte[] data, int offset, int size)
+    {
+        _isConnected = true;
+        _kcp?.Input(data.AsSpan(offset, size));
+        Log.Debug($"Kcp input data[{data.Length}] offset[{offset}] size[{size}]");
+        HandleSend();
+        KcpRecv();
+    }
+
+    internal void Update()
+    {
+        if (_isConnected)
+        {
+            KcpUpdate();
+        }
+        else if (ChannelType == ChannelType.Connect && Service.MillisecondsSince(_createTime) > Service.ConnectTimeout)
+        {
+            ChannelType = ChannelType.Close;
+            OnConnected(false);
+        }
+    }
+
+    protected override void CloseTransport()
+    {
+        // Nothing acknowledges a FIN, so it is repeated. A peer that sent one itself needs none.
+        for (var i = 0; i < FinRepeats && Error != ErrorCodeClient.ERR_Success; i++)
+        {
+            if (SendDatagram(KcpProtocolType.FIN, [KcpId, Id], failure: ErrorCodeClient.ERR_PeerDisconnect))
+                Log.Debug($"Post disconnect to localId[{Id}]kcpId[{KcpId}]");
+        }
+
+        _isConnected = false;
+        _sendBuffer.Clear();
+        _kcp?.Dispose();
+        _kcp = null;
+    }
+
+    private void Open(uint conv, uint remoteChannelId) =>
+        (KcpId, RemoteChannelId, _kcp) = (conv, remoteChannelId, CreateKcp(conv, this));
+
+    private void HandleSend()
+    {
+        while (_sendBuffer.TryDequeue(out var frame))
+            KcpSend(frame);
+    }
+
+    private void KcpSend(byte[] frame)
+    {
+        if (_kcp?.Send(frame) < 0)
+        {
+            Log.Error("Kcp send error");
+            OnError(ErrorCodeClient.ERR_KcpSendFailed);
+            return;
+        }
+
+        Log.Debug($"Kcp send data[{frame.Length}] size[{frame.Length}]");
+        KcpUpdate();
+    }
+
+    private void KcpUpdate()
+    {
+        try
+        {
+            _kcp?.Update(Service.UtcNow);
+        }
+        catch (Exception error)
+        {
+            Log.Error(error);
+            OnError(ErrorCodeClient.ERR_SocketError);
+        }
+    }
+
+    private void KcpRecv()
+    {
+        // Any callback may dispose the channel, which takes the engine away.
+        while (_kcp?.TryRecv() is var (buffer, size))
+        {
+            Log.Debug($"Kcp try recv buff[{buffer is not null}] size[{size}] ");
+            if (size == KcpCore.NoMessage)
+                return;
+            if (buffer is null)
+                continue;
+
+            using (buffer)
+            {
+                KcpUpdate();
+                OnRead(AsFrame(buffer.Memory[..size]));
+            }
+        }
+    }
+
+    // Readers go by the frame's own length. One that overstates it must not reach into the pooled array's old bytes.
+    private static byte[] AsFrame(ReadOnlyMemory<byte> message) =>
+        BinaryPrimitives.TryReadUInt32LittleEndian(message.Span, out var length) && length <= message.Length - sizeof(int)
+        && MemoryMarshal.TryGetArray(message, out var pooled)
+            ? pooled.Array!
+            : message.ToArray();
+
+    private bool SendDatagram(
+        byte type, ReadOnlySpan<uint> ids, ReadOnlySpan<byte> segments = default, int failure = ErrorCodeClient.ERR_SocketCantSend)
+    {
+        Span<byte> datagram = stackalloc byte[1 + (ids.Length * sizeof(uint)) + segments.Length];
+        var writer = new WireWriter(datagram);
+        writer.Write(type);
+        foreach (var id in ids)
+            writer.Write(id);
+        writer.WriteBytes(segments);
+
+        try
+        {
+            _service.SocketSendTo(datagram, RemoteAddress ?? throw new InvalidOperationException("The host name did not resolve."));
+            return true;
+        }
+        catch (Exception error)
+        {
+            Log.Error(error);
+            OnError(failure);
+            return false;
+        }
+    }
+}

@@ -1,0 +1,37 @@
+namespace Game.Core.Framework;
+
+public sealed partial class Session
+{
+    /// <summary>A request that waits for its answer.</summary>
+    private sealed class RequestItem(int messageId, DateTime sentTime, OnResponseSuccess? onResponse, OnResponseError? onError)
+    {
+        public int MessageId { get; } = messageId;
+
+        public DateTime SentTime { get; } = sentTime;
+
+        /// <summary>Ends the wait for the time-out.</summary>
+        public TaskCompletionSource Source { get; } = new();
+
+        public void Invoke(IResponse response)
+        {
+            GameMainThread.Post(() => RunCallback(response));
+            Source.TrySetResult();
+        }
+
+        // On the main thread a post runs at once, and a callback that throws must not stop a disposal halfway.
+        private void RunCallback(IResponse response)
+        {
+            try
+            {
+                if (response.ErrorCode == ErrorCodeClient.ERR_Success)
+                    onResponse?.Invoke(MessageId, response.Data, response.ResponeTime);
+                else
+                    onError?.Invoke(MessageId, response.ErrorCode, response.ResponeTime);
+            }
+            catch (Exception error)
+            {
+                EngineLog.Exception(error);
+            }
+        }
+    }
+}

@@ -1,0 +1,223 @@
+using System.Buffers;
+using System.Collections.Concurrent;
+using System.Net;
+using System.Net.Sockets;
+
+namespace Game.Core.Framework;
+
+/// <summary>A TCP connection. Frames are written in the service's step and read on the thread pool; neither ever blocks.</summary>
+public sealed class TChannel : AChannel
+{
+    private readonly TService _service;
+    private readonly Socket _socket;
+    private readonly CircularBuffer _recvBuffer = new();
+    private readonly PacketParser _parser;
+    private readonly ConcurrentQueue<byte[]> _sendQueue = new();
+    private DateTime _startConnectTime;
+    private volatile bool _isConnecting;
+    private volatile bool _isConnected;
+    private bool _isRecving;
+    private bool _isSending;
+
+    public TChannel(IPEndPoint? endpoint, TService service) : this(TService.NewSocket(), endpoint, service, ChannelType.Connect)
+    {
+    }
+
+    /// <summary>Wraps an accepted socket. Nothing is received until <see cref="Start"/>.</summary>
+    public TChannel(Socket socket, TService service) : this(socket, (IPEndPoint?)socket.RemoteEndPoint, service, ChannelType.Accept) =>
+        _isConnected = true;
+
+    private TChannel(Socket socket, IPEndPoint? endpoint, TService service, ChannelType type) : base(service, type)
+    {
+        (_socket, _service, RemoteAddress) = (socket, service, endpoint);
+        _socket.NoDelay = true;
+        _parser = new PacketParser(service.PacketSizeLength, _recvBuffer);
+    }
+
+    public override bool Connected => _isConnected && !Disposed;
+
+    internal bool IsConnecting => _isConnecting && !Disposed;
+
+    public override void Start()
+    {
+        if (Disposed || _isConnecting)
+            return;
+
+        if (!_isConnected)
+        {
+            BeginConnect();
+            return;
+        }
+
+        if (!Interlocked.Exchange(ref _isRecving, true))
+            Task.Run(ReceiveAsync).Forget();
+        _service.MarkNeedStartSend(Id);
+    }
+
+    /// <summary>Queues the frame for the service's next step, or the first one after the connection is made.</summary>
+    public override void Send(byte[] output)
+    {
+        if (Disposed)
+            return;
+
+        _sendQueue.Enqueue(output);
+        _service.MarkNeedStartSend(Id);
+    }
+
+    internal void StartSend()
+    {
+        if (!_isSending)
+            SendQueuedAsync().Forget();
+    }
+
+    internal void CheckConnectTimeout()
+    {
+        if (Service.MillisecondsSince(_startConnectTime) >= Service.ConnectTimeout && TryEndAttempt())
+            OnConnected(false);
+    }
+
+    protected override void CloseTransport()
+    {
+        _sendQueue.Clear();
+        try
+        {
+            // Without this the pending receive makes the close a reset, which may discard what was last written.
+            if (_socket.Connected)
+                _socket.Shutdown(SocketShutdown.Both);
+        }
+        catch (SocketException)
+        {
+            // The peer has gone already.
+        }
+
+        _socket.Dispose();
+    }
+
+    private void BeginConnect()
+    {
+        Task attempt;
+        try
+        {
+            _startConnectTime = Service.UtcNow;
+            attempt = _socket.ConnectAsync(RemoteAddress ?? throw new InvalidOperationException("The host name did not resolve."));
+        }
+        catch (Exception error)
+        {
+            Log.Error(error.Message);
+            OnConnected(false);
+            return;
+        }
+
+        _isConnecting = true;
+        _service.WatchConnect(this);
+        FinishConnectAsync(attempt).Forget();
+    }
+
+    private async Task FinishConnectAsync(Task attempt)
+    {
+        await attempt.ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+        if (!TryEndAttempt())
+            return;
+
+        if (!attempt.IsCompletedSuccessfully)
+        {
+            OnConnected(false);
+            return;
+        }
+
+        ConnectTime = Service.MillisecondsSince(_startConnectTime);
+        _isConnected = true;
+        OnConnected(true);
+        Start();
+    }
+
+    // The completion and the time-out race on two threads, and only the winner reports.
+    private bool TryEndAttempt() => Interlocked.Exchange(ref _isConnecting, false) && !Disposed;
+
+    // A write that the peer has no room for resumes in a later frame, so all of this stays on the main thread.
+    private async Task SendQueuedAsync()
+    {
+        _isSending = true;
+        try
+        {
+            while (Connected && _sendQueue.TryDequeue(out var frame))
+            {
+                var sent = await _socket.SendAsync(frame.AsMemory());
+                Log.Debug($"Tcp sent data[{sent}]/[{frame.Length}]");
+                if (sent < frame.Length)
+                    throw new IOException($"Only {sent} of a frame's {frame.Length} bytes were sent.");
+            }
+
+            // Not after a failure: nothing may follow a frame that was cut short.
+            _isSending = false;
+        }
+        catch (Exception error)
+        {
+            Fail(error);
+        }
+    }
+
+    private async Task ReceiveAsync()
+    {
+        try
+        {
+            while (await ReceiveSomeAsync() is > 0 and var count)
+            {
+                Log.Debug($"Tcp recv bytes[{count}]");
+                _recvBuffer.Commit(count);
+                DeliverPackets();
+            }
+
+            Report(ErrorCodeClient.ERR_PeerDisconnect);
+        }
+        catch (SocketException error)
+        {
+            // Unlike the native number, this one is the same on every system.
+            Report((int)error.SocketErrorCode);
+        }
+        catch (Exception error)
+        {
+            Fail(error);
+        }
+    }
+
+    private ValueTask<int> ReceiveSomeAsync()
+    {
+        Log.Debug("Tcp start receiving...");
+        return _socket.ReceiveAsync(_recvBuffer.FreeTail);
+    }
+
+    private void DeliverPackets()
+    {
+        while (!Disposed)
+        {
+            try
+            {
+                if (!_parser.Parse())
+                    return;
+
+                var packet = _parser.GetPacket();
+                OnRead(packet);
+                ArrayPool<byte>.Shared.Return(packet);
+            }
+            catch (Exception error)
+            {
+                Log.Error(error);
+            }
+        }
+    }
+
+    private void Fail(Exception error)
+    {
+        if (!Disposed)
+            Log.Error(error.Message);
+        Report(ErrorCodeClient.ERR_SocketError);
+    }
+
+    // Closing the socket fails whatever was pending on it, which is no news.
+    private void Report(int error)
+    {
+        if (!Disposed)
+            OnError(error);
+    }
+}

@@ -1,0 +1,97 @@
+using System.Net;
+using System.Net.Sockets;
+
+namespace Game.Core.Framework;
+
+/// <param name="packetSizeLength">The size of the length in front of every packet: 2 or 4 bytes.</param>
+public sealed class TService(int packetSizeLength) : ChannelService<TChannel>
+{
+    private const int Backlog = 1000;
+
+    private readonly HashSet<uint> _needStartSendChannel = [];
+    private readonly List<uint> _toUpdate = [];
+    private readonly List<TChannel> _connecting = [];
+    private readonly Socket? _acceptor;
+
+    /// <summary>A service that also listens. It announces each accepted channel on the main thread.</summary>
+    public TService(int packetSizeLength, IPEndPoint endpoint) : this(packetSizeLength)
+    {
+        _acceptor = NewSocket();
+        _acceptor.SetSocketOption(SocketOptionLevel.Socket, SocketOptionName.ReuseAddress, true);
+        _acceptor.Bind(endpoint);
+        _acceptor.Listen(Backlog);
+        LocalAddress = (IPEndPoint?)_acceptor.LocalEndPoint;
+        AcceptAsync(_acceptor).Forget();
+    }
+
+    public int PacketSizeLength { get; } = packetSizeLength;
+
+    /// <summary>Where the service listens; null when it does not.</summary>
+    public IPEndPoint? LocalAddress { get; }
+
+    public override TChannel ConnectChannel(IPEndPoint? endpoint) => Register(new TChannel(endpoint, this));
+
+    public override TChannel ConnectChannel(string address) => ConnectChannel(NetworkHelper.ToIPEndPoint(address));
+
+    /// <summary>Has the channel's queued frames written in the next step. May be called from any thread.</summary>
+    public void MarkNeedStartSend(uint id)
+    {
+        lock (_needStartSendChannel)
+            _needStartSendChannel.Add(id);
+    }
+
+    public override void Update()
+    {
+        // Backwards, so that a channel which a callback adds waits for the next step.
+        for (var i = _connecting.Count - 1; i >= 0; i--)
+        {
+            if (_connecting[i].IsConnecting)
+                _connecting[i].CheckConnectTimeout();
+            else
+                _connecting.RemoveAt(i);
+        }
+
+        _toUpdate.Clear();
+        lock (_needStartSendChannel)
+        {
+            _toUpdate.AddRange(_needStartSendChannel);
+            _needStartSendChannel.Clear();
+        }
+
+        foreach (var id in _toUpdate)
+            GetChannel(id)?.StartSend();
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        DisposeChannels();
+        _acceptor?.Dispose();
+    }
+
+    internal static Socket NewSocket() => new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+
+    internal void WatchConnect(TChannel channel) => _connecting.Add(channel);
+
+    private async Task AcceptAsync(Socket acceptor)
+    {
+        while (!Disposed)
+        {
+            // One step apart at least: the owner binds its callbacks after the constructor, and an error may repeat at once.
+            await Task.Yield();
+            try
+            {
+                var channel = Register(new TChannel(await acceptor.AcceptAsync(), this));
+                if (Disposed)
+                    channel.Dispose();
+                else
+                    OnAccept(channel);
+            }
+            catch (Exception error)
+            {
+                if (!Disposed)
+                    Log.Error(error is SocketException failure ? $"accept error {failure.SocketErrorCode}" : error.ToString());
+            }
+        }
+    }
+}

@@ -1,0 +1,34 @@
+using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
+
+namespace Game.Core.Framework;
+
+public static class NetworkHelper
+{
+    /// <summary>A name is looked up on the calling thread and gives its first IPv4 address, or null when it has none.</summary>
+    public static IPEndPoint? ToIPEndPoint(string host, int port) =>
+        (IPAddress.TryParse(host, out var literal) ? literal : LookUp(host)) is { } address ? new(address, port) : null;
+
+    /// <summary>Takes "host:port". Throws when the port is missing or no number.</summary>
+    public static IPEndPoint? ToIPEndPoint(string address)
+    {
+        var colon = address.LastIndexOf(':');
+        if (colon < 0 || !int.TryParse(address.AsSpan(colon + 1), CultureInfo.InvariantCulture, out var port))
+            throw new FormatException($"The address \"{address}\" does not end in a colon and a port number.");
+
+        return ToIPEndPoint(address[..colon], port);
+    }
+
+    private static IPAddress? LookUp(string host)
+    {
+        try
+        {
+            return Dns.GetHostAddresses(host, AddressFamily.InterNetwork).FirstOrDefault();
+        }
+        catch (Exception error) when (error is SocketException or ArgumentException)
+        {
+            return null;
+        }
+    }
+}
