@@ -7,7 +7,7 @@ namespace Game.Desktop;
 /// <summary>The command line: the host's own options, and those that the package's settings file declares.</summary>
 internal sealed class LaunchCommand
 {
-    private const int LargestSide = 16_384;
+    private const int LargestSide = Texture.MaxSide;
     private const int UsageError = 2;
 
     private readonly Option<string> _package = new("--package")
@@ -47,6 +47,8 @@ internal sealed class LaunchCommand
         _root.SetAction(_ => { });
         Require(_size, text => ParseSize(text) is not null, $"a size such as 540x960, at most {LargestSide} a side");
         Require(_frames, text => ParseCount(text) is not null, "a whole number from 1");
+        foreach (var path in (Option<string>[])[_package, _data, _screenshot])
+            Require(path, text => text != "", "a path");
     }
 
     /// <summary>Null when there is nothing to run: help or a mistake has then been printed.</summary>

@@ -53,7 +53,8 @@ internal sealed class GLDevice : IGraphicsDevice
             BindTextures(program.Samplers, state);
             SetBlend(state.Material.Shader.Blend);
             SetClip(state.Clip?.Transformed(worldToClip));
-            _gl.DrawElements(PrimitiveType.Triangles, (uint)indexCount, DrawElementsType.UnsignedInt, (void*)(firstIndex * sizeof(int)));
+            var offset = (void*)(firstIndex * sizeof(int));
+            _gl.DrawElements(PrimitiveType.Triangles, (uint)indexCount, DrawElementsType.UnsignedInt, offset);
         }
     }
 

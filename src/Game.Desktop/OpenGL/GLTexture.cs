@@ -8,6 +8,9 @@ internal sealed unsafe class GLTexture : IDisposable
 {
     private const TextureTarget Flat = TextureTarget.Texture2D;
 
+    // Filtering copes with a picture at half its size, and is sharper there than the smaller copy. That takes over at about 0.4.
+    private const float SharpnessBias = -0.75f;
+
     private readonly GL _gl;
     private readonly Texture _source;
     private readonly uint _handle;
@@ -28,8 +31,10 @@ internal sealed unsafe class GLTexture : IDisposable
                 PixelFormat.Rgba, PixelType.UnsignedByte, pixels);
         }
 
-        if (source is RenderTexture)
+        if (image is null)
             Framebuffer = CreateFramebuffer();
+        else
+            AddHalfSizeCopy();
     }
 
     /// <summary>What draws into a render texture; 0 for any other.</summary>
@@ -49,6 +54,8 @@ internal sealed unsafe class GLTexture : IDisposable
 
         if (_source is PixelTexture image && image.TakeChangedRows() is (var firstRow, > 0 and var rows))
         {
+            // A texture that is edited does without its half-size copy, which would have to be made again each time.
+            _gl.TexParameter(Flat, TextureParameterName.TextureMinFilter, (int)TextureMinFilter.Linear);
             _gl.TexSubImage2D(Flat, 0, 0, firstRow, (uint)image.Width, (uint)rows,
                 PixelFormat.Rgba, PixelType.UnsignedByte, image.Pixels[(firstRow * image.Width)..]);
         }
@@ -58,6 +65,15 @@ internal sealed unsafe class GLTexture : IDisposable
     {
         _gl.DeleteFramebuffer(Framebuffer);
         _gl.DeleteTexture(_handle);
+    }
+
+    // Keeps the edges of a shrunken picture smooth. Only one level, because smaller ones would blend neighbours in an atlas.
+    private void AddHalfSizeCopy()
+    {
+        _gl.TexParameter(Flat, TextureParameterName.TextureMaxLevel, 1);
+        _gl.TexParameter(Flat, TextureParameterName.TextureLodBias, SharpnessBias);
+        _gl.TexParameter(Flat, TextureParameterName.TextureMinFilter, (int)TextureMinFilter.LinearMipmapNearest);
+        _gl.GenerateMipmap(Flat);
     }
 
     // It starts transparent, where the driver would leave whatever its memory last held.

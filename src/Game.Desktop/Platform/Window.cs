@@ -47,7 +47,9 @@ internal sealed unsafe class Window : IDisplay, IDisposable
     {
         int width, height;
         SDL_GetWindowSizeInPixels(Handle, &width, &height);
-        Size = (Math.Max(1, width), Math.Max(1, height));
+
+        // Captures and image effects put the whole screen into one texture.
+        Size = (Math.Clamp(width, 1, Texture.MaxSide), Math.Clamp(height, 1, Texture.MaxSide));
         Density = SDL_GetWindowDisplayScale(Handle);
         PixelsPerUnit = SDL_GetWindowPixelDensity(Handle);
 

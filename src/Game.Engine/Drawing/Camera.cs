@@ -3,7 +3,7 @@ namespace Game.Engine;
 /// <summary>A component on a camera's object that changes the picture after the camera has drawn it.</summary>
 public interface IImageEffect
 {
-    /// <summary>Draws a changed <paramref name="source"/> to <paramref name="destination"/> (null is the screen), or leaves it be.</summary>
+    /// <summary>Draws a changed source to the destination (null is the screen), or leaves that as it is.</summary>
     void Apply(RenderTexture source, RenderTexture? destination);
 }
 
@@ -62,10 +62,12 @@ public sealed class Camera : Component
 
     /// <summary>The reverse of <see cref="WorldToScreen"/>.</summary>
     public Vector3 ScreenToWorld(Vector3 screen) =>
-        Transform.Position + Vector3.Transform(new Vector3((screen.AsVector2() - (PixelSize / 2)) / PixelsPerUnit, screen.Z), Transform.Rotation);
+        Transform.Position
+            + Vector3.Transform(new Vector3((screen.AsVector2() - (PixelSize / 2)) / PixelsPerUnit, screen.Z), Transform.Rotation);
 
     public bool Sees(SceneObject target) =>
-        VisibleLayers.Count == 0 || (App.Settings.Layers.ElementAtOrDefault(target.Layer) is { } layer && VisibleLayers.Contains(layer));
+        VisibleLayers.Count == 0
+            || (App.Settings.Layers.ElementAtOrDefault(target.Layer) is { } layer && VisibleLayers.Contains(layer));
 
     protected override void OnEnabled() => Active.Add(this);
 

@@ -33,7 +33,8 @@ public static class Drawing
     public static void Blit(Texture source, RenderTexture? destination, Material? material = null, int pass = 0)
     {
         Device.SetTarget(destination);
-        Scratch.Add(FullTarget, Matrix4x4.Identity, new DrawState(material ?? Material.SharedFor("Copy"), source) { Pass = pass }, Color.White);
+        var state = new DrawState(material ?? Material.SharedFor("Copy"), source) { Pass = pass };
+        Scratch.Add(FullTarget, Matrix4x4.Identity, state, Color.White);
         FlushScratch(Matrix4x4.Identity);
     }
 

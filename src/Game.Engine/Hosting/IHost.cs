@@ -61,4 +61,5 @@ public sealed record AppFolders(string Package, string Persistent, string Tempor
 /// <param name="Model">The machine's model name.</param>
 /// <param name="OperatingSystem">The system's name and version.</param>
 /// <param name="Language">The user's language as a two-letter code, such as "en".</param>
-public sealed record DeviceFacts(string Model, string OperatingSystem, string Language);
+/// <param name="SupportsImageEffects">Whether it can draw into textures, as every OpenGL 3.3 device can.</param>
+public sealed record DeviceFacts(string Model, string OperatingSystem, string Language, bool SupportsImageEffects = true);

@@ -8,6 +8,7 @@ internal static class NumberTuples
         type == typeof(Vector2) ? "[x, y]"
         : type == typeof(Vector3) ? "[x, y] or [x, y, z]"
         : type == typeof(Vector4) || type == typeof(Quaternion) ? "[x, y, z, w]"
+        : type == typeof(Spread) ? "[min, max]"
         : type == typeof(Rect) ? "[x, y, width, height]"
         : type == typeof(Color) || type == typeof(Color32) ? "a colour such as \"#ff8800\" or [r, g, b, a]"
         : null;
@@ -17,6 +18,7 @@ internal static class NumberTuples
     {
         2 when type == typeof(Vector2) => new Vector2(n),
         2 when type == typeof(Vector3) => new Vector3(n[0], n[1], (existing as Vector3?)?.Z ?? 0),
+        2 when type == typeof(Spread) => new Spread(n[0], n[1]),
         3 when type == typeof(Vector3) => new Vector3(n),
         4 when type == typeof(Vector4) => new Vector4(n),
         4 when type == typeof(Quaternion) => new Quaternion(n[0], n[1], n[2], n[3]),
@@ -34,6 +36,7 @@ internal static class NumberTuples
         Vector3 v => [v.X, v.Y, v.Z],
         Vector4 v => [v.X, v.Y, v.Z, v.W],
         Quaternion q => [q.X, q.Y, q.Z, q.W],
+        Spread s => [s.Min, s.Max],
         Rect r => [r.X, r.Y, r.Width, r.Height],
         Color c => [c.R, c.G, c.B, c.A],
         _ => null,

@@ -21,6 +21,15 @@ public sealed class CanvasPixelTests() : WindowTest(400, 300)
             (160, 11, "#0f0"), (11, 60, "#0f0"), (160, 12, "#00f"), (12, 60, "#00f"), (16, 205, "#f00"), (17, 205, "#0f0"));
     }
 
+    [Fact]
+    public void A_picture_at_a_quarter_of_its_size_loses_no_thin_lines()
+    {
+        var lines = TextureOf([.. Enumerable.Repeat("#fff #000 #000 #000 #fff #000 #000 #000", 8)]);
+        Place<RawImage>(0, 0, 2, 2, image => image.Texture = lines);
+
+        Render().Expect((0, 0, "#404040"), (1, 1, "#404040"));
+    }
+
     [Theory]
     [InlineData(FillMethod.Horizontal, false, 0.25f, 10, 80)]
     [InlineData(FillMethod.Vertical, false, 0.25f, 80, 90)]
@@ -61,7 +70,7 @@ public sealed class CanvasPixelTests() : WindowTest(400, 300)
     [InlineData("Latin", "Hamburgefonts")]
     [InlineData("Chinese", "英雄集结中国王")]
     [InlineData("Arabic", "\uFE8E\uFE92\uFEA3\uFEAE\uFEE3 \uFEE1\uFEFC\uFEB3")]
-    public void Text_is_as_sharp_between_pixels_and_on_a_scaled_canvas_as_anywhere(string script, string sample)
+    public void Text_is_as_sharp_between_pixels_and_under_any_scale_as_anywhere(string script, string sample)
     {
         var text = Place<Text>(10, 10, 380, 100, text => (text.Value, text.FontSize) = (sample, 40));
         var plain = Render();
@@ -75,6 +84,10 @@ public sealed class CanvasPixelTests() : WindowTest(400, 300)
         (text.FontSize, text.RectTransform.AnchoredPosition) = (20, new Vector2(5, -5));
         var scaled = Render();
         Assert.Equal((plain.Count(White), Blurred(plain)), (scaled.Count(White), Blurred(scaled)));
+
+        (text.FontSize, text.Transform.LocalScale) = (10, new Vector3(2));
+        Step();
+        Assert.Equal(scaled.Pixels, Render().Pixels);
 
         text.Value = new string('\u0378', sample.Length);
         Assert.NotEqual(plain.Count(White), Render().Count(White));

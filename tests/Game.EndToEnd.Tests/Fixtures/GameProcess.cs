@@ -64,9 +64,9 @@ public sealed class GameProcess : IDisposable
     }
 
     /// <summary>Asks the game to quit, as the system would, and returns the exit code.</summary>
-    public int Quit(string signal = "TERM")
+    public int Quit()
     {
-        using var kill = Process.Start("sh", ["-c", $"kill -{signal} {_process.Id}"]);
+        using var kill = Process.Start("sh", ["-c", $"kill -TERM {_process.Id}"]);
         return WaitForExit();
     }
 

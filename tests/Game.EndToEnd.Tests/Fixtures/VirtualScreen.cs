@@ -9,8 +9,10 @@ namespace Game.EndToEnd.Tests;
 public sealed class VirtualScreen : IDisposable
 {
     // The server picks a free display and prints its number. It ends when our end of its input closes, even if we crash.
-    private const string Script =
-        """Xvfb -displayfd 1 -screen 0 1600x1200x24 -fbdir "$0" -nolisten tcp -nocursor -noreset 2>/dev/null & exec >&-; read _; kill $!; wait""";
+    private const string Script = """
+        Xvfb -displayfd 1 -screen 0 1600x1200x24 -fbdir "$0" -nolisten tcp -nocursor -noreset 2>/dev/null &
+        exec >&-; read _; kill $!; wait
+        """;
 
     private readonly string _folder = Directory.CreateTempSubdirectory("larkspur-screen-").FullName;
     private readonly Process _server;

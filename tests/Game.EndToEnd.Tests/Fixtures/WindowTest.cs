@@ -79,7 +79,8 @@ public abstract class WindowTest : WorldTest
         Step();
         var capture = Drawing.CaptureScreen();
         _window.Present();
-        return new Picture(capture.Width, capture.Height, [.. capture.Pixels.ToArray().Chunk(capture.Width).Reverse().SelectMany(row => row)]);
+        var rowsFromTop = capture.Pixels.ToArray().Chunk(capture.Width).Reverse();
+        return new Picture(capture.Width, capture.Height, [.. rowsFromTop.SelectMany(row => row)]);
     }
 
     private sealed class SteppedHost(DesktopHost desktop, IHost headless) : IHost

@@ -15,17 +15,24 @@ public sealed class CanvasTests : WorldTest
     public void A_thousand_idle_graphics_rebuild_nothing_and_allocate_nothing()
     {
         Spawn<Camera>();
-        _canvas.SceneObject.AddComponent<RectMask>();
+        var scroll = _canvas.SceneObject.AddComponent<ScrollRect>();
+        scroll.SceneObject.AddComponent<RectMask>();
+        var grid = Spawn<GridLayout>(scroll.Transform, grid =>
+            (grid.CellSize, grid.Constraint, grid.ConstraintCount) = (new(20), GridConstraint.Columns, 20));
+        grid.SceneObject.AddComponent<SizeFitter>(fitter => fitter.Horizontal = fitter.Vertical = FitMode.Preferred);
+        (scroll.Content, scroll.VerticalScrollbar) = (grid.RectTransform, Spawn<Scrollbar>(scroll.Transform));
         for (var i = 0; i < 500; i++)
-            Spawn<Text>(Spawn<Image>(_canvas.Transform).Transform).Value = $"Label {i}";
-        Step();
+            Spawn<Text>(Spawn<Button>(grid.Transform).SceneObject.AddComponent<Image>().Transform).Value = $"Label {i}";
+        Host.Input.Move(Centre);
+        StepFrames(2);
+        Assert.Equal(1000, Canvases.MeshesBuilt);
         var before = (Canvases.MeshesBuilt, _canvas.DrawList.Version);
 
         Assert.Equal(0, BytesAllocatedBy(() => Step()));
         Assert.Equal(before, (Canvases.MeshesBuilt, _canvas.DrawList.Version));
         Assert.Equal(0, BytesAllocatedBy(() =>
         {
-            _canvas.Transform.GetChild(0).LocalPosition += Vector3.UnitX;
+            grid.Transform.GetChild(0).LocalPosition += Vector3.UnitX;
             Step();
         }));
         Assert.Equal(before.MeshesBuilt, Canvases.MeshesBuilt);

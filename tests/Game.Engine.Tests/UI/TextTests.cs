@@ -53,6 +53,24 @@ public sealed class TextTests : WorldTest
     }
 
     [Fact]
+    public void An_animated_scale_costs_one_rebuild_when_it_comes_to_rest()
+    {
+        _text.Value = "Growing";
+        Step();
+        var before = Canvases.MeshesBuilt;
+
+        for (var frame = 0; frame < 10; frame++)
+        {
+            _text.Transform.LocalScale *= 1.1f;
+            Step();
+        }
+
+        Assert.Equal(before, Canvases.MeshesBuilt);
+        StepFrames(3);
+        Assert.Equal(before + 1, Canvases.MeshesBuilt);
+    }
+
+    [Fact]
     public void Earlier_text_is_rebuilt_in_the_frame_that_fills_the_atlas()
     {
         _text.Value = "A";

@@ -37,6 +37,7 @@ public sealed partial class Shader
         out vec2 uv;
         out vec4 uv1;
         out vec4 uv2;
+        out vec2 overhang;
 
         void main()
         {
@@ -45,6 +46,8 @@ public sealed partial class Shader
             uv = inUv;
             uv1 = inUv1;
             uv2 = inUv2;
+            // How far a corner lies outside the rectangle uv1: an outline's width in texture coordinates.
+            overhang = abs(inUv - min(max(inUv, inUv1.xy), inUv1.zw));
         }
         """;
 
@@ -53,6 +56,7 @@ public sealed partial class Shader
         in vec2 uv;
         in vec4 uv1;
         in vec4 uv2;
+        in vec2 overhang;
         out vec4 color;
         uniform sampler2D _MainTex;
         #line 1
@@ -64,7 +68,8 @@ public sealed partial class Shader
     private readonly string[] _defines;
     private readonly string _body;
 
-    internal Shader(string name, Blend blend, string[] defines, string body) => (Name, Blend, _defines, _body) = (name, blend, defines, body);
+    internal Shader(string name, Blend blend, string[] defines, string body) =>
+        (Name, Blend, _defines, _body) = (name, blend, defines, body);
 
     public string Name { get; }
 

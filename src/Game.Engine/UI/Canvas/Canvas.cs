@@ -50,7 +50,8 @@ public sealed class Canvas : UIComponent
     [Authored] public int SortingOrder { get; set; }
 
     /// <summary>The nearest canvas, this one included, that is not nested; null when there is none.</summary>
-    public Canvas? Root => Mode != CanvasMode.Nested ? this : Transform.Parent?.GetComponentInParent<Canvas>(includeInactive: true)?.Root;
+    public Canvas? Root =>
+        Mode != CanvasMode.Nested ? this : Transform.Parent?.GetComponentInParent<Canvas>(includeInactive: true)?.Root;
 
     /// <summary>The camera between this canvas and the screen; null for an overlay.</summary>
     public Camera? ViewCamera => Root switch
@@ -74,7 +75,8 @@ public sealed class Canvas : UIComponent
     internal int HierarchyRank { get; set; }
 
     // Negative sequences, so that a renderer of the same layer and order draws on top.
-    internal SortKey SortKey => new(SortKey.LayerNumber(SortingLayer), SortingOrder, Root?.Transform.Position.Z ?? 0, int.MinValue + HierarchyRank);
+    internal SortKey SortKey =>
+        new(SortKey.LayerNumber(SortingLayer), SortingOrder, Root?.Transform.Position.Z ?? 0, int.MinValue + HierarchyRank);
 
     private Vector2 ViewSize => ViewCamera?.PixelSize ?? Drawing.ScreenSize;
 
@@ -92,7 +94,9 @@ public sealed class Canvas : UIComponent
     }
 
     internal Graphic? HitTest(Vector2 screenPoint) =>
-        IsShown && (ViewCamera is { IsActiveAndEnabled: true, Target: null } || IsDrawnBy(null)) ? _content.HitTest(this, screenPoint) : null;
+        IsShown && (ViewCamera is { IsActiveAndEnabled: true, Target: null } || IsDrawnBy(null))
+            ? _content.HitTest(this, screenPoint)
+            : null;
 
     /// <summary>Gives an overlay or camera canvas the size, scale and place of its view.</summary>
     internal void FitToView()

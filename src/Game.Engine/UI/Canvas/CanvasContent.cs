@@ -19,11 +19,12 @@ internal sealed class CanvasContent
     public void Update(Canvas canvas)
     {
         Refresh(canvas);
-        var worldToScreen = canvas.ViewCamera?.WorldToScreenMatrix ?? Matrix4x4.Identity;
+        var camera = canvas.ViewCamera;
+        var worldToScreen = camera?.WorldToScreenMatrix ?? Matrix4x4.Identity;
         _isListStale |= worldToScreen != _worldToScreen;
         _worldToScreen = worldToScreen;
 
-        var scale = canvas.ScaleFactor;
+        var scale = new PixelScale(canvas.ScaleFactor, camera?.PixelsPerUnit ?? 1);
         for (var i = 0; i < _entries.Count; i++)
         {
             var entry = _entries[i];
@@ -48,7 +49,7 @@ internal sealed class CanvasContent
         {
             var (graphic, inherited) = (_entries[i].Graphic, InheritedAt(_entries[i].Scope));
             if (graphic.RaycastTarget && inherited.BlocksRaycasts && inherited.Clip?.Contains(worldPoint) != false
-                && graphic.RectTransform.ContainsScreenPoint(screenPoint, camera) && graphic.IsRaycastLocationValid(screenPoint, camera))
+                && graphic.IsHitAt(screenPoint, camera))
             {
                 return graphic;
             }
@@ -127,7 +128,11 @@ internal sealed class CanvasContent
 
             var matrix = graphic.Transform.LocalToWorld;
             if (graphic.SnapsToPixels)
-                matrix.Translation = Vector3.Transform(Vector3.Round(Vector3.Transform(matrix.Translation, _worldToScreen)), screenToWorld);
+            {
+                var pixel = Vector3.Round(Vector3.Transform(matrix.Translation, _worldToScreen));
+                matrix.Translation = Vector3.Transform(pixel, screenToWorld);
+            }
+
             _batcher.Add(graphic.Mesh, graphic.MeshBounds.Transformed(matrix), matrix, look.State, look.Tint);
         }
 

@@ -18,8 +18,11 @@ public sealed class CanvasGroup : CanvasScope
     {
         for (; node is not null; node = node.Parent)
         {
-            if (node.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true } group && (!group.Interactable || group.IgnoreParentGroups))
+            if (node.GetComponent<CanvasGroup>() is { IsActiveAndEnabled: true } group
+                && (!group.Interactable || group.IgnoreParentGroups))
+            {
                 return group.Interactable;
+            }
         }
 
         return true;

@@ -18,7 +18,8 @@ internal sealed class EditMarks : Graphic
         var rect = SceneObject.CreateRect("Caret", text.Transform).RectTransform!;
         rect.Pivot = text.RectTransform.Pivot;
         rect.Stretch();
-        return rect.SceneObject.AddComponent<EditMarks>(marks => (marks._text, marks.Color, marks.RaycastTarget) = (text, selectionColor, false));
+        return rect.SceneObject.AddComponent<EditMarks>(marks =>
+            (marks._text, marks.Color, marks.RaycastTarget) = (text, selectionColor, false));
     }
 
     /// <summary>Marks what lies between the two indices as selected, or underlines it as being composed.</summary>
@@ -65,7 +66,10 @@ internal sealed class EditMarks : Graphic
         {
             var (first, last) = _text.CaretRangeOf(line);
             var band = _text.CaretAt(Math.Max(first, start)).Union(_text.CaretAt(Math.Min(last, end)));
-            mesh.AddQuad(_marked.IsComposition ? band with { Height = Stroke } : band, _marked.IsComposition ? _text.Color : Color, Rect.Unit);
+            if (_marked.IsComposition)
+                mesh.AddQuad(band with { Height = Stroke }, _text.Color, Rect.Unit);
+            else
+                mesh.AddQuad(band, Color, Rect.Unit);
         }
 
         if (start == end || _marked.IsComposition)

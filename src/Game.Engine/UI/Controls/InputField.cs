@@ -2,7 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 
 namespace Game.Engine.UI;
 
-/// <summary>A text that the user edits. Editing begins when the field is selected, and ends with Enter, Escape or a press elsewhere.</summary>
+/// <summary>A text that the user edits, from when the field is selected until Enter, Escape or a press elsewhere.</summary>
 public sealed partial class InputField : Selectable, IDragHandler
 {
     private readonly TextEditor _editor = new();
@@ -49,7 +49,7 @@ public sealed partial class InputField : Selectable, IDragHandler
     /// <summary>The on-screen keyboard that was opened for this field, up to and including <see cref="EditEnded"/>; else null.</summary>
     public ScreenKeyboard? Keyboard { get; private set; }
 
-    /// <summary>Takes the keyboard, with the caret at the end. Does nothing for a field that is not usable or has no text component.</summary>
+    /// <summary>Takes the keyboard, with the caret at the end. The field must be usable and have a text component.</summary>
     public void BeginEditing()
     {
         if (IsEditing || !IsUsable || !TextComponent.IsAlive)

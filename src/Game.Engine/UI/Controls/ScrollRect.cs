@@ -130,6 +130,13 @@ public sealed partial class ScrollRect : UIComponent, IDragHandler, IWheelHandle
         }
     }
 
+    // A scene is loaded after the late hooks, and its first picture must not show the bars as they were authored.
+    protected override void OnFirstFrame()
+    {
+        Layouts.RebuildDirty();
+        UpdateScrollbars();
+    }
+
     protected override void OnLateFrame()
     {
         if (!Content.IsAlive)

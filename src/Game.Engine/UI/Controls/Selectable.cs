@@ -32,7 +32,8 @@ public class Selectable : UIComponent, IHoverHandler, IPressHandler, ISelectionH
     /// <summary>Enabled, interactable, and not switched off by a <see cref="CanvasGroup"/>.</summary>
     public bool IsUsable => IsActiveAndEnabled && Interactable && CanvasGroup.AllowsInteraction(Transform);
 
-    private Color CurrentTint => !IsUsable ? DisabledTint : _pointersOver == 0 ? Color.White : _pointersDown > 0 ? PressedTint : HoverTint;
+    private Color CurrentTint =>
+        !IsUsable ? DisabledTint : _pointersOver == 0 ? Color.White : _pointersDown > 0 ? PressedTint : HoverTint;
 
     void IHoverHandler.OnPointerEnter(PointerEvent pointer) => Change(ref _pointersOver, _pointersOver + 1);
 

@@ -60,7 +60,8 @@ internal sealed class TextEditor
     public int Beside(int direction, bool wholeWord) =>
         wholeWord ? Skip(Skip(Caret, direction, word: false), direction, word: true) : Step(Caret, direction);
 
-    public string WithSelectionAs(string replacement) => string.Concat(Text.AsSpan(0, SelectionStart), replacement, Text.AsSpan(SelectionEnd));
+    public string WithSelectionAs(string replacement) =>
+        string.Concat(Text.AsSpan(0, SelectionStart), replacement, Text.AsSpan(SelectionEnd));
 
     public void ReplaceSelection(string replacement) => Replace(WithSelectionAs(replacement), SelectionStart + replacement.Length);
 

@@ -3,6 +3,9 @@ namespace Game.Engine.UI;
 /// <summary>Everything that decides a visible graphic's pixels. While it stays equal, its canvas has nothing to redo.</summary>
 internal readonly record struct GraphicLook(int TransformVersion, int MeshVersion, DrawState State, Color Tint);
 
+/// <summary>How many screen pixels a unit of the root canvas covers, and how many a unit of the world.</summary>
+internal readonly record struct PixelScale(float PerCanvasUnit, float PerWorldUnit);
+
 /// <summary>Something that a canvas draws. A subclass that overrides a hook must call the base's.</summary>
 public abstract class Graphic : UIComponent
 {
@@ -63,8 +66,21 @@ public abstract class Graphic : UIComponent
     /// <summary>The graphic's own say on its material, before the <see cref="IMaterialModifier"/>s on its object.</summary>
     public virtual Material GetModifiedMaterial(Material baseMaterial) => baseMaterial;
 
+    internal bool IsHitAt(Vector2 screenPoint, Camera? camera)
+    {
+        try
+        {
+            return RectTransform.ContainsScreenPoint(screenPoint, camera) && IsRaycastLocationValid(screenPoint, camera);
+        }
+        catch (Exception error)
+        {
+            EngineLog.Exception(error, this);
+            return false;
+        }
+    }
+
     /// <summary>Rebuilds what is dirty. Null when nothing of the graphic can be seen.</summary>
-    internal GraphicLook? Prepare(float pixelsPerUnit, in Inherited inherited)
+    internal GraphicLook? Prepare(PixelScale scale, in Inherited inherited)
     {
         var tint = Tint with { A = Tint.A * inherited.Alpha };
         if (tint.A <= 0 || !IsActiveAndEnabled)
@@ -72,13 +88,14 @@ public abstract class Graphic : UIComponent
 
         try
         {
-            AdaptTo(pixelsPerUnit);
+            AdaptTo(scale);
             if (_isMeshDirty)
                 RebuildMesh();
             if (MeshBounds.IsEmpty || inherited.Clip?.Overlaps(MeshBounds.Transformed(Transform.LocalToWorld)) == false)
                 return null;
 
-            return new GraphicLook(Transform.Version, _meshVersion, new DrawState(MaterialForDrawing, MainTexture) { Clip = inherited.Clip }, tint);
+            var state = new DrawState(MaterialForDrawing, MainTexture) { Clip = inherited.Clip };
+            return new GraphicLook(Transform.Version, _meshVersion, state, tint);
         }
         catch (Exception error)
         {
@@ -107,7 +124,7 @@ public abstract class Graphic : UIComponent
     protected override void OnRectChanged() => SetVerticesDirty();
 
     /// <summary>Called in every frame, for a graphic whose mesh depends on how large a unit is on the screen.</summary>
-    private protected virtual void AdaptTo(float pixelsPerUnit)
+    private protected virtual void AdaptTo(PixelScale scale)
     {
     }
 

@@ -88,8 +88,8 @@ public class Image : Graphic, IMeasurable
         return new Rect(Vector2.Zero.With(axis, FillReversed ? 1 - FillAmount : 0), Vector2.One.With(axis, FillAmount));
     }
 
-    private void AddPart(Mesh mesh, Rect area, Rect uv, Rect share) =>
-        mesh.AddQuad(new Rect(area.PointAt(share.Min), area.Size * share.Size), Color, new Rect(uv.PointAt(share.Min), uv.Size * share.Size));
+    private void AddPart(Mesh mesh, Rect area, Rect uv, Rect share) => mesh.AddQuad(
+        new Rect(area.PointAt(share.Min), area.Size * share.Size), Color, new Rect(uv.PointAt(share.Min), uv.Size * share.Size));
 
     private void AddSlices(Mesh mesh, Rect area, Sprite sprite)
     {
@@ -98,7 +98,8 @@ public class Image : Graphic, IMeasurable
         var room = area.Size / Vector2.Max(border.Total, new Vector2(1e-3f));
         var shrink = Math.Min(1, Math.Min(room.X, room.Y));
         ReadOnlySpan<Vector2> points = [area.Min, area.Min + (border.Min * shrink), area.Max - (border.Max * shrink), area.Max];
-        ReadOnlySpan<Vector2> uvs = [uv.Min, uv.PointAt(border.Min / sprite.Size), uv.PointAt(Vector2.One - (border.Max / sprite.Size)), uv.Max];
+        ReadOnlySpan<Vector2> uvs =
+            [uv.Min, uv.PointAt(border.Min / sprite.Size), uv.PointAt(Vector2.One - (border.Max / sprite.Size)), uv.Max];
 
         // What is stretched is read from half a texel further in, or filtering would smear the border far into it.
         var inset = Vector2.Min(new Vector2(0.5f) / sprite.Texture.Size, (uvs[2] - uvs[1]) / 2);
@@ -127,7 +128,8 @@ public class Image : Graphic, IMeasurable
         Vertex OnRim(float turns)
         {
             var (sin, cos) = float.SinCosPi(2 * Math.Min(turns, FillAmount));
-            var share = new Vector2(0.5f) + (new Vector2(FillReversed ? -sin : sin, cos) / (2 * Math.Max(Math.Abs(sin), Math.Abs(cos))));
+            var share = new Vector2(0.5f)
+                + (new Vector2(FillReversed ? -sin : sin, cos) / (2 * Math.Max(Math.Abs(sin), Math.Abs(cos))));
             return new Vertex(area.PointAt(share), Color, uv.PointAt(share));
         }
     }

@@ -16,6 +16,13 @@ public abstract class MeshModifier : Component
     /// <summary>Called while enabled, whenever the graphic rebuilds its mesh.</summary>
     public abstract void ModifyMesh(Mesh mesh);
 
+    /// <summary>Stores a value and has the graphic's mesh rebuilt.</summary>
+    protected void SetAndRebuild<T>(ref T storage, T value)
+    {
+        storage = value;
+        Graphic?.SetVerticesDirty();
+    }
+
     protected override void OnEnabled() => Graphic?.SetVerticesDirty();
 
     protected override void OnDisabled() => Graphic?.SetVerticesDirty();

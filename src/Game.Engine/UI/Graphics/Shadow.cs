@@ -3,27 +3,9 @@ namespace Game.Engine.UI;
 /// <summary>Draws a coloured, shifted copy under the graphic.</summary>
 public class Shadow : MeshModifier
 {
-    [Authored]
-    public Color Color
-    {
-        get;
-        set
-        {
-            field = value;
-            Graphic?.SetVerticesDirty();
-        }
-    } = new(0, 0, 0, 0.5f);
+    [Authored] public Color Color { get; set => SetAndRebuild(ref field, value); } = new(0, 0, 0, 0.5f);
 
-    [Authored]
-    public Vector2 Offset
-    {
-        get;
-        set
-        {
-            field = value;
-            Graphic?.SetVerticesDirty();
-        }
-    } = new(1, -1);
+    [Authored] public Vector2 Offset { get; set => SetAndRebuild(ref field, value); } = new(1, -1);
 
     public override void ModifyMesh(Mesh mesh)
     {

@@ -58,7 +58,8 @@ internal sealed class RichText
         {
             Tag.Bold => Style with { Font = Style.Font | FontStyle.Bold },
             Tag.Italic => Style with { Font = Style.Font | FontStyle.Italic },
-            Tag.Size when float.TryParse(value, CultureInfo.InvariantCulture, out var size) && size is > 0 and <= 1000 => Style with { Size = size },
+            Tag.Size when float.TryParse(value, CultureInfo.InvariantCulture, out var size) && size is > 0 and <= 1000 =>
+                Style with { Size = size },
             Tag.Color when Color.TryParseHtml(value, out var color) => Style with { Color = color },
             _ => null,
         };

@@ -20,9 +20,13 @@ public enum VerticalOverflow
 /// <remarks>The mesh has one quad for every UTF-16 unit, in order; the quads of blanks, line breaks and tags have no area.</remarks>
 public class Text : Graphic, IMeasurable
 {
+    // Fine enough to keep glyphs on their pixels, and coarse enough to hide rounding errors.
+    private const float ZoomSteps = 10_000;
+
     private readonly TextLayout _layout = new();
     private TextLayout? _unwrapped;
     private (float PixelsPerUnit, int Atlas) _builtFor;
+    private float? _lastZoom;
 
     /// <summary>Null is stored as empty.</summary>
     [Authored("text")]
@@ -88,7 +92,8 @@ public class Text : Graphic, IMeasurable
         index = Math.Clamp(index, 0, Value.Length);
         var line = Layout.Lines[LineOf(index)];
         var origin = OriginOf(line, TopOfText());
-        return new Rect(origin.X + (index < line.End ? Layout.Chars[index].X : line.Width), origin.Y - line.Bottom, 0, line.Bottom - line.Top);
+        var x = index < line.End ? Layout.Chars[index].X : line.Width;
+        return new Rect(origin.X + x, origin.Y - line.Bottom, 0, line.Bottom - line.Top);
     }
 
     /// <summary>The caret index nearest to a local point. It never splits a surrogate pair.</summary>
@@ -125,9 +130,19 @@ public class Text : Graphic, IMeasurable
         }
     }
 
-    private protected override void AdaptTo(float pixelsPerUnit) => SetAndRebuild(ref _builtFor, (pixelsPerUnit, GlyphAtlas.Generation));
+    // Scaled text gets glyphs of its true size once the scale rests. Doing so in every frame of an animation would flood the atlas.
+    private protected override void AdaptTo(PixelScale scale)
+    {
+        var matrix = Transform.LocalToWorld;
+        var worldSize = Math.Max(matrix.X.Length(), matrix.Y.Length());
+        var zoom = MathF.Round(worldSize * scale.PerWorldUnit / scale.PerCanvasUnit * ZoomSteps) / ZoomSteps;
+        var isResting = zoom > 0 && zoom == (_lastZoom ?? zoom);
+        _lastZoom = zoom;
+        SetAndRebuild(ref _builtFor, (scale.PerCanvasUnit * (isResting ? zoom : 1), GlyphAtlas.Generation));
+    }
 
-    private TextSettings SettingsFor(float width) => new(Value, Font, new TextStyle(Math.Max(FontSize, 1), FontStyle, null), RichText, LineSpacing, width);
+    private TextSettings SettingsFor(float width) =>
+        new(Value, Font, new TextStyle(Math.Max(FontSize, 1), FontStyle, null), RichText, LineSpacing, width);
 
     private int ShownLineCount()
     {

@@ -50,7 +50,8 @@ internal sealed class TextLayout
         return this;
     }
 
-    private static bool IsIdeograph(char c) => c is (>= '\u2E80' and <= '\u9FFF') or (>= '\uF900' and <= '\uFAFF') or (>= '\uFF00' and <= '\uFFEF');
+    private static bool IsIdeograph(char c) =>
+        c is (>= '\u2E80' and <= '\u9FFF') or (>= '\uF900' and <= '\uFAFF') or (>= '\uFF00' and <= '\uFFEF');
 
     private static bool MayBreakBetween(char before, char after) =>
         before is ' ' or '\t' or '-' or '\u200B'
@@ -116,7 +117,8 @@ internal sealed class TextLayout
         var face = _settings.Font.FaceFor(FontStyle.Normal);
         size = size > 0 ? size : _settings.Style.Size;
         var top = _lines is [.., var above] ? float.Lerp(above.Top, above.Bottom, _settings.LineSpacing) : 0;
-        var line = new TextLine(start, end, wasWrapped ? inkWidth : pen, top, top + (face.Ascent * size), top + ((face.Ascent + face.Descent) * size));
+        var baseline = top + (face.Ascent * size);
+        var line = new TextLine(start, end, wasWrapped ? inkWidth : pen, top, baseline, baseline + (face.Descent * size));
         _lines.Add(line);
         Size = new Vector2(Math.Max(Size.X, line.Width), line.Bottom);
         return end;

@@ -56,7 +56,8 @@ public sealed class ControlTests : UITest
     [InlineData(TrackDirection.RightToLeft, 7, 0.3f, 0, 1, 1)]
     [InlineData(TrackDirection.BottomToTop, 9, 0, 0, 1, 0.9f)]
     [InlineData(TrackDirection.TopToBottom, 1, 0, 0.9f, 1, 1)]
-    public void A_slider_takes_its_value_from_the_pointer(TrackDirection direction, float value, float left, float bottom, float right, float top)
+    public void A_slider_takes_its_value_from_the_pointer(
+        TrackDirection direction, float value, float left, float bottom, float right, float top)
     {
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         (Canvas.WorldCamera, Canvas.Mode) = (camera, CanvasMode.Camera);
@@ -66,7 +67,8 @@ public sealed class ControlTests : UITest
         Drag(CenterOf(slider), PointOn(slider, 0.32f, 0.88f));
 
         Assert.Equal(value, slider.Value);
-        Assert.Equal(0, Vector4.Distance(new(left, bottom, right, top), new(slider.Fill.AnchorMin, slider.Fill.AnchorMax.X, slider.Fill.AnchorMax.Y)), 1e-5f);
+        Assert.Equal(0, Vector2.Distance(new(left, bottom), slider.Fill.AnchorMin), 1e-5f);
+        Assert.Equal(0, Vector2.Distance(new(right, top), slider.Fill.AnchorMax), 1e-5f);
     }
 
     [Fact]

@@ -151,6 +151,17 @@ public sealed class EventSystemTests : UITest
     }
 
     [Fact]
+    public void A_graphic_whose_hit_test_fails_is_logged_and_lets_the_pointer_through()
+    {
+        AddRect(0, 0, 100, 100).SceneObject.AddComponent<BrokenShape>();
+
+        Click(OnItem);
+
+        Heard("item down", "list prepare", "item up", "item click 1");
+        Logs.ExpectError("No outline");
+    }
+
+    [Fact]
     public void A_handler_may_destroy_everything_under_the_pointer()
     {
         Listen<PressListener>(_item, "second");
@@ -186,6 +197,12 @@ public sealed class EventSystemTests : UITest
     {
         Assert.Equal(expected, _heard);
         _heard.Clear();
+    }
+
+    private sealed class BrokenShape : Image
+    {
+        public override bool IsRaycastLocationValid(Vector2 screenPoint, Camera? eventCamera) =>
+            throw new InvalidOperationException("No outline");
     }
 
     private abstract class Listener : Component

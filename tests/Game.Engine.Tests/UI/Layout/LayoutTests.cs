@@ -25,7 +25,8 @@ public sealed class LayoutTests : UITest
     [InlineData(Alignment.LowerRight, 78, 166)]
     public void Padding_and_alignment_place_the_children_whatever_their_pivots(Alignment alignment, float left, float top)
     {
-        var column = Group<VerticalLayout>(100, 200, column => (column.Padding, column.Alignment) = (new(Left: 1, Bottom: 4, Right: 2, Top: 3), alignment));
+        var column = Group<VerticalLayout>(100, 200, column =>
+            (column.Padding, column.Alignment) = (new(Left: 1, Bottom: 4, Right: 2, Top: 3), alignment));
         var (a, b) = (AddRect(0, 0, 20, 10, column), AddRect(0, 0, 20, 20, column));
         b.Pivot = new(1, 0);
         Step();

@@ -1,0 +1,80 @@
+using Game.Core.Framework;
+using Game.Engine.UI;
+
+namespace Game.EndToEnd.Tests;
+
+public sealed class EffectPixelTests : WindowTest
+{
+    [Fact]
+    public void Each_effect_gives_its_own_colour()
+    {
+        (Action<UIEffect> Switch, string Expected)[] cases =
+        [
+            (_ => { }, "#804020"),
+            (effect => effect.enableGrey = true, "#4f4f4f"),
+            (effect => (effect.enableGlow, effect.glowFactor) = (true, 1.5f), "#c06030"),
+            (effect => (effect.enableSaturation, effect.saturation) = (true, 0.5f), "#684838"),
+            (effect => (effect.enableCover, effect.colorCover) = (true, Html("#00f")), "#0000ff"),
+            (effect => (effect.enableCover, effect.colorCover) = (true, Html("#0f0")), "#00ff00"),
+            (effect => (effect.enableMix, effect.colorMix) = (true, Html("#00f")), "#402090"),
+        ];
+        for (var i = 0; i < cases.Length; i++)
+            cases[i].Switch(Swatch(i * 20, "#804020").AddComponent<UIEffect>());
+
+        Render().Expect([.. cases.Select((entry, i) => ((i * 20) + 10, 10, entry.Expected))]);
+    }
+
+    [Fact]
+    public void An_outline_is_as_wide_as_asked_at_any_scale_and_shows_nothing_of_the_atlas()
+    {
+        var atlas = TextureOf("#0f0 #fff #fff #fff #fff #0f0");
+        var image = Place<RawImage>(50, 50, 20, 20, image => (image.Texture, image.UvRect) = (atlas, new Rect(1 / 3f, 0, 1 / 3f, 1)));
+        image.SceneObject.AddComponent<UIEffect>().enableOutline = true;
+        image.Transform.LocalScale = new Vector3(2);
+
+        Render().Expect((37, 70, "#000"), (39, 70, "#f00"), (49, 70, "#f00"), (51, 70, "#fff"), (70, 100, "#f00"), (70, 103, "#000"));
+    }
+
+    [Fact]
+    public void A_gradient_puts_each_key_in_its_place()
+    {
+        Place<RawImage>(0, 0, 200, 20).SceneObject.AddComponent<UIColorGradient>(gradient =>
+            (gradient.isHorizontal, gradient.gradientColor) = (true, new Gradient(new(0, Html("#000")), new(0.5f, Html("#c00")), new(1, Html("#00c")))));
+
+        Render().Expect((50, 10, "#660000"), (99, 10, "#cb0000"), (150, 10, "#660066"));
+    }
+
+    [Fact]
+    public void A_blur_softens_an_edge_and_stays_after_its_camera_is_off()
+    {
+        var camera = Spawn<Camera>(configure: camera => (camera.OrthographicSize, camera.Background) = (100, Color.Black));
+        var white = new Sprite(TextureOf("#fff")) { Density = 1 / 400f, Pivot = new Vector2(0, 0.5f) };
+        Spawn<SpriteRenderer>(configure: half => half.Sprite = white);
+        var backdrop = Place<RawImage>(0, 0, 200, 200);
+        camera.SceneObject.AddComponent<UIBlurEffect>(blur => (blur.blurCamera, blur.blurImage) = (camera, backdrop));
+        Step();
+
+        var picture = Render();
+
+        Assert.False(camera.Enabled);
+        picture.Expect((2, 100, "#000"), (197, 100, "#fff"));
+        Assert.InRange(picture[90, 100].R, 40, 110);
+        Assert.InRange(picture[110, 100].R, 145, 215);
+    }
+
+    [Theory]
+    [InlineData("UI/UI-Mask", "_Mask")]
+    [InlineData("UI/UI-Mask-2", "_Mask_2")]
+    public void A_mask_cuts_the_picture_and_can_be_moved(string shader, string mask)
+    {
+        var material = new Material(Shader.Find(shader)!);
+        material.Properties.SetTexture(mask, TextureOf("#fff #fff0"));
+        Place<RawImage>(0, 0, 200, 20, image => image.Material = material);
+        Render().Expect((10, 10, "#fff"), (190, 10, "#000"));
+
+        material.Properties.SetTiling(mask, new Vector2(-1, 1), new Vector2(1, 0));
+        Render().Expect((10, 10, "#000"), (190, 10, "#fff"));
+    }
+
+    private SceneObject Swatch(int x, string color) => Place<RawImage>(x, 0, 20, 20, image => image.Texture = TextureOf(color)).SceneObject;
+}
