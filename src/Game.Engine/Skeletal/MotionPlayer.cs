@@ -26,7 +26,7 @@ public partial class MotionPlayer(Rig rig)
     public Playback SetAnimation(int trackIndex, string animationName, bool loop, bool isSyncPlay = false) =>
         SetAnimation(trackIndex, Find(animationName), loop, isSyncPlay);
 
-    /// <summary>Fades from what the track plays, and drops its queue. With <paramref name="isSyncPlay"/>, a loop starts in phase.</summary>
+    /// <summary>Fades from what the track plays, and drops its queue. A synchronised loop starts in phase with the clock.</summary>
     public Playback SetAnimation(int trackIndex, Motion animation, bool loop, bool isSyncPlay = false) =>
         Set(trackIndex, Create(animation, loop, isSyncPlay), fade: null);
 

@@ -35,7 +35,9 @@ internal sealed class Pose(Placement[] bones, SlotLook[] slots)
             var (from, to) = (Bones[i], target.Bones[i]);
             var turn = Maths.Repeat(to.Rotation - from.Rotation + 180, 360) - 180;
             Bones[i] = new Placement(
-                Vector2.Lerp(from.Position, to.Position, share), from.Rotation + (turn * share), Vector2.Lerp(from.Scale, to.Scale, share));
+                Vector2.Lerp(from.Position, to.Position, share),
+                from.Rotation + (turn * share),
+                Vector2.Lerp(from.Scale, to.Scale, share));
         }
 
         for (var i = 0; i < Slots.Length; i++)

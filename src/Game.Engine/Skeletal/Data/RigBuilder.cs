@@ -58,16 +58,17 @@ internal sealed class RigBuilder(SkeletonAsset asset)
         foreach (var name in names)
             _attachments.Declare(name, "skins");
 
+        var fallback = skins[Rig.DefaultSkin];
         return skins.ToDictionary(
             skin => skin.Key,
-            skin => Array.ConvertAll(names, name => skin.Value.GetValueOrDefault(name) ?? skins[Rig.DefaultSkin].GetValueOrDefault(name)));
+            skin => Array.ConvertAll(names, name => skin.Value.GetValueOrDefault(name) ?? fallback.GetValueOrDefault(name)));
     }
 
     private Dictionary<string, Attachment> ReadSkin(SkinEntry skin, Sprite atlas, string skinPlace)
     {
         var names = new Names(asset, "attachment");
-        return Each(skin.Attachments, $"{skinPlace}.attachments", (entry, place) => (names.Declare(entry.Name, place), Cut(atlas, entry, place)))
-            .ToDictionary();
+        return Each(skin.Attachments, $"{skinPlace}.attachments", (entry, place) =>
+            (names.Declare(entry.Name, place), Cut(atlas, entry, place))).ToDictionary();
     }
 
     private Attachment Cut(Sprite atlas, AttachmentEntry entry, string place)
@@ -158,7 +159,8 @@ internal sealed class RigBuilder(SkeletonAsset asset)
 
         public int Find(string? name, string place) => _declared.IndexOf(name ?? "") is >= 0 and var index
             ? index
-            : throw new ContentException(asset.SourcePath, place, $"there is no {kind} '{name}'. Known here: {string.Join(", ", _declared)}");
+            : throw new ContentException(
+                asset.SourcePath, place, $"there is no {kind} '{name}'. Known here: {string.Join(", ", _declared)}");
 
         public int FindOptional(string? name, string place) => name is null ? Rig.None : Find(name, place);
     }

@@ -46,17 +46,17 @@ public abstract partial class SpineHelper : Component
 
     private SpineGroup? GroupLed => role == SpineRole.PARENT ? spineGroup : null;
 
-    /// <summary>Loads <c>assetName.asset</c> and shows it; while it is missing, the object is hidden. False when there is no name.</summary>
+    /// <summary>Loads <c>assetName.asset</c> and shows it, or hides the object if it is missing. False without a name.</summary>
     public abstract bool SetSkeletonAsset(string? assetName, Action<bool>? onDone = null, bool checkSameSpine = false);
 
-    /// <summary>Like <see cref="SetSkeletonAsset"/>, but hides the object only while loading, and tries the built-in resources too.</summary>
+    /// <summary>Like <see cref="SetSkeletonAsset"/>, but hidden only while loading, and with built-in resources too.</summary>
     public abstract bool SetSkeletonAssetAsync(string? assetName, Action<bool>? onDone = null, bool checkSameSpine = false);
 
     public abstract void Pause();
 
     public abstract void Resume();
 
-    /// <summary>Scales the object. With <paramref name="isOrigin"/>, the scale also becomes the factor of <see cref="GetBonePos"/>.</summary>
+    /// <summary>Scales the object. With <paramref name="isOrigin"/>, also the results of <see cref="GetBonePos"/>.</summary>
     public abstract void SetSpineScale(float fScale, bool isOrigin);
 
     public abstract void SetSpineColor(Color color);

@@ -12,7 +12,8 @@ public class SpineUIHelper : SkeletonHelper<UISkeleton>
     /// <summary>Empty when the asset exists and has all those animations; otherwise a text that says what is missing.</summary>
     public static string CheckSpine(string assetName, string[]? checkAniNames)
     {
-        var asset = GameResLoader.INSTANCE.LoadAsset<SkeletonAsset>(assetName + AssetExtension) ?? BuiltInContent.Load<SkeletonAsset>(assetName);
+        var asset = GameResLoader.INSTANCE.LoadAsset<SkeletonAsset>(assetName + AssetExtension)
+            ?? BuiltInContent.Load<SkeletonAsset>(assetName);
         if (asset is null)
             return $"Spine [{assetName}] Not Found";
 

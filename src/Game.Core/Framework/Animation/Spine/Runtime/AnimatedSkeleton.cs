@@ -2,7 +2,7 @@ using Game.Engine.Skeletal;
 
 namespace Game.Core.Framework;
 
-/// <summary>A world skeleton that plays animations: in the steps of its <see cref="GameLoop"/>, or each frame while it has none.</summary>
+/// <summary>A world skeleton that plays animations: on its <see cref="GameLoop"/>, or each frame while it has none.</summary>
 public sealed class AnimatedSkeleton : WorldSkeleton, IAnimatedSkeleton
 {
     [Authored] private string? _animationName = "";
@@ -24,7 +24,7 @@ public sealed class AnimatedSkeleton : WorldSkeleton, IAnimatedSkeleton
 
     public MotionPlayer? Player => _player;
 
-    /// <summary>The animation that every new skeleton starts with. Setting another plays it on track 0; an empty one clears that.</summary>
+    /// <summary>What every new skeleton starts with. Setting another plays it on track 0; an empty one clears that.</summary>
     public string? AnimationName
     {
         get => _animationName;
