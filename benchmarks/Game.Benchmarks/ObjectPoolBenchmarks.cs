@@ -24,7 +24,8 @@ public class ObjectPoolBenchmarks
         var children = Enumerable.Range(1, 19).Select(i => $$"""{ "name": "Cell{{i}}", {{Image}} }""");
         var json = $$"""{ "rect": {}, {{Image}}, "children": [{{string.Join(',', children)}}] }""";
         var bytes = BundleArchive.Write(new Dictionary<string, byte[]> { [Path] = Encoding.UTF8.GetBytes(json) });
-        GameResLoader.INSTANCE.OnAssetBundleLoad("content", "ui", BundleArchive.HashOf(bytes), new Bundle("ui", BundleArchive.Read(bytes, "ui")));
+        var bundle = new Bundle("ui", BundleArchive.Read(bytes, "ui"));
+        GameResLoader.INSTANCE.OnAssetBundleLoad("content", "ui", BundleArchive.HashOf(bytes), bundle);
 
         _template = GameResLoader.INSTANCE.LoadAsset<SceneObject>(Path)!;
         _parent = SceneObject.CreateRect("Canvas").AddComponent<Canvas>(canvas => canvas.Mode = CanvasMode.Overlay).Transform;

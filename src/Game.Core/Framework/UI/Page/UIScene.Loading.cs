@@ -90,7 +90,8 @@ public sealed partial class UIScene
             return path;
 
         var scene = SceneJumpManager.Existing?.CurrentScene;
-        throw new InvalidOperationException($"Can not find dynamic Page named:{pageUrl},do you have registered in the scene:{scene}?");
+        throw new InvalidOperationException(
+            $"Can not find dynamic Page named:{pageUrl},do you have registered in the scene:{scene}?");
     }
 
     private UIPage Attach(UIAssembly? loaded, string failure)

@@ -76,7 +76,8 @@ public abstract class PageTest : ResTest
     {
         PageEvent[] types =
         [
-            PageEvent.OnShowBegin, PageEvent.OnShowEnd, PageEvent.OnHideBegin, PageEvent.OnHideEnd, PageEvent.OnPopup, PageEvent.OnShowBack,
+            PageEvent.OnShowBegin, PageEvent.OnShowEnd, PageEvent.OnHideBegin, PageEvent.OnHideEnd,
+            PageEvent.OnPopup, PageEvent.OnShowBack,
         ];
         foreach (var type in types)
             piece.EnsureUIEvent(type).AddListener(() => Hear($"{piece.Name}.{type.ToString()[2..]}"));

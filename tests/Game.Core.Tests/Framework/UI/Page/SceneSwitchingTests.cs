@@ -23,7 +23,8 @@ public sealed class SceneSwitchingTests : PageTest
         Logs.Clear();
         Await(Jumps.JumpTo("Cave"));
         AssertHeard("reach:Town:Town leave:Town reach:Cave:Cave");
-        Assert.Equal(new[] { "Start", "Loaded", "End" }.Select(stage => $"SceneJump [Town] ===> [Cave] {stage}."), Logs.Take(LogKind.Log));
+        string[] stages = ["Start", "Loaded", "End"];
+        Assert.Equal(stages.Select(stage => $"SceneJump [Town] ===> [Cave] {stage}."), Logs.Take(LogKind.Log));
 
         Assert.Throws<ArgumentException>(() => Await(Jumps.JumpTo("Nowhere")));
         Assert.Equal("Cave", Jumps.CurrentScene);
@@ -66,7 +67,8 @@ public sealed class SceneSwitchingTests : PageTest
     private SceneObject Connect(string name) => Instantiate(
         $$"""
         { "name": "{{name}}", "components": [
-            { "$type": "UIEvent" }, { "$type": "SceneConnectionObject", "sceneName": "Town", "uiScene": "ui", "uiEvent": "#{{name}}" } ] }
+            { "$type": "UIEvent" },
+            { "$type": "SceneConnectionObject", "sceneName": "Town", "uiScene": "ui", "uiEvent": "#{{name}}" } ] }
         """,
         assets: (_, _) => Scene.SceneObject);
 }

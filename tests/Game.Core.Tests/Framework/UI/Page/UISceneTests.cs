@@ -44,7 +44,8 @@ public sealed class UISceneTests : PageTest
     {
         const string Marked = """ "components": [{ "$type": "PersistObject" }] """;
         var scene = AddScene("UI", $""" "awakeActive": {awakeActive} """, $$"""
-            { "name": "On", {{Marked}} }, { "name": "Off", "active": false, "children": [{ "name": "Deep", "active": false, {{Marked}} }] }
+            { "name": "On", {{Marked}} },
+            { "name": "Off", "active": false, "children": [{ "name": "Deep", "active": false, {{Marked}} }] }
             """);
 
         Assert.Equal(["Deep", "On"], PersistObjects.persistMap.Keys.Order());
@@ -116,7 +117,8 @@ public sealed class UISceneTests : PageTest
         Assert.Equal((true, false), (UISceneManager.HidePage("A"), UISceneManager.HidePage("B")));
         Assert.False(page.isActive);
 
-        Assert.Equal("Unexist scene:X,scenecount = 3", Assert.Throws<ArgumentException>(() => UISceneManager.SetActiveScene("X")).Message);
+        var refusal = Assert.Throws<ArgumentException>(() => UISceneManager.SetActiveScene("X"));
+        Assert.Equal("Unexist scene:X,scenecount = 3", refusal.Message);
         (idle.onStart, idle.onDestroy) = (() => Hear("start"), () => Hear("destroy"));
         idle.TriggerCustomStart(() => Hear(UISceneManager.Current!.Name));
         EngineObject.DestroyImmediate(last.SceneObject);

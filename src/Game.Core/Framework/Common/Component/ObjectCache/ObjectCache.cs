@@ -17,7 +17,8 @@ public static class ObjectCache
     public static Dictionary<object, Component> AllCachedObjects { get; } = [];
 
     /// <summary>Takes the name table from the loaded bundles.</summary>
-    public static void Initialize(string cachePath) => _objectNameCache = GameResLoader.INSTANCE.LoadAsset<ObjectNameCache>(cachePath);
+    public static void Initialize(string cachePath) =>
+        _objectNameCache = GameResLoader.INSTANCE.LoadAsset<ObjectNameCache>(cachePath);
 
     public static bool IsCacheIdValid([NotNullWhen(true)] object? cacheId) => cacheId is not (null or 0 or "");
 

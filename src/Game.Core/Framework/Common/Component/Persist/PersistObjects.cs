@@ -7,7 +7,7 @@ public static class PersistObjects
 
     public static Dictionary<string, SceneObject> persistMap { get; } = [];
 
-    /// <summary>Keeps the object, named after the key. Of two for one key the newcomer is destroyed or, if forced, the other.</summary>
+    /// <summary>Keeps the object, named after the key. A taken key destroys it or, if forced, the older one.</summary>
     /// <returns>The object that the key holds afterwards.</returns>
     public static SceneObject? AddPersist(string key, SceneObject? obj, bool forceAdd)
     {

@@ -141,7 +141,8 @@ public sealed class GameObjectPool : Component
             _resetActionMap[prefabName] = action;
     }
 
-    public void ResetPoolGameObject(PoolGameObject poolObj) => _resetActionMap.GetValueOrDefault(poolObj.prefabName)?.Invoke(poolObj);
+    public void ResetPoolGameObject(PoolGameObject poolObj) =>
+        _resetActionMap.GetValueOrDefault(poolObj.prefabName)?.Invoke(poolObj);
 
     /// <summary>The folder makes no difference, just as it makes none to the choice of a pool.</summary>
     public bool IsSamePrefab(PoolGameObject poolObj, string checkPrefabName, string? checkPrefabFolder) =>

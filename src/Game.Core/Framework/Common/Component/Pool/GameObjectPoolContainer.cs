@@ -56,7 +56,8 @@ public sealed class GameObjectPoolContainer : Component
 
     /// <summary>Fills up to that many items of the template, after releasing those of another. It never sheds a surplus.</summary>
     /// <returns>The first item that it added; the first of all when the number was right already; else null.</returns>
-    public Task<PoolGameObject?> RefreshPoolContainer(string? prefabName, string? prefabFolder, int count, string objName = KeepName) =>
+    public Task<PoolGameObject?> RefreshPoolContainer(
+        string? prefabName, string? prefabFolder, int count, string objName = KeepName) =>
         Refresh(prefabName, prefabFolder, count, isExtra: false, objName);
 
     /// <summary>Fills the container in the background. Forced, it first releases what it holds.</summary>
@@ -156,7 +157,8 @@ public sealed class GameObjectPoolContainer : Component
 
     public void ClearCachedObjectEvents() => _cachedObjectEvents.Clear();
 
-    public void SetObjectActive(bool isActive) => ForEachItem(isActive, static (item, isActive) => item.SceneObject.SetActive(isActive));
+    public void SetObjectActive(bool isActive) =>
+        ForEachItem(isActive, static (item, isActive) => item.SceneObject.SetActive(isActive));
 
     /// <summary>0 for an index outside the list.</summary>
     public int GetPoolObjectInstanceID(int index = 0) => poolObjectList.ElementAtOrDefault(index)?.gameObjectInstanceID ?? 0;
