@@ -19,6 +19,7 @@ internal static class Program
         {
             await using var server = await SampleServer.StartAsync(port, content?.FullName);
             Console.WriteLine($"Listening on {server.Address}");
+            Console.WriteLine($"Sessions: TCP {server.Sessions.Tcp}, KCP {server.Sessions.Kcp}, {server.Sessions.WebSocket}");
             await Task.Delay(Timeout.Infinite, stop).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
             return 0;
         }

@@ -26,7 +26,10 @@ public sealed class SampleServer : IAsyncDisposable
 
         // Bundles have no extension that a web server knows.
         if (contentFolder is not null)
-            _web.UseStaticFiles(new StaticFileOptions { FileProvider = new PhysicalFileProvider(contentFolder), ServeUnknownFileTypes = true });
+        {
+            var files = new PhysicalFileProvider(contentFolder);
+            _web.UseStaticFiles(new StaticFileOptions { FileProvider = files, ServeUnknownFileTypes = true });
+        }
 
         _web.UseWebSockets();
         _web.MapGet("/sessions", () => Sessions);

@@ -11,6 +11,18 @@ public sealed record Figure(string Name, string Measured, string Target, bool Is
     public static Figure AtLeast(string name, double measured, double limit, string unit) =>
         new(name, Invariant($"{measured:0.##} {unit}"), Invariant($">= {limit:0.##} {unit}"), measured >= limit);
 
+    /// <summary>Counts on this thread. The benchmark runner's own count is a few bytes off for anything as long as a frame.</summary>
+    public static Figure NoAllocationPerFrame(string name, Action frame)
+    {
+        const int Frames = 3000;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < Frames; i++)
+            frame();
+
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        return AtMost($"{name}: allocated per frame", (double)bytes / Frames, 0, "B");
+    }
+
     public override string ToString() => $"{Name,-64} {Measured,16} {Target,16}  {(IsMet ? "ok" : "short")}";
 }
 

@@ -4,6 +4,7 @@ namespace Game.Server;
 public static class ResponseFrame
 {
     private const int LongestPlainData = 1024;
+    private const int LongestFrame = 4 + 65536;
 
     public static byte[] Pong(RequestFrame ping) => Write(ping.MessageId, FrameType.Pong, code: 1, commandId: 0, []);
 
@@ -17,9 +18,12 @@ public static class ResponseFrame
         ? Write(messageId: 0, FrameType.BroadcastZip, code: 1, commandId, Gzip.Pack(data))
         : Write(messageId: 0, FrameType.Broadcast, code: 1, commandId, data);
 
-    public static byte[] Write(int messageId, FrameType type, int code, int commandId, byte[] data)
+    private static byte[] Write(int messageId, FrameType type, int code, int commandId, byte[] data)
     {
         var frame = new byte[32 + data.Length];
+        if (frame.Length > LongestFrame)
+            throw new InvalidDataException($"No client takes a frame of {frame.Length} bytes.");
+
         using var writer = new BinaryWriter(new MemoryStream(frame));
         writer.Write(frame.Length - 4);
         writer.Write(messageId);

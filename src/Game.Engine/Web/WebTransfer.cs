@@ -122,8 +122,10 @@ internal sealed class WebTransfer(string url, HttpMethod method, KeyValuePair<st
             if (request.Headers.TryAddWithoutValidation(name, value))
                 continue;
 
-            request.Content?.Headers.Remove(name);
-            request.Content?.Headers.TryAddWithoutValidation(name, value);
+            // A header that describes the body needs one to travel with, even in a GET.
+            request.Content ??= new ByteArrayContent([]);
+            request.Content.Headers.Remove(name);
+            request.Content.Headers.TryAddWithoutValidation(name, value);
         }
 
         return request;

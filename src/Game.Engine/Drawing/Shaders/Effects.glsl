@@ -1,4 +1,6 @@
 //! shader "UI/Default-Advanced" Alpha
+//! shader "Spine/Skeleton" Alpha
+//! shader "Spine/SkeletonGraphic Additive" Additive
 
 // Keywords: UI_OUTLINE, UI_SATURATION, UI_GREY, UI_GLOW, UI_MIX, UI_COVER. They apply in that order.
 // With an outline, uv1 is the part of the texture that belongs to the triangle and uv2 is (r, g, b, width).

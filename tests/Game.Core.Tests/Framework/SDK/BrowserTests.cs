@@ -88,10 +88,12 @@ public sealed class BrowserTests : WorldTest
         {
             var bytes = Entries.GetValueOrDefault(key);
             using var pinned = new PinnedGCHandle<byte[]?>(bytes);
-            onSuccess(reqId, bytes is not null, bytes is null ? 0 : Marshal.UnsafeAddrOfPinnedArrayElement(bytes, 0), bytes?.Length ?? 0);
+            var address = bytes is null ? 0 : Marshal.UnsafeAddrOfPinnedArrayElement(bytes, 0);
+            onSuccess(reqId, bytes is not null, address, bytes?.Length ?? 0);
         });
 
-        public void DexieHasKey(int reqId, string key, OnSuccessCallback onSuccess) => Later(onSuccess, reqId, Entries.ContainsKey(key));
+        public void DexieHasKey(int reqId, string key, OnSuccessCallback onSuccess) =>
+            Later(onSuccess, reqId, Entries.ContainsKey(key));
 
         public void DexieDeleteKey(int reqId, string key, OnSuccessCallback onSuccess) => Later(onSuccess, reqId, Entries.Remove(key));
 

@@ -58,7 +58,8 @@ public sealed class CoreSDKFacebookTests : WorldTest
     [Fact]
     public void A_share_succeeds_unless_it_was_cancelled_or_failed()
     {
-        foreach (var result in new SocialResult[] { new() { RawResult = """{"post_id":"1"}""" }, new() { Cancelled = true }, new() { Error = "no" } })
+        SocialResult[] results = [new() { RawResult = "post_id=1" }, new() { Cancelled = true }, new() { Error = "no" }];
+        foreach (var result in results)
         {
             _provider.Result = result;
             Sdk.FacebookShareLink(Address, "title", "text", Address, shared => _answers.Add(shared));
@@ -150,6 +151,7 @@ public sealed class CoreSDKFacebookTests : WorldTest
 
         public void LogPurchase(float amount, string currency, IReadOnlyDictionary<string, object>? parameters) { }
 
-        public void ShareLink(Uri content, string title, string description, Uri photo, Action<SocialResult> onResult) => onResult(Result!);
+        public void ShareLink(Uri content, string title, string description, Uri photo, Action<SocialResult> onResult) =>
+            onResult(Result!);
     }
 }

@@ -11,7 +11,7 @@ public partial class UIEffect
 
     private bool IsOutlined => Enabled && _enableOutline;
 
-    private bool HasPlainGraphic => Graphic is not null;
+    private bool HasPlainGraphic => Graphic is not null && GetComponent<UISkeleton>() is null;
 
     public override void ModifyMesh(Mesh mesh)
     {

@@ -39,7 +39,8 @@ public sealed class GameIOTests : WorldTest
         GameIO.AppendFile(path, "text");
         Await(Files.DeleteFile(Folder));
 
-        Assert.Equal((false, "", 0), (Await(Files.FileExist(path)), Await(Files.ReadFileString(path)), Await(Files.ReadFile(path))!.Length));
+        Assert.Equal((false, ""), (Await(Files.FileExist(path)), Await(Files.ReadFileString(path))));
+        Assert.Empty(Await(Files.ReadFile(path))!);
         Assert.Throws<DirectoryNotFoundException>(() => Await(Files.WriteFile(Path.Combine(path, "file"), "text")));
     }
 

@@ -22,9 +22,8 @@ public sealed class GameLocalStorageTests : WorldTest
         Store.DeleteValue(5, "gold");
         Restart();
 
-        Assert.Equal(
-            ["CREATE TABLE \"common\" (userId int, key char(32), value text)", "0,'gold','007'", "0,'7_gold','it''s 金'", "0,'empty',''"],
-            Shell("SELECT sql FROM sqlite_master", ".mode quote", "SELECT * FROM common"));
+        Assert.Equal(["CREATE TABLE \"common\" (userId int, key char(32), value text)"], Shell("SELECT sql FROM sqlite_master"));
+        Assert.Equal(["0,'gold','007'", "0,'7_gold','it''s 金'", "0,'empty',''"], Shell(".mode quote", "SELECT * FROM common"));
         Assert.Equal(("007", "it's 金"), (Store.GetValue("gold"), Store.GetValue(7, "gold")));
         Assert.Equal(("none", "none"), (Store.GetValue(5, "gold", "none"), Store.GetValue("empty", "none")));
     }

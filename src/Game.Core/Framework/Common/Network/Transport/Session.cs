@@ -19,7 +19,7 @@ public sealed partial class Session(AChannel channel) : IDisposable
     private int _userId;
     private int _serverId;
     private string _token = "";
-    private uint _nextPingTime;
+    private uint _nextPingTime = channel.Service.UtcNow.ConvertTime();
     private int _pingFailedTimes;
     private volatile bool _disposed;
 
@@ -89,7 +89,8 @@ public sealed partial class Session(AChannel channel) : IDisposable
     }
 
     /// <summary>Sends the data as a <see cref="RequestZip"/>, and returns its message id.</summary>
-    public int Request(int commandId, byte[] data, OnResponseSuccess? onResponse, OnResponseError? onError, int timeOut = DefaultTimeOut) =>
+    public int Request(
+        int commandId, byte[] data, OnResponseSuccess? onResponse, OnResponseError? onError, int timeOut = DefaultTimeOut) =>
         Request(new RequestZip(0, commandId, data), onResponse, onError, timeOut);
 
     /// <inheritdoc cref="Request(int, byte[], OnResponseSuccess, OnResponseError, int)"/>
@@ -99,7 +100,8 @@ public sealed partial class Session(AChannel channel) : IDisposable
     public int SendPing(OnResponseSuccess? onResponse, OnResponseError? onError) => Request(new Ping(), onResponse, onError);
 
     /// <summary>Waits for the answer with the message's id, or for the time-out. It sends nothing.</summary>
-    public async Task RequestAsync(IMessage message, OnResponseSuccess? onResponse, OnResponseError? onError, int timeOut = DefaultTimeOut)
+    public async Task RequestAsync(
+        IMessage message, OnResponseSuccess? onResponse, OnResponseError? onError, int timeOut = DefaultTimeOut)
     {
         var item = new RequestItem(message.MessageId, Channel.Service.UtcNow, onResponse, onError);
         _requests[item.MessageId] = item;

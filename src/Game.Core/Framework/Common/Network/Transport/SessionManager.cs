@@ -156,7 +156,8 @@ public sealed class SessionManager : Component
 
     private static void ReportStepFailure(Exception error)
     {
-        GameMainThread.Post(() => GameEnv.Existing?.OnErrorAction?.Invoke("[Session.Exception]\r\n" + error.Message, ErrorActionInterval));
+        var text = "[Session.Exception]\r\n" + error.Message;
+        GameMainThread.Post(() => GameEnv.Existing?.OnErrorAction?.Invoke(text, ErrorActionInterval));
         Log.Warning($"Session Manager Loop Exception {error.Message} {error.StackTrace}");
     }
 
@@ -179,7 +180,8 @@ public sealed class SessionManager : Component
 
             _waitingConnectionTasks[channel.Id] = task;
             task.Session.Start();
-            Log.Debug($"SessionManager ConnectAsync [{channel.RemoteAddress}] using Type[{channel.GetType().Name}] session[{channel.Id}]");
+            Log.Debug($"SessionManager ConnectAsync [{channel.RemoteAddress}] "
+                + $"using Type[{channel.GetType().Name}] session[{channel.Id}]");
         }
     }
 
@@ -252,5 +254,6 @@ public sealed class SessionManager : Component
         }
     }
 
-    private sealed record ConnectionTask(Session Session, OnConnectSuccess OnConnectedCallback, OnConnectFailed OnConnectFailedCallback);
+    private sealed record ConnectionTask(
+        Session Session, OnConnectSuccess OnConnectedCallback, OnConnectFailed OnConnectFailedCallback);
 }

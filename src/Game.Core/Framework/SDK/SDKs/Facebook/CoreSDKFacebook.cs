@@ -38,7 +38,9 @@ public sealed partial class CoreSDKFacebook
     public string facebookEmail { get; private set; } = "";
 
     /// <summary>A field whose name holds "token", in JSON, in JSON inside a JSON string, or in an address.</summary>
-    [GeneratedRegex("""(token\w*[\\"]*\s*[:=]\s*[\\"]*)(?:[^"\\&,\s}]|\\[^"\\])+""", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant)]
+    [GeneratedRegex(
+        """(token\w*[\\"]*\s*[:=]\s*[\\"]*)(?:[^"\\&,\s}]|\\[^"\\])+""",
+        RegexOptions.IgnoreCase | RegexOptions.CultureInvariant)]
     private static partial Regex TokenField { get; }
 
     public void FacebookOnAwake() { }

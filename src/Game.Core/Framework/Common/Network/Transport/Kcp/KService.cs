@@ -13,6 +13,7 @@ public sealed class KService : ChannelService<KChannel>
     private const int MostDatagramsPerStep = 4096;
 
     private readonly IPEndPoint _bindAddress;
+    private readonly bool _isClient;
     private readonly byte[] _cache = new byte[65536];
     private readonly List<KChannel> _stepped = [];
 
@@ -25,11 +26,10 @@ public sealed class KService : ChannelService<KChannel>
     private Socket _socket;
     private uint _kcpIdSequence = 1000;
 
-    /// <summary>A service on any free port.</summary>
-    public KService() : this(new IPEndPoint(IPAddress.Any, 0))
-    {
-    }
+    /// <summary>A client's service, on any free port. It accepts no channel unless an accept callback is bound.</summary>
+    public KService() : this(new IPEndPoint(IPAddress.Any, 0)) => _isClient = true;
 
+    /// <summary>A service that also answers the SYNs that reach this address.</summary>
     public KService(IPEndPoint endpoint)
     {
         _bindAddress = endpoint;
@@ -165,6 +165,10 @@ public sealed class KService : ChannelService<KChannel>
 
     private void OnSyn(uint clientId, IPEndPoint sender)
     {
+        // Nobody would ever dispose the channel, so any stranger could fill a client's memory with them.
+        if (_isClient && AcceptCallback is null)
+            return;
+
         if (_waitConnectChannels.ContainsKey(sender))
         {
             Log.Debug($"Found same channel from[{sender}] in waitConnectChannels");

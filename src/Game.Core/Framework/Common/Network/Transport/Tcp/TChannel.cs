@@ -13,6 +13,7 @@ public sealed class TChannel : AChannel
     private readonly CircularBuffer _recvBuffer = new();
     private readonly PacketParser _parser;
     private readonly ConcurrentQueue<byte[]> _sendQueue = new();
+    private readonly List<ArraySegment<byte>> _batch = [];
     private DateTime _startConnectTime;
     private volatile bool _isConnecting;
     private volatile bool _isConnected;
@@ -24,8 +25,8 @@ public sealed class TChannel : AChannel
     }
 
     /// <summary>Wraps an accepted socket. Nothing is received until <see cref="Start"/>.</summary>
-    public TChannel(Socket socket, TService service) : this(socket, (IPEndPoint?)socket.RemoteEndPoint, service, ChannelType.Accept) =>
-        _isConnected = true;
+    public TChannel(Socket socket, TService service)
+        : this(socket, (IPEndPoint?)socket.RemoteEndPoint, service, ChannelType.Accept) => _isConnected = true;
 
     private TChannel(Socket socket, IPEndPoint? endpoint, TService service, ChannelType type) : base(service, type)
     {
@@ -115,7 +116,8 @@ public sealed class TChannel : AChannel
 
     private async Task FinishConnectAsync(Task attempt)
     {
-        await attempt.ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);
+        // Always on the thread pool: here a post would run the game's callback at once, and it could throw before Start.
+        await attempt.ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing | ConfigureAwaitOptions.ForceYielding);
         if (!TryEndAttempt())
             return;
 
@@ -140,13 +142,8 @@ public sealed class TChannel : AChannel
         _isSending = true;
         try
         {
-            while (Connected && _sendQueue.TryDequeue(out var frame))
-            {
-                var sent = await _socket.SendAsync(frame.AsMemory());
-                Log.Debug($"Tcp sent data[{sent}]/[{frame.Length}]");
-                if (sent < frame.Length)
-                    throw new IOException($"Only {sent} of a frame's {frame.Length} bytes were sent.");
-            }
+            while (Connected && TakeBatch())
+                ConfirmBatch(await _socket.SendAsync(_batch));
 
             // Not after a failure: nothing may follow a frame that was cut short.
             _isSending = false;
@@ -154,6 +151,26 @@ public sealed class TChannel : AChannel
         catch (Exception error)
         {
             Fail(error);
+        }
+    }
+
+    // The frames of one step leave in one system call, which costs far more than their bytes do.
+    private bool TakeBatch()
+    {
+        _batch.Clear();
+        while (_sendQueue.TryDequeue(out var frame))
+            _batch.Add(frame);
+        return _batch.Count > 0;
+    }
+
+    private void ConfirmBatch(int sent)
+    {
+        foreach (var frame in _batch)
+        {
+            Log.Debug($"Tcp sent data[{Math.Min(sent, frame.Count)}]/[{frame.Count}]");
+            if (sent < frame.Count)
+                throw new IOException($"Only {sent} of a frame's {frame.Count} bytes were sent.");
+            sent -= frame.Count;
         }
     }
 

@@ -75,10 +75,10 @@ public sealed class TService(int packetSizeLength) : ChannelService<TChannel>
 
     private async Task AcceptAsync(Socket acceptor)
     {
+        // The owner binds its callbacks after the constructor.
+        await Task.Yield();
         while (!Disposed)
         {
-            // One step apart at least: the owner binds its callbacks after the constructor, and an error may repeat at once.
-            await Task.Yield();
             try
             {
                 var channel = Register(new TChannel(await acceptor.AcceptAsync(), this));
@@ -91,6 +91,9 @@ public sealed class TService(int packetSizeLength) : ChannelService<TChannel>
             {
                 if (!Disposed)
                     Log.Error(error is SocketException failure ? $"accept error {failure.SocketErrorCode}" : error.ToString());
+
+                // The error may repeat at once, which must not hold up the frame.
+                await Task.Yield();
             }
         }
     }

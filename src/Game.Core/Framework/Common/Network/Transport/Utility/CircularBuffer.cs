@@ -65,13 +65,14 @@ public sealed class CircularBuffer : Stream
 
     public void RemoveFirst() => _bufferCache.Enqueue(_bufferQueue.Dequeue());
 
-    public override int Read(byte[] buffer, int offset, int count)
-    {
-        if (buffer.Length < offset + count)
-            throw new ArgumentException($"bufferList length < coutn, buffer length: {buffer.Length} {offset} {count}");
+    public override int Read(byte[] buffer, int offset, int count) => buffer.Length >= offset + count
+        ? Read(buffer.AsSpan(offset, count))
+        : throw new ArgumentException($"bufferList length < coutn, buffer length: {buffer.Length} {offset} {count}");
 
-        var total = (int)Math.Min(Length, count);
-        for (var rest = buffer.AsSpan(offset, total); !rest.IsEmpty;)
+    public override int Read(Span<byte> buffer)
+    {
+        var total = (int)Math.Min(Length, buffer.Length);
+        for (var rest = buffer[..total]; !rest.IsEmpty;)
         {
             var front = Take(rest.Length).Span;
             front.CopyTo(rest);

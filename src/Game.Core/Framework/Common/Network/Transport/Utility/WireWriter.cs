@@ -7,7 +7,10 @@ internal ref struct WireWriter(Span<byte> destination)
 {
     private Span<byte> _rest = destination;
 
-    public void Write<T>(T value) where T : IBinaryInteger<T> => _rest = _rest[value.WriteLittleEndian(_rest)..];
+    // Not WriteLittleEndian, which is a default interface method and so boxes the value.
+    public void Write<T>(T value) where T : IBinaryInteger<T> => _rest = value.TryWriteLittleEndian(_rest, out var size)
+        ? _rest[size..]
+        : throw new InvalidOperationException("The field does not fit.");
 
     public void WriteBytes(scoped ReadOnlySpan<byte> bytes)
     {

@@ -53,11 +53,18 @@ public sealed class WChannel(string url, AService service) : AChannel(service, C
     {
         using (_socket)
             await ReportFailure(ConnectAndExchangeAsync());
+
+        // Stops the timer of the grace period.
+        _abort.Cancel();
     }
 
     private async Task ConnectAndExchangeAsync()
     {
-        await _socket.ConnectAsync(new Uri(url), _abort.Token);
+        var address = new Uri(url);
+        if (address.IsLoopback)
+            _socket.Options.Proxy = null;
+
+        await _socket.ConnectAsync(address, _abort.Token);
         ChannelType = ChannelType.Accept;
         if (!Disposed)
             OnConnected(true);

@@ -1,0 +1,116 @@
+using System.Diagnostics;
+using System.Net.Sockets;
+using System.Text.Json;
+using Game.Core.Framework;
+using Game.Server;
+using static Game.Core.Framework.SessionManager;
+
+namespace Game.Core.Tests;
+
+/// <summary>The client against the sample's server, which shares no code with it.</summary>
+public sealed class SampleServerTests : NetworkTest
+{
+    // KCP needs the clock to run, and no real delay may then use up a time-out.
+    private const double Tick = 0.001;
+
+    private readonly SampleServer _server;
+
+    public SampleServerTests()
+    {
+        _server = Await(SampleServer.StartAsync());
+        Time.Scale = 0;
+    }
+
+    public override void Dispose()
+    {
+        EngineObject.DestroyImmediate(Manager.SceneObject);
+        Await(_server.DisposeAsync().AsTask());
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData(TransportType.Tcp)]
+    [InlineData(TransportType.WebSocket)]
+    [InlineData(TransportType.Kcp)]
+    public void Pings_requests_and_errors_make_the_round_trip(TransportType type)
+    {
+        var session = Open(type);
+        byte[] zipped = [.. Enumerable.Repeat((byte)7, 200_000)], largest = Wire.Noise(65_508);
+
+        session.SendPing((id, _, _) => Tell($"#{id} pong"), null);
+        Ask(session, [0xAA], Commands.Echo);
+        Ask(session, zipped, Commands.Echo);
+        session.Request(new Request(0, Commands.Echo, largest), (id, data, _) => Tell($"#{id} {data.SequenceEqual(largest)}"), null);
+        Ask(session, command: 12345);
+        Expect(Tick, "#1 pong", "#2 AA", $"#3 {Convert.ToHexString(zipped)}", "#4 True", "#5 error 404");
+
+        session.Dispose();
+        StepUntil(() => _server.Lobby.ClientCount == 0);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5000)]
+    public void A_shout_reaches_the_clients_of_every_transport(int size)
+    {
+        var sessions = new[] { TransportType.Tcp, TransportType.WebSocket, TransportType.Kcp }.Select(Open).ToList();
+        StepUntil(() => _server.Lobby.ClientCount == 3);
+
+        sessions[0].Request(Commands.Shout, Wire.Noise(size), null, null);
+
+        Expect(Tick, [.. sessions.Select(_ => $"broadcast {Commands.Shout} {Convert.ToHexString(Wire.Noise(size))}")]);
+    }
+
+    [Fact]
+    public void A_client_that_breaks_the_protocol_is_dropped_alone()
+    {
+        var session = Open(TransportType.Tcp);
+        var rogue = Own(new TcpClient(AddressFamily.InterNetwork)).Client;
+        rogue.Connect(NetworkHelper.ToIPEndPoint(_server.Sessions.Tcp)!);
+
+        rogue.Send(Wire.Packet(Wire.Noise(50)));
+        Assert.Equal(0, Await(rogue.ReceiveAsync(new byte[1])));
+        Expect($"#{Ask(session, [0xAA])} AA");
+    }
+
+    [Fact]
+    public void The_executable_prints_its_free_port_and_serves_only_its_content_folder()
+    {
+        var content = Directory.CreateDirectory(Path.Combine(Folder, "content")).FullName;
+        File.WriteAllText(Path.Combine(content, "bundle"), "inside");
+        File.WriteAllText(Path.Combine(Folder, "secret"), "outside");
+        string[] arguments = [typeof(SampleServer).Assembly.Location, "--port", "0", "--content", content];
+        using var process = Process.Start(new ProcessStartInfo("dotnet", arguments) { RedirectStandardOutput = true })!;
+        try
+        {
+            var address = Await(process.StandardOutput.ReadLineAsync())!.Replace("Listening on ", "");
+            Assert.Equal("inside", Get($"{address}/bundle").Text);
+            Assert.Equal(404, Get($"{address}/..%2Fsecret").StatusCode);
+
+            var sessions = JsonSerializer.Deserialize<SessionAddresses>(Get($"{address}/sessions").Text, JsonSerializerOptions.Web)!;
+            var session = Connect(TransportType.Tcp, sessions.Tcp);
+            Expect("connected", $"#{Ask(session, [0xAA])} AA");
+            session.Dispose();
+        }
+        finally
+        {
+            process.Kill();
+        }
+    }
+
+    private WebCall Get(string url)
+    {
+        var call = new WebCall(url);
+        Await(call.Send());
+        return call;
+    }
+
+    private Session Open(TransportType type)
+    {
+        var (tcp, webSocket, kcp) = _server.Sessions;
+        var session = Connect(type, type switch { TransportType.Tcp => tcp, TransportType.Kcp => kcp, _ => webSocket });
+        session.AutoPingTime = float.MaxValue;
+        Expect("connected");
+        return session;
+    }
+}
