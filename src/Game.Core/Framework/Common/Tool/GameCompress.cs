@@ -9,8 +9,15 @@ public static class GameCompress
     /// <summary>The magic number, the deflate method and no optional fields.</summary>
     private static ReadOnlySpan<byte> Header => [0x1F, 0x8B, 0x08, 0x00];
 
+    /// <summary>The rest of the header, an empty last block, and 0 for both the checksum and the length.</summary>
+    private static ReadOnlySpan<byte> EmptyMember => [0, 0, 0, 0, 0, 0xFF, 0x03, 0x00, 0, 0, 0, 0, 0, 0, 0, 0];
+
     public static byte[] Compress(byte[] input)
     {
+        // For no input the stream writes nothing at all, which is not valid gzip.
+        if (input.Length == 0)
+            return [.. Header, .. EmptyMember];
+
         using var output = new MemoryStream();
         using (var gzip = new GZipStream(output, CompressionMode.Compress))
             gzip.Write(input);

@@ -19,7 +19,7 @@ public static class GameIO
         foreach (var folder in Directory.GetDirectories(srcDir, "*", depth))
             Directory.CreateDirectory(Destination(folder));
         foreach (var file in Directory.GetFiles(srcDir, filePattern, depth))
-            File.Copy(file, Destination(file), overwrite: true);
+            INSTANCE.WriteFileByBytes(Destination(file), File.ReadAllBytes(file)).Forget();
 
         string Destination(string source) => Path.Combine(dstDir, Path.GetRelativePath(srcDir, source));
     }

@@ -25,6 +25,9 @@ public abstract class Instance<T> : IInstance where T : Instance<T>, new()
         }
     }
 
+    /// <summary>The singleton if it exists. Unlike <see cref="INSTANCE"/> it creates nothing.</summary>
+    public static T? Existing => _instance;
+
     public static void Destroy()
     {
         _instance?.OnDestroyed();

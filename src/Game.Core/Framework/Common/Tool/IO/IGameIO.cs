@@ -10,10 +10,10 @@ public interface IGameIO
 
     Task WriteFileByBytes(string path, byte[] bytes);
 
-    /// <summary>Empty for a missing file.</summary>
-    Task<byte[]> ReadFile(string path);
+    /// <summary>The raw bytes. What a missing file gives, here and for its text, is up to the implementation.</summary>
+    Task<byte[]?> ReadFile(string path);
 
-    /// <summary>The text without its byte-order mark; empty for a missing file.</summary>
+    /// <summary>The text without its byte-order mark.</summary>
     Task<string> ReadFileString(string path);
 
     Task DeleteFile(string path);

@@ -25,18 +25,20 @@ public sealed class NativeIO : IGameIO
         return Task.CompletedTask;
     }
 
-    public Task<byte[]> ReadFile(string path)
+    /// <summary>Empty for a missing file.</summary>
+    public Task<byte[]?> ReadFile(string path)
     {
         try
         {
-            return Task.FromResult(File.Exists(path) ? File.ReadAllBytes(path) : []);
+            return Task.FromResult<byte[]?>(File.Exists(path) ? File.ReadAllBytes(path) : []);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            return Task.FromException<byte[]>(error);
+            return Task.FromException<byte[]?>(error);
         }
     }
 
+    /// <summary>Empty for a missing file.</summary>
     public Task<string> ReadFileString(string path) => Task.FromResult(File.Exists(path) ? File.ReadAllText(path) : "");
 
     /// <summary>Never fails: a file that cannot be deleted is left where it is.</summary>

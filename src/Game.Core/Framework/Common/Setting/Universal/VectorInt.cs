@@ -1,0 +1,3 @@
+namespace Game.Core.Framework;
+
+public readonly record struct VectorInt(int x, int y, int z);

@@ -1,0 +1,89 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using static System.FormattableString;
+
+namespace Game.Core.Framework;
+
+public sealed partial class JsonStorage
+{
+    /// <summary>One user's record, in the shape of its file.</summary>
+    public sealed class JUserData
+    {
+        // Not Id, which comes from the file: a copied or edited file must not lead into another user's.
+        private string _path = "";
+        private bool _isFailing;
+
+        [JsonConstructor]
+        private JUserData()
+        {
+        }
+
+        public int Id { get; init; }
+
+        /// <summary>When a value was last set or removed, in UTC.</summary>
+        [JsonInclude] public DateTime Time { get; private set; }
+
+        public Dictionary<string, string?> Data { get; init; } = [];
+
+        [JsonIgnore] public bool IsDirty { get; private set; }
+
+        public static string GetFileName(int userId) => Invariant($"{App.Folders.Persistent}/GameDB_{userId}.json");
+
+        public string? GetValue(string key) => Data.GetValueOrDefault(key);
+
+        public void SetValue(string key, string? value)
+        {
+            Data[key] = value;
+            MarkChanged();
+        }
+
+        public void Delete(string key)
+        {
+            if (Data.Remove(key))
+                MarkChanged();
+        }
+
+        /// <summary>Writes the record if it has changed. After a failure, which is logged, it still counts as changed.</summary>
+        public Task Save() => IsDirty ? Write() : Task.CompletedTask;
+
+        internal static JUserData Load(int userId)
+        {
+            var path = GetFileName(userId);
+            var data = Read(path) ?? new JUserData { Id = userId };
+            data._path = path;
+            return data;
+        }
+
+        private static JUserData? Read(string path)
+        {
+            try
+            {
+                return File.Exists(path) ? JsonSerializer.Deserialize<JUserData>(File.ReadAllText(path), StoredText.Json) : null;
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException or JsonException)
+            {
+                return null;
+            }
+        }
+
+        private void MarkChanged() => (Time, IsDirty) = (DateTime.UtcNow, true);
+
+        private async Task Write()
+        {
+            // Cleared first, so that a change made while the write is under way is not forgotten.
+            IsDirty = false;
+            try
+            {
+                await GameIO.INSTANCE.WriteFile(_path, StoredText.ToJson(this));
+                _isFailing = false;
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                // Every save pass tries again, and one line is enough for all of them.
+                if (!_isFailing)
+                    EngineLog.Error($"Cannot save {_path}: {error.Message}");
+                (IsDirty, _isFailing) = (true, true);
+            }
+        }
+    }
+}

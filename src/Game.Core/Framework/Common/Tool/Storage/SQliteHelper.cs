@@ -1,0 +1,166 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Text.Json;
+using Microsoft.Data.Sqlite;
+
+namespace Game.Core.Framework;
+
+/// <summary>One connection, one command, and the tables known to exist. Database errors are logged, not thrown.</summary>
+/// <remarks>A statement takes its arguments as the parameters ?1, ?2 and so on.</remarks>
+public sealed class SQliteHelper
+{
+    public const int QueryFailed = -1;
+    public const int StatementFailed = -2;
+
+    private const string SchemaTable = "sqlite_master";
+
+    // The shortest wait that the binding offers. By default a locked file would hold up the frame for half a minute.
+    private const int LockWaitSeconds = 1;
+
+    private readonly HashSet<string> _tableNames = [];
+    private SqliteConnection? _sqlConnection;
+    private SqliteCommand? _sqlCommand;
+
+    /// <summary>The name as an identifier that is safe inside a statement.</summary>
+    public static string QuoteName(string name) => $"\"{name.Replace("\"", "\"\"")}\"";
+
+    /// <summary>Makes texts safe between single quotes, for statements that are built by hand. Null for no texts.</summary>
+    public static List<string>? EscapeCharacters(IReadOnlyCollection<string>? input) =>
+        input is { Count: > 0 } ? [.. input.Select(text => text.Replace("'", "''"))] : null;
+
+    public static bool TryCheckSQL([NotNullWhen(true)] string? sql) => !string.IsNullOrEmpty(sql);
+
+    public static bool TryCheckSQL(IEnumerable<string?> sqls) => sqls.All(TryCheckSQL);
+
+    /// <summary>Does nothing while open. A file that cannot be opened or read is left as it is.</summary>
+    public void TryOpen(string connectionString)
+    {
+        if (TryCheckConnection())
+            return;
+
+        try
+        {
+            // A pooled connection would keep the file open after it is closed.
+            var settings = new SqliteConnectionStringBuilder(connectionString) { Pooling = false, DefaultTimeout = LockWaitSeconds };
+            _sqlConnection = new SqliteConnection(settings.ConnectionString);
+            _sqlConnection.Open();
+            _sqlCommand = _sqlConnection.CreateCommand();
+            _tableNames.UnionWith([SchemaTable, .. ReadColumn("SELECT name FROM sqlite_master", "name", maxCount: 0, [])]);
+        }
+        catch (Exception error)
+        {
+            TryClose();
+            EngineLog.Error($"{error.Message} ({connectionString})");
+        }
+    }
+
+    public void TryClose()
+    {
+        _sqlCommand?.Dispose();
+        _sqlConnection?.Dispose();
+        (_sqlCommand, _sqlConnection) = (null, null);
+        _tableNames.Clear();
+    }
+
+    [MemberNotNullWhen(true, nameof(_sqlConnection), nameof(_sqlCommand))]
+    public bool TryCheckConnection() => _sqlConnection is not null && _sqlCommand is not null;
+
+    /// <summary>Whether the table was there at opening, or has been through <see cref="TryCreateTable"/> since.</summary>
+    public bool TryCheckTable(string tableName) => _tableNames.Contains(tableName);
+
+    /// <summary>Creates the table unless it is known or <paramref name="colDefine"/> is empty. False on a failure.</summary>
+    public bool TryCreateTable(string tableName, string? colDefine)
+    {
+        if (!TryCheckConnection())
+            return false;
+        if (TryCheckTable(tableName) || string.IsNullOrEmpty(colDefine))
+            return true;
+        if (Execute([$"CREATE TABLE IF NOT EXISTS {QuoteName(tableName)} {colDefine}"], []) == StatementFailed)
+            return false;
+
+        _tableNames.Add(tableName);
+        return true;
+    }
+
+    /// <summary>Collects one column of a query. Returns the rows read, or <see cref="QueryFailed"/>.</summary>
+    /// <param name="tableName">Nothing runs unless this table is known.</param>
+    /// <param name="sql">The query.</param>
+    /// <param name="name">The column. A NULL in it reads as empty.</param>
+    /// <param name="maxCount">The most rows to read; 0 or less for all.</param>
+    /// <param name="value">For a count of 1 or below 0, the first text or null; else a JSON array. Empty on a failure.</param>
+    /// <param name="arguments">The values of the query's parameters.</param>
+    public int ExecQuery(
+        string tableName, string? sql, string name, int maxCount, out string? value, params ReadOnlySpan<string> arguments)
+    {
+        value = "";
+        if (!TryCheckConnection() || !TryCheckSQL(sql) || !TryCheckTable(tableName))
+            return QueryFailed;
+
+        try
+        {
+            var texts = ReadColumn(sql, name, maxCount, arguments);
+            value = maxCount is 1 or < 0 ? texts.FirstOrDefault() : StoredText.ToJson(texts);
+            return texts.Count;
+        }
+        catch (Exception error)
+        {
+            EngineLog.Error(error.Message);
+            return QueryFailed;
+        }
+    }
+
+    /// <summary>Creates the table if need be, and runs a statement or, all or nothing, a JSON list of them.</summary>
+    /// <returns>The rows that the last statement changed, or <see cref="StatementFailed"/>.</returns>
+    /// <exception cref="JsonException">With <paramref name="inputJSON"/>, the text is no array of strings.</exception>
+    public int ExecNonQuery(string tableName, string? colDefine, string? sql, bool inputJSON, params ReadOnlySpan<string> arguments)
+    {
+        if (!TryCheckSQL(sql) || !TryCreateTable(tableName, colDefine))
+            return StatementFailed;
+
+        var statements = inputJSON
+            ? JsonSerializer.Deserialize<string[]>(sql) ?? throw new JsonException("Expected a list of statements, found null.")
+            : [sql];
+        return TryCheckSQL(statements) ? Execute(statements, arguments) : StatementFailed;
+    }
+
+    private List<string> ReadColumn(string sql, string name, int maxCount, ReadOnlySpan<string> arguments)
+    {
+        var texts = new List<string>();
+        using var reader = Prepare(sql, arguments).ExecuteReader();
+        while ((maxCount <= 0 || texts.Count < maxCount) && reader.Read())
+        {
+            var column = reader.GetOrdinal(name);
+            texts.Add(reader.IsDBNull(column) ? "" : reader.GetString(column));
+        }
+
+        return texts;
+    }
+
+    private int Execute(ReadOnlySpan<string> statements, ReadOnlySpan<string> arguments)
+    {
+        try
+        {
+            // Disposing a transaction that was not committed rolls it back.
+            using var transaction = statements.Length > 1 ? _sqlConnection!.BeginTransaction() : null;
+            var changed = StatementFailed;
+            foreach (var sql in statements)
+                changed = Prepare(sql, arguments, transaction).ExecuteNonQuery();
+            transaction?.Commit();
+            return changed;
+        }
+        catch (Exception error)
+        {
+            EngineLog.Error(error.Message);
+            return StatementFailed;
+        }
+    }
+
+    private SqliteCommand Prepare(string sql, ReadOnlySpan<string> arguments, SqliteTransaction? transaction = null)
+    {
+        var command = _sqlCommand!;
+        (command.CommandText, command.Transaction) = (sql, transaction);
+        command.Parameters.Clear();
+        for (var i = 0; i < arguments.Length; i++)
+            command.Parameters.AddWithValue($"?{i + 1}", arguments[i]);
+        return command;
+    }
+}

@@ -1,0 +1,123 @@
+using Microsoft.Data.Sqlite;
+
+namespace Game.Core.Framework;
+
+/// <summary>The local store's database, gamedata.db, with operations on any of its tables. Main thread only.</summary>
+/// <remarks>
+/// The store's own rows all have the user id 0, and carry any other user as a prefix of the key. The table operations use
+/// the user id column instead, so the two do not see each other's users.
+/// </remarks>
+public sealed class SqliteStorage : ImmediateStorage
+{
+    public const string UserTableDefName = "common";
+    public const int UserTableDefId = 0;
+    public const string UserTableDefCol = "(userId int, key char(32), value text)";
+
+    private const string ValueColumn = "value";
+    private const string MatchingRows = "WHERE userId = ?1 AND key = ?2";
+
+    private readonly SQliteHelper _sqliteHelper = new();
+    private readonly Dictionary<string, string> _memoryMap = [];
+
+    /// <summary>Opens the database. If that fails, reads give their defaults and writes are logged as failed.</summary>
+    public SqliteStorage() => TryOpenSQlite();
+
+    public void TryOpenSQlite() =>
+        _sqliteHelper.TryOpen(new SqliteConnectionStringBuilder { DataSource = $"{App.Folders.Persistent}/gamedata.db" }.ToString());
+
+    public void TryCloseSQlite() => _sqliteHelper.TryClose();
+
+    public override void Dispose() => TryCloseSQlite();
+
+    public override string GetValue(string key, string defaultValue, int userId) => GetValue(RowKey(key, userId), defaultValue);
+
+    public override void SetValue(string key, string value, int userId) => SetValue(RowKey(key, userId), value);
+
+    public override void DeleteValue(object key, int userId) => DeleteValue(UserTableDefName, UserTableDefId, RowKey(key, userId));
+
+    public string GetValue(object key, string defValue = "") => GetValue(UserTableDefName, UserTableDefId, key, defValue);
+
+    public string GetValue(int userId, object key, string defValue) => GetValue(UserTableDefName, userId, key, defValue);
+
+    /// <summary>The default stands in for a value that is missing or empty, and for an unknown table.</summary>
+    public string GetValue(string tableName, int userId, object key, string defValue)
+    {
+        FindRow(tableName, StoredText.Of(userId), StoredText.Of(key), out var value);
+        return string.IsNullOrEmpty(value) ? defValue : value;
+    }
+
+    public void SetValue(object key, object value) => SetValue(UserTableDefName, UserTableDefId, key, value);
+
+    public void SetValue(int userId, object key, object value) => SetValue(UserTableDefName, userId, key, value);
+
+    /// <summary>Updates every matching row, or inserts one. A missing table is created with the default columns.</summary>
+    public void SetValue(string tableName, int userId, object key, object value)
+    {
+        var (user, keyText, valueText) = (StoredText.Of(userId), StoredText.Of(key), StoredText.Of(value));
+        _sqliteHelper.TryCreateTable(tableName, UserTableDefCol);
+        var found = FindRow(tableName, user, keyText, out _);
+        if (found < 0)
+        {
+            EngineLog.Error($"Try query tableName[{tableName}] userId[{user}] key[{keyText}] failed");
+            return;
+        }
+
+        var table = SQliteHelper.QuoteName(tableName);
+        var sql = found == 0 ? $"INSERT INTO {table} VALUES (?1, ?2, ?3)" : $"UPDATE {table} SET value = ?3 {MatchingRows}";
+        _sqliteHelper.ExecNonQuery(tableName, UserTableDefCol, sql, inputJSON: false, user, keyText, valueText);
+    }
+
+    public void DeleteValue(int userId, object key) => DeleteValue(UserTableDefName, userId, key);
+
+    /// <summary>Deletes every matching row. A missing table is created with the default columns.</summary>
+    public void DeleteValue(string tableName, int userId, object key)
+    {
+        var sql = $"DELETE FROM {SQliteHelper.QuoteName(tableName)} {MatchingRows}";
+        _sqliteHelper.ExecNonQuery(tableName, UserTableDefCol, sql, inputJSON: false, StoredText.Of(userId), StoredText.Of(key));
+    }
+
+    /// <inheritdoc cref="GetAllValues(string, int, int)"/>
+    public string? GetAllValues(int userId, int limit = 0) => GetAllValues(UserTableDefName, userId, limit);
+
+    /// <summary>A user's values as a JSON array; all of them for a limit of 0. For 1 or below 0, the first value bare.</summary>
+    public string? GetAllValues(string tableName, int userId, int limit = 0)
+    {
+        var sql = $"SELECT value FROM {SQliteHelper.QuoteName(tableName)} WHERE userId = ?1";
+        _sqliteHelper.ExecQuery(tableName, sql, ValueColumn, limit, out var values, StoredText.Of(userId));
+        return string.IsNullOrEmpty(values) && limit != 1 ? "[]" : values;
+    }
+
+    /// <summary>The text that <see cref="SQliteHelper.ExecQuery"/> collects.</summary>
+    public string? TryExecQuery(string tableName, string? sql, string name, int maxCount)
+    {
+        _sqliteHelper.ExecQuery(tableName, sql, name, maxCount, out var value);
+        return value;
+    }
+
+    /// <inheritdoc cref="SQliteHelper.ExecNonQuery"/>
+    public int TryExecNonQuery(string tableName, string? colDefine, string? sql, bool inputJSON) =>
+        _sqliteHelper.ExecNonQuery(tableName, colDefine, sql, inputJSON);
+
+    /// <summary>Runs <paramref name="updateSQL"/> if the query finds a row, and else <paramref name="addSQL"/>.</summary>
+    /// <returns>The rows changed, or <see cref="SQliteHelper.StatementFailed"/>.</returns>
+    public int TryAddOrUpdate(string tableName, string? colDefine, string query, string name, string addSQL, string updateSQL)
+    {
+        var found = _sqliteHelper.TryCheckTable(tableName) ? _sqliteHelper.ExecQuery(tableName, query, name, 1, out _) : 0;
+        return found < 0
+            ? SQliteHelper.StatementFailed
+            : TryExecNonQuery(tableName, colDefine, found == 0 ? addSQL : updateSQL, inputJSON: false);
+    }
+
+    /// <summary>Keeps a value for as long as this store lives, without writing it anywhere.</summary>
+    public void SetMemoryValue(string key, string value) => _memoryMap[key] = value;
+
+    public string? GetMemoryValue(string key) => _memoryMap.GetValueOrDefault(key);
+
+    private static object RowKey(object key, int userId) => userId == UserTableDefId ? key : StoredText.UserKey(userId, key);
+
+    private int FindRow(string tableName, string user, string key, out string? value)
+    {
+        var sql = $"SELECT value FROM {SQliteHelper.QuoteName(tableName)} {MatchingRows}";
+        return _sqliteHelper.ExecQuery(tableName, sql, ValueColumn, maxCount: 1, out value, user, key);
+    }
+}

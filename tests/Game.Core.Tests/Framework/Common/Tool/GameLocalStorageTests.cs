@@ -1,0 +1,145 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Game.Core.Framework;
+using Microsoft.Data.Sqlite;
+
+namespace Game.Core.Tests;
+
+public sealed class GameLocalStorageTests : WorldTest
+{
+    private static GameLocalStorage Store => GameLocalStorage.INSTANCE;
+
+    private static string DatabasePath => Path.Combine(App.Folders.Persistent, "gamedata.db");
+
+    [Fact]
+    public void Values_outlive_the_run_in_rows_that_the_sqlite_shell_reads()
+    {
+        Store.SetValue("gold", "1");
+        Store.SetValue("gold", "007");
+        Store.SetValue(7, "gold", "it's 金");
+        Store.SetValue(5, "gold", "gone");
+        Store.SetValue("empty", "");
+        Store.DeleteValue(5, "gold");
+        Restart();
+
+        Assert.Equal(
+            ["CREATE TABLE \"common\" (userId int, key char(32), value text)", "0,'gold','007'", "0,'7_gold','it''s 金'", "0,'empty',''"],
+            Shell("SELECT sql FROM sqlite_master", ".mode quote", "SELECT * FROM common"));
+        Assert.Equal(("007", "it's 金"), (Store.GetValue("gold"), Store.GetValue(7, "gold")));
+        Assert.Equal(("none", "none"), (Store.GetValue(5, "gold", "none"), Store.GetValue("empty", "none")));
+    }
+
+    [Fact]
+    public void The_mirror_gets_what_is_written_or_read_and_is_never_read_itself()
+    {
+        File.WriteAllText(JsonStorage.JUserData.GetFileName(0), """{"Id":0,"Data":{"stale":"old","deleted":"old"}}""");
+
+        Assert.Equal("default", Store.GetValue("stale", "default"));
+        Store.SetValue("fresh", "new");
+        Store.DeleteValue("deleted");
+        Step(1);
+
+        Assert.Equal(new() { ["stale"] = "default", ["fresh"] = "new" }, new JsonStorage().GetData(0).Data);
+        Assert.Equal(["fresh"], Shell("SELECT key FROM common"));
+        Assert.Equal(0, BytesAllocatedBy(() => Step(1)));
+    }
+
+    [Fact]
+    public void A_store_in_the_scene_is_the_instance_until_it_is_destroyed()
+    {
+        Assert.False(GameLocalStorage.IsActive());
+        var placed = Spawn<GameLocalStorage>();
+        Assert.Same(placed, Store);
+        Assert.Throws<InvalidCastException>(Store.GetStorage<JsonStorage>);
+
+        Store.SetValue("key", "value");
+        GameLocalStorage.Destroy();
+        Step();
+
+        Assert.False(GameLocalStorage.IsActive());
+        Assert.Null(placed.GetStorage<SqliteStorage>());
+        Assert.Equal("value", new JsonStorage().GetValue("key", "", 0));
+        Assert.Equal("value", Store.GetValue("key"));
+    }
+
+    [Fact]
+    public void A_corrupt_database_gives_defaults_and_is_left_as_it_is()
+    {
+        var garbage = new string('x', 4096);
+        File.WriteAllText(DatabasePath, garbage);
+
+        Store.SetValue("key", "value");
+        Store.DeleteValue("other");
+
+        Assert.Contains("gamedata.db", Assert.Single(Logs.ExpectError("not a database")));
+        Logs.ExpectError("Try query tableName[common] userId[0] key[key] failed");
+        Assert.Equal("default", Store.GetValue("key", "default"));
+        Assert.Equal(garbage, File.ReadAllText(DatabasePath));
+    }
+
+    [Fact]
+    public void A_read_only_database_still_answers_and_the_mirror_still_takes_the_write()
+    {
+        Store.SetValue("key", "old");
+        Restart();
+
+        // A write version from the future makes the file read-only, even for a user whom permissions do not stop.
+        var bytes = File.ReadAllBytes(DatabasePath);
+        bytes[18] = 3;
+        File.WriteAllBytes(DatabasePath, bytes);
+        Store.SetValue("key", "new");
+        Step(1);
+
+        Logs.ExpectError("readonly database");
+        Assert.Equal(("new", "old"), (new JsonStorage().GetValue("key", "", 0), Store.GetValue("key")));
+    }
+
+    [Fact]
+    public void A_locked_database_fails_the_write_and_works_again_once_it_is_free()
+    {
+        Store.SetValue("key", "old");
+        using (var other = new SqliteConnection($"Data Source={DatabasePath};Pooling=false"))
+        {
+            other.Open();
+            using var transaction = other.BeginTransaction();
+            Store.SetValue("key", "lost");
+        }
+
+        Logs.ExpectError("database is locked");
+        Assert.Equal("old", Store.GetValue("key"));
+        Store.SetValue("key", "new");
+        Assert.Equal(["new"], Shell("SELECT value FROM common"));
+    }
+
+    [Fact]
+    public void Killing_the_process_loses_no_value_that_was_set_and_tears_no_file()
+    {
+        var keys = new List<string>();
+        for (var run = 0; run < 5; run++)
+        {
+            using var writer = Start("dotnet", Path.Combine(AppContext.BaseDirectory, "Game.StoreWriter.dll"), Folder, $"run{run}-");
+            for (var i = 0; i < 3 + run; i++)
+                keys.Add(writer.StandardOutput.ReadLine()!);
+            writer.Kill();
+            keys.AddRange(LinesOf(writer));
+
+            using var mirror = JsonDocument.Parse(File.ReadAllText(JsonStorage.JUserData.GetFileName(0)));
+            Assert.True(mirror.RootElement.GetProperty("Data").TryGetProperty($"run{run}-0", out _));
+        }
+
+        Assert.All(keys, key => Assert.Equal(key, Store.GetValue(key).TrimEnd('.')));
+        Assert.Equal(["ok"], Shell("PRAGMA integrity_check"));
+    }
+
+    private static Process Start(string program, params string[] arguments) =>
+        Process.Start(new ProcessStartInfo(program, arguments) { RedirectStandardOutput = true })!;
+
+    private static string[] LinesOf(Process process) =>
+        process.StandardOutput.ReadToEnd().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+
+    private static string[] Shell(params string[] commands)
+    {
+        using var shell = Start("sqlite3", [DatabasePath, .. commands]);
+        return LinesOf(shell);
+    }
+}

@@ -1,0 +1,93 @@
+using System.Text.Json;
+using Game.Core.Framework;
+
+namespace Game.Core.Tests;
+
+public sealed class SqliteStorageTests : WorldTest
+{
+    private static SqliteStorage Store => GameLocalStorage.INSTANCE.GetStorage<SqliteStorage>()!;
+
+    [Theory]
+    [InlineData("'; DROP TABLE common; --")]
+    [InlineData("x' OR '1'='1")]
+    [InlineData("a\" (b); DROP TABLE common; --")]
+    [InlineData("?1 $key @value")]
+    public void Hostile_text_is_only_ever_data(string text)
+    {
+        Store.SetValue("bystander", "safe");
+        Store.SetValue(text, $"{text}\0after");
+        Store.SetValue(text, 3, text, text);
+
+        Assert.Equal(($"{text}\0after", text), (Store.GetValue(text), Store.GetValue(text, 3, text, "")));
+        Store.DeleteValue(0, (object)text);
+        Assert.Equal("""["safe"]""", Store.GetAllValues(0));
+    }
+
+    [Fact]
+    public void Table_operations_use_the_user_column_and_update_every_matching_row()
+    {
+        Store.SetValue("gold", "prefixed", userId: 7);
+        Assert.Equal(("none", "prefixed"), (Store.GetValue(7, "gold", "none"), Store.GetValue("7_gold")));
+
+        Store.TryExecNonQuery("common", "", "INSERT INTO common VALUES (7, '42', 'a'), (7, '42', 'b'), (7, 'x', NULL)", false);
+        Store.SetValue(7, 42, 1.5);
+
+        Assert.Equal("""["1.5","1.5",""]""", Store.GetAllValues(7));
+        Assert.Throws<ArgumentNullException>(() => Store.SetValue("key", null!));
+    }
+
+    [Theory]
+    [InlineData(1, 0, """["a","b","c"]""")]
+    [InlineData(1, 1, "a")]
+    [InlineData(1, 2, """["a","b"]""")]
+    [InlineData(1, -1, "a")]
+    [InlineData(2, 0, "[]")]
+    [InlineData(2, 1, null)]
+    [InlineData(2, -1, "[]")]
+    public void The_limit_decides_the_form_of_all_values(int userId, int limit, string? expected)
+    {
+        foreach (var value in "abc")
+            Store.SetValue(1, value, value);
+
+        Assert.Equal(expected, Store.GetAllValues(userId, limit));
+    }
+
+    [Fact]
+    public void A_list_of_statements_runs_as_a_whole_or_not_at_all()
+    {
+        Assert.Equal(-2, Run("""["INSERT INTO bag VALUES (1)", "INSERT INTO missing VALUES (2)"]"""));
+        Logs.ExpectError("no such table: missing");
+        Assert.Equal((-2, -2), (Run("[]"), Run("""["INSERT INTO bag VALUES (1)", ""]""")));
+        Assert.Throws<JsonException>(() => Run("INSERT INTO bag VALUES (1)"));
+
+        Assert.Equal(2, Run("""["INSERT INTO bag VALUES (3)", "INSERT INTO bag VALUES (4), (5)"]"""));
+        Assert.Equal("""["3","4","5"]""", Store.TryExecQuery("bag", "SELECT n FROM bag", "n", 0));
+
+        static int Run(string json) => Store.TryExecNonQuery("bag", "(n int)", json, inputJSON: true);
+    }
+
+    [Fact]
+    public void Add_or_update_follows_its_query_and_stops_when_that_fails()
+    {
+        Assert.Equal((1, 1), (Count("SELECT n FROM bag"), Count("SELECT n FROM bag")));
+        Assert.Equal(-2, Count("SELECT nonsense FROM bag"));
+
+        Logs.ExpectError("no such column");
+        Assert.Equal("""["2"]""", Store.TryExecQuery("bag", "SELECT n FROM bag", "n", 0));
+
+        static int Count(string query) =>
+            Store.TryAddOrUpdate("bag", "(n int)", query, "n", "INSERT INTO bag VALUES (1)", "UPDATE bag SET n = n + 1");
+    }
+
+    [Fact]
+    public void A_table_made_by_hand_is_known_from_the_next_run_and_memory_values_are_not()
+    {
+        Store.TryExecNonQuery("own", "", "CREATE TABLE own AS SELECT 5 AS n", false);
+        Store.SetMemoryValue("key", "value");
+        Assert.Equal(("", "value"), (Store.TryExecQuery("own", "SELECT n FROM own", "n", 1), Store.GetMemoryValue("key")));
+
+        Restart();
+
+        Assert.Equal(("5", null), (Store.TryExecQuery("own", "SELECT n FROM own", "n", 1), Store.GetMemoryValue("key")));
+    }
+}
