@@ -91,14 +91,15 @@ public sealed partial class GameResLoader : MonoInstance<GameResLoader>
         return LoadResource(resName);
     }
 
+    /// <summary>Loads a built-in resource at once. Null when there is none, or when it is broken, which is logged.</summary>
+    internal static EngineObject? LoadResource(string name) => LoggingMistakes(() => BuiltInContent.Load<EngineObject>(name));
+
     protected override void OnDestroyed()
     {
         // Only the registered loader is ever given bundles, so a duplicate unloads nothing here.
         UnLoadAllAssetBundles();
         base.OnDestroyed();
     }
-
-    private static EngineObject? LoadResource(string name) => LoggingMistakes(() => BuiltInContent.Load<EngineObject>(name));
 
     private static EngineObject? LoggingMistakes(Func<EngineObject?> load)
     {

@@ -71,6 +71,9 @@ public sealed partial class UTimer : GameLoopChild
 
     public UTimerTask? GetTimerTask(string? taskName) => timerTasks.Find(task => task.taskName == taskName);
 
+    /// <summary>A target for the tasks' authored events.</summary>
+    public void PlaySound(string? soundName) => AudioManager.PlaySound(soundName);
+
     public override void LoopUpdate(int msDelta, int msTime, float sDelta, float sTime) => Step(sTime);
 
     protected override void OnFirstFrame()

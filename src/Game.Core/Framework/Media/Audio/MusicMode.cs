@@ -1,0 +1,8 @@
+namespace Game.Core.Framework;
+
+public enum MusicMode
+{
+    None,
+    Single,
+    Queue,
+}
