@@ -12,6 +12,14 @@ public sealed partial class SceneObject
     public static T? FindComponent<T>() where T : class =>
         FindActive(static candidate => candidate.GetComponent<T>() is not null)?.GetComponent<T>();
 
+    /// <summary>Every such component in the loaded scenes, on inactive objects too.</summary>
+    public static List<T> FindAllComponents<T>() where T : class
+    {
+        using var rented = ListPool<SceneObject>.Rent(out var roots);
+        Scenes.CollectRoots(roots);
+        return [.. roots.SelectMany(root => root.GetComponentsInChildren<T>(includeInactive: true))];
+    }
+
     /// <summary>The first component of that class or interface, or null.</summary>
     public T? GetComponent<T>() where T : class
     {

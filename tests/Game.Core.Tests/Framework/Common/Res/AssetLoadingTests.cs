@@ -54,7 +54,7 @@ public sealed class AssetLoadingTests : ResTest
     [InlineData(500, null, 3)]
     public void Loads_from_one_background_bundle_share_its_download(int status, string? text, int requests)
     {
-        ListInBackground(Server.Serve("/extra", new WebReply(_extra.Bytes, status)));
+        ListInBackground(_extra, Server.Serve("/extra", new WebReply(_extra.Bytes, status)));
 
         var loaded = Await(Task.WhenAll(Loader.LoadAssetAsync<TextAsset>("extra.txt"), Loader.LoadAssetAsync<TextAsset>("extra.txt")));
 
@@ -69,7 +69,7 @@ public sealed class AssetLoadingTests : ResTest
     public void A_load_that_meets_a_download_from_elsewhere_ends_with_it(int status, bool loadBundle, string? text)
     {
         var url = Server.Serve("/extra", new WebReply(_extra.Bytes, status));
-        ListInBackground(url);
+        ListInBackground(_extra, url);
         Loader.DownloadAssetBundle(Manifest, "extra", _extra.Hash, [url], loadBundle, retryTimes: 1).Forget();
 
         Assert.Equal(text, LoadText("extra.txt"));
@@ -81,7 +81,7 @@ public sealed class AssetLoadingTests : ResTest
     {
         const string Path = "Assets/Game/extra.txt";
         var failure = WebReply.Text("", 500);
-        ListInBackground(Server.Serve("/extra", failure, failure, failure, new WebReply(_extra.Bytes)));
+        ListInBackground(_extra, Server.Serve("/extra", failure, failure, failure, new WebReply(_extra.Bytes)));
         var background = GameAsyncLoader.INSTANCE;
         List<bool> results = [];
 
@@ -118,14 +118,5 @@ public sealed class AssetLoadingTests : ResTest
         Assert.Equal([Assert.IsType<TextAsset>(Await(Loader.LoadResourceAsync("tip"))), null], loaded);
     }
 
-    private static GameAsyncResInfo InfoOf(TestBundle bundle, string url) =>
-        new() { manifestName = Manifest, bundleName = bundle.Name, hash = bundle.Hash, urls = [url] };
-
     private string? LoadText(string path) => Await(Loader.LoadAssetAsync<TextAsset>(path))?.Text;
-
-    private void ListInBackground(string url)
-    {
-        TestContent.LoadTables([], [_extra]);
-        GameAsyncLoader.INSTANCE.Init([InfoOf(_extra, url)]);
-    }
 }

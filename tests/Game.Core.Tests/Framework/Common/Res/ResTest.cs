@@ -26,6 +26,16 @@ public abstract class ResTest : WorldTest
 
     protected static string CacheName(TestBundle bundle) => $"{bundle.Name}_{bundle.Hash}";
 
+    protected static GameAsyncResInfo InfoOf(TestBundle bundle, string url) =>
+        new() { manifestName = Manifest, bundleName = bundle.Name, hash = bundle.Hash, urls = [url] };
+
+    /// <summary>Makes the bundle a background one, which is fetched from that address when an asset in it is asked for.</summary>
+    protected static void ListInBackground(TestBundle bundle, string url)
+    {
+        TestContent.LoadTables([], [bundle]);
+        GameAsyncLoader.INSTANCE.Init([InfoOf(bundle, url)]);
+    }
+
     protected void PutInCache(TestBundle bundle, byte[]? bytes = null) =>
         File.WriteAllBytes(Path.Combine(Host.Folders.Persistent, CacheName(bundle)), bytes ?? bundle.Bytes);
 
