@@ -63,6 +63,16 @@ public abstract class WindowTest : WorldTest
 
     protected static Color Html(string text) => Color.TryParseHtml(text, out var color) ? color : throw new FormatException(text);
 
+    /// <summary>Sends the sound to a file. Call it before the first listener opens the device.</summary>
+    protected SoundRecording RecordSound()
+    {
+        var file = Path.Combine(Folder, "sound.raw");
+        SetNativeVariable("SDL_AUDIO_DRIVER", "disk");
+        SetNativeVariable("SDL_AUDIO_DISK_OUTPUT_FILE", file);
+        SetNativeVariable("SDL_AUDIO_FORMAT", "F32");
+        return new SoundRecording(file);
+    }
+
     /// <summary>Adds a component on a rectangle that is measured from the top left of its parent, by default the overlay.</summary>
     protected T Place<T>(int x, int y, int width, int height, Action<T>? configure = null, Transform? parent = null) where T : Component
     {

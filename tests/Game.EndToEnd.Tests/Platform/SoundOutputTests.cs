@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Game.EndToEnd.Tests;
 
 public sealed class SoundOutputTests : WindowTest
@@ -7,17 +5,14 @@ public sealed class SoundOutputTests : WindowTest
     [Fact]
     public void A_tone_reaches_the_device_whole_although_no_frame_runs()
     {
-        var recording = Path.Combine(Folder, "sound.raw");
-        SetNativeVariable("SDL_AUDIO_DRIVER", "disk");
-        SetNativeVariable("SDL_AUDIO_DISK_OUTPUT_FILE", recording);
-        SetNativeVariable("SDL_AUDIO_FORMAT", "F32");
+        var recording = RecordSound();
 
         var source = PlayTone();
         Assert.True(Patiently.Until(() => !source.IsPlaying));
-        Assert.True(Patiently.Until(() => LeftChannel(recording) is [.., 0, 0, 0] heard && heard.Any(sample => sample != 0)));
+        Assert.True(Patiently.Until(() => recording.LeftChannel() is [.., 0, 0, 0] heard && heard.Any(sample => sample != 0)));
 
         // Silence is left out, because a machine that is busy enough may starve the device.
-        var tone = LeftChannel(recording).Where(sample => sample != 0).ToList();
+        var tone = recording.LeftChannel().Where(sample => sample != 0).ToList();
         Assert.Equal(0.5, (double)tone.Count / AudioMixer.SampleRate, 0.005);
         Assert.Equal(440, tone.Zip(tone.Skip(1)).Count(pair => pair.First > 0 != pair.Second > 0), 2.0);
         Assert.Equal(0.25, tone.Max(), 0.005);
@@ -45,7 +40,4 @@ public sealed class SoundOutputTests : WindowTest
         source.Play();
         return source;
     }
-
-    private static float[] LeftChannel(string file) =>
-        [.. MemoryMarshal.Cast<byte, Vector2>(File.ReadAllBytes(file)).ToArray().Select(frame => frame.X)];
 }
