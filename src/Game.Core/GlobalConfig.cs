@@ -21,7 +21,7 @@ public static class GlobalConfig
     public const string GameMainAssmeblyName = "Game.Main";
     public const string CoreAssemblyName = "Game.Core";
 
-    private const string DefaultLanguageKey = "Language.Type";
+    internal const string DefaultLanguageKey = "Language.Type";
     private const string ModuleManifest = "dlls";
 
     static GlobalConfig() => StaticState.OnReset(() => LocalLanguageKey = DefaultLanguageKey);
