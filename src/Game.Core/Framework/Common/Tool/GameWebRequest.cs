@@ -102,22 +102,9 @@ public sealed class GameWebRequest : IDisposable
         using var call = new WebCall(url);
         yield return Until.Done(call.Send());
 
-        var saved = call.State == WebCallState.Succeeded && TrySave(path, call.Data);
-        callBack?.Invoke(path, saved);
-    }
-
-    private static bool TrySave(string path, byte[] image)
-    {
-        try
-        {
-            AtomicFile.Write(path, image);
+        var saved = call.State == WebCallState.Succeeded && ImageFile.TryWrite(path, call.Data);
+        if (saved)
             GameLogger.Log($"Screenshot saved: {path}");
-            return true;
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            GameLogger.LogException(error, path);
-            return false;
-        }
+        callBack?.Invoke(path, saved);
     }
 }

@@ -1,0 +1,68 @@
+using Game.Engine.UI;
+
+namespace Game.Core.Framework;
+
+public static partial class GameUtility
+{
+    /// <summary>Sets the colour of the object's graphic; channels run from 0 to 1.</summary>
+    public static void SetColor(SceneObject? go, float r, float g, float b, float a) =>
+        go?.GetComponent<Graphic>()?.Color = new Color(r, g, b, a);
+
+    /// <inheritdoc cref="SetImage(Image, string, string, string, bool)"/>
+    public static void SetImage(
+        SceneObject? go, string? imagePath, string? imagePathExt, string? localizeExt = "", bool isAsyncLoad = false) =>
+        SetImage(go?.GetComponent<Image>(), imagePath, imagePathExt, localizeExt, isAsyncLoad);
+
+    /// <summary>Shows the sprite at the path, the language's suffix and the extension (".png" when empty), joined.</summary>
+    /// <remarks>
+    /// A sprite in a loaded bundle shows inside this call, whatever <c>isAsyncLoad</c> says. A failed load changes nothing.
+    /// </remarks>
+    public static void SetImage(
+        Image? image, string? imagePath, string? imagePathExt = "", string? localizeExt = "", bool isAsyncLoad = false) =>
+        ShowSprite(image, imagePath, imagePathExt, localizeExt, static (target, sprite) => target.Sprite = sprite).Forget();
+
+    /// <summary>As <see cref="SetImage(Image, string, string, string, bool)"/>, for a sprite renderer.</summary>
+    public static void SetSprite(
+        SceneObject? go, string? imagePath, string? imagePathExt, string? localizeExt = "", bool isAsyncLoad = false)
+    {
+        var renderer = go?.GetComponent<SpriteRenderer>();
+        ShowSprite(renderer, imagePath, imagePathExt, localizeExt, static (target, sprite) => target.Sprite = sprite).Forget();
+    }
+
+    /// <summary>Downloads a picture into the object's image; a failure changes nothing.</summary>
+    /// <remarks>Nothing is cached, and the new sprite's texture is the caller's to destroy.</remarks>
+    public static void SetWebImage(SceneObject? go, string imageUrl)
+    {
+        if (go?.GetComponent<Image>() is { } image)
+            ShowWebImage(image, imageUrl).Forget();
+    }
+
+    /// <summary>Sets the image's fill amount, clamped to [0, 1].</summary>
+    public static void SetImageProgress(SceneObject? go, float progress) => go?.GetComponent<Image>()?.FillAmount = progress;
+
+    private static async Task ShowSprite<T>(T? target, string? path, string? extension, string? localizeExt, Action<T, Sprite> show)
+        where T : Component
+    {
+        if (!target.IsAlive || string.IsNullOrEmpty(path))
+            return;
+
+        var assetPath = path + localizeExt + (string.IsNullOrEmpty(extension) ? ".png" : extension);
+        if (await GameResLoader.INSTANCE.LoadAssetAsync<Sprite>(assetPath) is { } sprite && target.IsAlive)
+            show(target, sprite);
+    }
+
+    private static async Task ShowWebImage(Image image, string imageUrl)
+    {
+        try
+        {
+            using var download = new TextureDownload(imageUrl);
+            await download.Send();
+            if (download.Texture is { } texture)
+                image.OrNull()?.Sprite = new Sprite(texture);
+        }
+        catch (Exception error)
+        {
+            GameLogger.LogWarning($"Load web image [{imageUrl}] failed due to exception {error.Message}");
+        }
+    }
+}

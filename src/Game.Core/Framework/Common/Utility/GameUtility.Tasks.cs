@@ -1,0 +1,36 @@
+namespace Game.Core.Framework;
+
+public static partial class GameUtility
+{
+    /// <summary>Queues the functions that are not null, adding a <see cref="GameQueueTask"/> if need be. False when refused.</summary>
+    public static bool ExecQueueTask(
+        SceneObject? go, Func<float>? task1, Func<float>? task2, Func<float>? task3, Func<float>? task4, int bindID = 0) =>
+        Ensure<GameQueueTask>(go)?.ExecTask(task1, task2, task3, task4, bindID) ?? false;
+
+    public static void ClearQueueTask(SceneObject? go) => go?.GetComponent<GameQueueTask>()?.Clear();
+
+    /// <summary>Tells the object's queue to wait (1), pulse (2), cancel (3) or cancel all (4).</summary>
+    public static void SetQueueTaskState(SceneObject? go, int state)
+    {
+        if (go?.GetComponent<GameQueueTask>() is not { } queue)
+            return;
+
+        switch (state)
+        {
+            case 1: queue.Wait(); break;
+            case 2: queue.Pulse(); break;
+            case 3: queue.Cancel(); break;
+            case 4: queue.CancelAll(); break;
+        }
+    }
+
+    public static void BeginUITaskQueue(SceneObject? go) => go?.GetComponent<GameTaskQueue>()?.Begin();
+
+    public static void SetUITaskQueueCompleteCallBack(SceneObject? go, Action? callBack) =>
+        go?.GetComponent<GameTaskQueue>()?.SetCompleteCallBack(callBack);
+
+    public static void SetUITaskCallBack(SceneObject? go, Action? callBack) => go?.GetComponent<GameTask>()?.SetTaskCallBack(callBack);
+
+    /// <inheritdoc cref="GameTask.Cancel"/>
+    public static void CancelUITask(SceneObject? go) => go?.GetComponent<GameTask>()?.Cancel();
+}
