@@ -16,7 +16,9 @@ public sealed class TextPixelTests() : WindowTest(420, 400)
         var paragraph = AddRow(2, "", rows: 4);
         paragraph.Alignment = Alignment.UpperRight;
         paragraph.Value = ArabicFixAdvance.FixUGUI(
-            paragraph, "<color=#00ff00>السلام</color> عليكم، مرحبا بك في اللعبة (Level 12) ولا تنس جمع الجوائز اليومية قبل الغد", true);
+            paragraph,
+            "<color=#00ff00>السلام</color> عليكم، مرحبا بك في اللعبة (Level 12) ولا تنس جمع الجوائز اليومية قبل الغد",
+            autoInsertLine: true);
         AddRow(6, ArabicFixAdvance._FixLineAdvance("كَتَبَ الوَلَدُ 7 گل پژوهش", showTashkeel: true, useHinduNumbers: true));
 
         var picture = Render();
@@ -44,7 +46,12 @@ public sealed class TextPixelTests() : WindowTest(420, 400)
 
         var spaced = InkRuns(Row(picture, 1));
         Assert.Equal(InkRuns(Row(picture, 0)).Select((run, i) => (run.First + (20 * i), run.Last + (20 * i))), spaced);
-        Assert.Equal(spaced.Select(run => (run.First - 2, run.Last + 2)), InkRuns(Row(picture, 2)));
+
+        // Overlapping copies can strengthen a faint edge enough for it to count.
+        Assert.Equal(
+            spaced.Select(run => (First: run.First - 2, Last: run.Last + 2)),
+            InkRuns(Row(picture, 2)),
+            (a, b) => Math.Abs(a.First - b.First) <= 1 && Math.Abs(a.Last - b.Last) <= 1);
         Assert.True(Row(picture, 2).Count("#f00") > 100 && Row(picture, 2).Count("#fff") > 100);
     }
 
@@ -54,7 +61,8 @@ public sealed class TextPixelTests() : WindowTest(420, 400)
     private static List<(int First, int Last)> InkRuns(Picture row)
     {
         List<(int First, int Last)> runs = [];
-        foreach (var x in Enumerable.Range(0, row.Size.Width).Where(x => row.Crop(x, 0, 1, RowHeight).Count("#000", 100) < RowHeight))
+        var inked = Enumerable.Range(0, row.Size.Width).Where(x => row.Crop(x, 0, 1, RowHeight).Count("#000", 100) < RowHeight);
+        foreach (var x in inked)
         {
             if (runs is [.., var run] && run.Last == x - 1)
                 runs[^1] = (run.First, x);

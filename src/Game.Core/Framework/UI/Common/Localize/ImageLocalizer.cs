@@ -1,6 +1,6 @@
 namespace Game.Core.Framework;
 
-/// <summary>Keeps every enabled <see cref="UILocalizeImage"/> in the current language. The game says where the sprites are.</summary>
+/// <summary>Keeps every enabled <see cref="UILocalizeImage"/> in the current language. The game locates the sprites.</summary>
 public sealed class ImageLocalizer : Localizer<ImageLocalizer, UILocalizeImage, (string Path, string Ext, string Folder)>
 {
     static ImageLocalizer() => StaticState.OnReset(() => (OnLocalizeImage, OnRefreshAllImage) = (DefaultLocalizer, null));
@@ -33,8 +33,7 @@ public sealed class ImageLocalizer : Localizer<ImageLocalizer, UILocalizeImage, 
         }
 
         var located = locate(path, pathExt, folder);
-        if (!string.IsNullOrEmpty(located.ImagePath))
-            ShowSprite(image, located.ImagePath + located.ImageExt + (string.IsNullOrEmpty(pathExt) ? ".png" : pathExt)).Forget();
+        GameUtility.SetImage(image.SceneObject, located.ImagePath, pathExt, located.ImageExt);
         image.languageType = localizer.languageType;
     }
 
@@ -57,12 +56,6 @@ public sealed class ImageLocalizer : Localizer<ImageLocalizer, UILocalizeImage, 
     {
         base.OnDestroyed();
         (OnLocalizeImage, OnRefreshAllImage) = (null, null);
-    }
-
-    private static async Task ShowSprite(UILocalizeImage image, string assetPath)
-    {
-        if (await GameResLoader.INSTANCE.LoadAssetAsync<Sprite>(assetPath) is { } sprite && image.IsAlive)
-            image.Sprite = sprite;
     }
 
     /// <param name="ImagePath">The sprite's asset path, without the file's extension.</param>

@@ -3,7 +3,7 @@ using Game.Engine.UI;
 
 namespace Game.Core.Framework;
 
-/// <summary>A table of the fonts that stand in for others in each language. It keeps to the first language that it finds stored.</summary>
+/// <summary>The fonts that stand in for others in each language. It keeps to the first language that it finds stored.</summary>
 public sealed class UILocalizeFontPack : Component
 {
     private const int UnknownLanguage = -1;

@@ -5,7 +5,7 @@ using Game.Engine.UI;
 namespace Game.Core.Framework;
 
 /// <summary>Shows an image from the web. Each address is downloaded once and kept on the device, without expiry or limit.</summary>
-/// <remarks>Loads stop when the object is deactivated. A loaded sprite lasts until its image gets the next one or is destroyed.</remarks>
+/// <remarks>Deactivating stops the loads. A loaded sprite lasts until its image loads another or is destroyed.</remarks>
 public class UIImageLoader : Component
 {
     private (string Url, Image Target, Routine Routine)? _latestLoad;

@@ -13,7 +13,7 @@ public class UILocalizeText : UILocalizeFont
     /// <summary>The language that the text is in; 0 until it is first localized.</summary>
     public int languageType { get; set; }
 
-    /// <summary>Two sizes are for Chinese and for the rest. Any other number of them are one for each language, from type 1.</summary>
+    /// <summary>Two sizes are for Chinese and for the rest. Otherwise there is one for each language, from type 1.</summary>
     public void SetFontSize()
     {
         if (_fontSizeList is [var chinese, var other])

@@ -44,8 +44,9 @@ public class UITextOutline : Shadow
         return points;
     }
 
-    /// <summary>Turns the vertices [start, end) of the mesh being built into copy <paramref name="i"/>, and appends the originals.</summary>
-    public void Draw(int start, int end, int i) => ApplyShadow(verts, _finalOutlineColor, start, end, GetPoints()[i] * outlineWidth);
+    /// <summary>Turns [start, end) of the mesh being built into copy <paramref name="i"/>, and appends the originals.</summary>
+    public void Draw(int start, int end, int i) =>
+        ApplyShadow(verts, _finalOutlineColor, start, end, GetPoints()[i] * outlineWidth);
 
     public override void ModifyMesh(Mesh mesh)
     {

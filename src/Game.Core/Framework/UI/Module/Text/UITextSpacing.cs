@@ -3,7 +3,7 @@ using Game.Engine.UI;
 namespace Game.Core.Framework;
 
 /// <summary>Moves a text's characters apart, away from the side that it is aligned to.</summary>
-/// <remarks>It works on the finished mesh: only line feeds start a line, and the characters of a tag are spaced like any other.</remarks>
+/// <remarks>It works on the finished mesh: only line feeds start a line, and a tag's characters are spaced too.</remarks>
 public class UITextSpacing : MeshModifier
 {
     private const int VerticesPerCharacter = 6;

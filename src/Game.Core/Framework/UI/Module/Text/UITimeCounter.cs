@@ -4,7 +4,8 @@ using static System.FormattableString;
 
 namespace Game.Core.Framework;
 
-/// <summary>Counts down to zero on the text of its object. To start again, set <see cref="totalTime"/> and call <see cref="Begin"/>.</summary>
+/// <summary>Counts down to zero on the text of its object.</summary>
+/// <remarks>To start again, set <see cref="totalTime"/> and call <see cref="Begin"/>.</remarks>
 public class UITimeCounter : Component
 {
     [Authored] private string _timeColorStr = "";

@@ -13,7 +13,8 @@ public sealed class ImageWidgetTests : UITest
         var bar = Instantiate($$"""
             { "rect": { "anchorMin": [0, 0], "anchorMax": [0, 0], "anchoredPosition": [200, 10], "sizeDelta": [400, 20] },
               "components": [
-                { "$type": "UIProgressBarMask", "mask": "#Mask", "image": "#Fill", "light": "#Light", "rightToLeft": {{rightToLeft}} } ],
+                { "$type": "UIProgressBarMask", "mask": "#Mask", "image": "#Fill", "light": "#Light",
+                  "rightToLeft": {{rightToLeft}} } ],
               "children": [
                 { "name": "Mask", "components": [{ "$type": "RectMask" }], "children": [
                   { "name": "Fill", "rect": { "sizeDelta": [400, 20] }, "components": [{ "$type": "Image" }] } ] },
@@ -58,9 +59,9 @@ public sealed class ImageWidgetTests : UITest
     [InlineData("SpriteRenderer")]
     public void A_switcher_shows_the_sprite_at_an_index_and_ignores_others(string shower)
     {
-        var switcher = Instantiate(
-            $$"""{ "rect": {}, "components": [{ "$type": "{{shower}}" }, { "$type": "UISpriteSwitcher", "sprites": ["off", "on"] }] }""",
-            assets: (path, _) => new Sprite(new PixelTexture(1, 1)) { Name = path }).GetComponent<UISpriteSwitcher>()!;
+        var switcher = Instantiate($$"""
+            { "rect": {}, "components": [{ "$type": "{{shower}}" }, { "$type": "UISpriteSwitcher", "sprites": ["off", "on"] }] }
+            """, assets: (path, _) => new Sprite(new PixelTexture(1, 1)) { Name = path }).GetComponent<UISpriteSwitcher>()!;
 
         switcher.Switch(1);
         switcher.Switch(-1);

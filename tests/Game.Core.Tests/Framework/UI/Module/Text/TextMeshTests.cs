@@ -13,7 +13,8 @@ public sealed class TextMeshTests : TextTest
         Attach<UITextOutline>(outline => outline.outlineCount = 4).SetOutlineColor(new Color(1, 0, 0));
 
         Vector3[] offsets = [new(2, 0, 0), new(0, 2, 0), new(-2, 0, 0), new(0, -2, 0)];
-        var copies = offsets.SelectMany(offset => plain.Select(v => v with { Position = v.Position + offset, Color = new(255, 0, 0) }));
+        var copies = offsets.SelectMany(offset =>
+            plain.Select(v => v with { Position = v.Position + offset, Color = new(255, 0, 0) }));
         Assert.Equal([.. copies, .. plain], Draw());
     }
 

@@ -9,7 +9,8 @@ public abstract class TextTest : UITest
 
     protected Text Label { get; }
 
-    protected T Attach<T>(Action<T>? configure = null) where T : Component => Label.SceneObject.AddComponent(configure ?? (_ => { }));
+    protected T Attach<T>(Action<T>? configure = null) where T : Component =>
+        Label.SceneObject.AddComponent(configure ?? (_ => { }));
 
     /// <summary>Runs a frame and returns the text's mesh, six vertices to a quad.</summary>
     protected List<Vertex> Draw()

@@ -4,7 +4,7 @@ using static System.FormattableString;
 
 namespace Game.Core.Framework;
 
-/// <summary>Shapes Arabic for one text component and breaks it into lines, which the component would stack the wrong way up.</summary>
+/// <summary>Shapes Arabic for a text and breaks it into lines, which the text itself would stack the wrong way up.</summary>
 /// <remarks>Results are kept for as long as the application runs. Main thread only.</remarks>
 public static class ArabicFixAdvance
 {
@@ -26,7 +26,7 @@ public static class ArabicFixAdvance
     public static string FixUGUI(Text? text, string? sourceStr, bool autoInsertLine) =>
         FixUGUI(text, sourceStr, autoInsertLine, showTashkeel: false, useHinduNumbers: false);
 
-    /// <summary>The shaped text with its first line on top, for the caller to set. The component may be left with the unbroken one.</summary>
+    /// <summary>The shaped text with its first line on top, for the caller to set in place of the unbroken one.</summary>
     public static string FixUGUI(Text? text, string? sourceStr, bool autoInsertLine, bool showTashkeel, bool useHinduNumbers)
     {
         if (string.IsNullOrEmpty(sourceStr))
@@ -50,7 +50,8 @@ public static class ArabicFixAdvance
     }
 
     /// <summary>A short text is its own key; from 50 characters on, its MD5 is.</summary>
-    public static string ComputeKey(string text) => text.Length < ShortestHashedKey ? text : ComputeMd5(Encoding.UTF8.GetBytes(text));
+    public static string ComputeKey(string text) =>
+        text.Length < ShortestHashedKey ? text : ComputeMd5(Encoding.UTF8.GetBytes(text));
 
     public static string ComputeMd5(byte[] bytes) => GameSecurity.ComputeBytesMd5(bytes);
 
@@ -68,7 +69,7 @@ public static class ArabicFixAdvance
             : line));
     }
 
-    /// <summary>Turns spaces of a shaped line into line feeds, from its right end. It gives up at a word wider than the width.</summary>
+    /// <summary>Turns spaces of a shaped line into line feeds, from its right end. It gives up at a word that is too wide.</summary>
     public static string InsertInSubLine(string textContent, float width, IReadOnlyList<int> charWidthList)
     {
         var text = textContent.ToCharArray();

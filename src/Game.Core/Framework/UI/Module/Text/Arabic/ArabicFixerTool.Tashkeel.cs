@@ -12,7 +12,7 @@ public static partial class ArabicFixerTool
     private const char ShaddaWithDamma = '\uFC61';
     private const char ShaddaWithKasra = '\uFC62';
 
-    /// <summary>The text without its diacritics. A shadda and a short vowel with no other mark between them are listed as one.</summary>
+    /// <summary>The text without its diacritics. A shadda and a short vowel with no mark between are listed as one.</summary>
     public static string RemoveTashkeel(string text, out List<TashkeelLocation> marks)
     {
         marks = [];

@@ -3,7 +3,8 @@ using static Game.Core.Framework.IsolatedArabicLetters;
 
 namespace Game.Core.Framework;
 
-/// <summary>Rewrites Arabic and Persian for a text that draws each character as it is, from left to right. Main thread only.</summary>
+/// <summary>Rewrites Arabic and Persian for a text that draws each character as it is, from left to right.</summary>
+/// <remarks>Main thread only.</remarks>
 public static partial class ArabicFixerTool
 {
     private const int FinalForm = 1;
@@ -47,8 +48,8 @@ public static partial class ArabicFixerTool
     public static bool IsOrderChar(char c) => IsSignOrNumber(c) || char.IsLower(c) || char.IsUpper(c);
 
     /// <summary>True for all but the presentation forms that shaping works on.</summary>
-    public static bool IsIgnoredCharacter(char c) =>
-        !IsInFormsB(c) && (IsolatedArabicLetters)c is not (PersianPe or PersianChe or PersianZe or PersianGaf or PersianGaf2 or AlefMaksora);
+    public static bool IsIgnoredCharacter(char c) => !IsInFormsB(c)
+        && (IsolatedArabicLetters)c is not (PersianPe or PersianChe or PersianZe or PersianGaf or PersianGaf2 or AlefMaksora);
 
     /// <summary>Whether a letter among isolated forms joins on both sides.</summary>
     public static bool IsMiddleLetter(ReadOnlySpan<char> letters, int index) =>

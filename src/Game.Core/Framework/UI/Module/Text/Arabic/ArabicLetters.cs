@@ -46,7 +46,7 @@ public enum GeneralArabicLetters
     PersianGaf2 = 0x06A9,
 }
 
-/// <summary>The same letters as isolated presentation forms. The final, initial and medial forms follow each, in that order.</summary>
+/// <summary>The same as isolated presentation forms. The final, initial and medial forms follow each, in that order.</summary>
 public enum IsolatedArabicLetters
 {
     Hamza = 0xFE80,

@@ -53,9 +53,10 @@ public class ArabicTextAutoFixer : Component
             Fix(textComponent);
     }
 
-    private static bool UserReadsArabic() => GameLocalStorage.INSTANCE.GetValue(GlobalConfig.LocalLanguageKey) is { Length: > 0 } stored
-        ? stored == ArabicLanguageType
-        : App.Device.Language == "ar";
+    private static bool UserReadsArabic() =>
+        GameLocalStorage.INSTANCE.GetValue(GlobalConfig.LocalLanguageKey) is { Length: > 0 } stored
+            ? stored == ArabicLanguageType
+            : App.Device.Language == "ar";
 
     private void Fix(Text text)
     {

@@ -42,7 +42,7 @@ public sealed class ArabicShapingTests : WorldTest
     [Theory]
     [InlineData(Alef + " Level 12 \U0001F600 " + Dal, Dal + " Level 12 \U0001F600 " + Alef)]
     [InlineData(Alef + "(ab)[c]" + Dal, Dal + "[c](ab)" + Alef)]
-    [InlineData(Alef + "ab:cd\n" + Dal, Dal + "\ncd:ab" + Alef)]
+    [InlineData(Alef + "ab:cd\nef", "ef\ncd:ab" + Alef)]
     [InlineData(Alef + "<color=red>" + Ba + Ba + "</color>" + Dal, Dal + "<color=red>" + BaFinal + BaInitial + "</color>" + Alef)]
     [InlineData("<b>" + Alef + "</b><i>" + Dal + "</i>", "<i>" + Dal + "</i><b>" + Alef + "</b>")]
     [InlineData(Alef + "<b>" + Dal + "<", "<" + Dal + "<b>" + Alef)]
@@ -52,7 +52,9 @@ public sealed class ArabicShapingTests : WorldTest
     [Theory]
     [InlineData(Ba + Fatha + Dal, "\uFEAA" + Fatha + BaInitial)]
     [InlineData(Lam + Alef + Fatha + Ba + Damma, Damma + Ba + Fatha + "\uFEFB")]
-    [InlineData(Ba + Shadda + Fatha + Ba + Damma + Shadda + Ba + Damma, Damma + BaFinal + "\uFC61" + BaMedial + "\uFC60" + BaInitial)]
+    [InlineData(
+        Ba + Shadda + Fatha + Ba + Damma + Shadda + Ba + Damma,
+        Damma + BaFinal + "\uFC61" + BaMedial + "\uFC60" + BaInitial)]
     [InlineData(Fatha + Damma, Damma + Fatha)]
     public void Diacritics_that_were_set_aside_return_to_their_letters(string typed, string expected) =>
         Assert.Equal(expected, ArabicFixAdvance._FixLineAdvance(typed, showTashkeel: true, useHinduNumbers: false));

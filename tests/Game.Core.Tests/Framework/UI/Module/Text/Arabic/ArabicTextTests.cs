@@ -17,8 +17,9 @@ public sealed class ArabicTextTests : TextTest
             Label.FontSize = size;
             Label.RectTransform.SetSize(0, width);
             var numbers = Enumerable.Range(1, words).Select(number => $"{number}").ToList();
+            var source = string.Join(' ', numbers.Select(n => $"{Word}({n})"));
 
-            Label.Value = ArabicFixAdvance.FixUGUI(Label, string.Join(' ', numbers.Select(n => $"{Word}({n})")), autoInsertLine: true);
+            Label.Value = ArabicFixAdvance.FixUGUI(Label, source, autoInsertLine: true);
 
             var lines = Label.Value.Split('\n');
             Assert.Equal(numbers.Select(n => $"({n}){Shaped}"), lines.SelectMany(line => line.Split(' ').Reverse()));
@@ -68,7 +69,7 @@ public sealed class ArabicTextTests : TextTest
     [InlineData("1", "ar", true, Word)]
     [InlineData("", "en", true, Word)]
     [InlineData("13", "ar", false, Word)]
-    public void The_fixer_shapes_a_changed_text_once_for_a_user_who_reads_arabic(string stored, string device, bool enable, string shown)
+    public void The_fixer_shapes_a_changed_text_once_for_an_arabic_user(string stored, string device, bool enable, string shown)
     {
         Host.Device = Host.Device with { Language = device };
         GameLocalStorage.INSTANCE.SetValue(GlobalConfig.LocalLanguageKey, stored);
@@ -113,7 +114,9 @@ public sealed class ArabicTextTests : TextTest
         Attach<UITextSpacing>();
         Attach<UITextOutline>(outline => outline.outlineCount = 2);
 
-        Gen.Select(text, Gen.Int[-10, 200], Gen.Bool, Gen.Bool).Sample(iter: 2000, threads: 1, assert: (source, width, marks, digits) =>
+        Gen.Select(text, Gen.Int[-10, 200], Gen.Bool, Gen.Bool).Sample(Check, iter: 2000, threads: 1);
+
+        void Check(string source, int width, bool marks, bool digits)
         {
             Label.RectTransform.SetSize(0, width);
             foreach (var shown in new[] { ArabicFixAdvance.FixUGUI(Label, source, true, marks, digits), source })
@@ -123,6 +126,6 @@ public sealed class ArabicTextTests : TextTest
             }
 
             Logs.Take(LogKind.Log);
-        });
+        }
     }
 }
