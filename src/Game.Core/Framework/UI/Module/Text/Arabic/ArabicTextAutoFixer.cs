@@ -3,7 +3,7 @@ using Game.Engine.UI;
 namespace Game.Core.Framework;
 
 /// <summary>Shapes the text on its object whenever that changes, if the user's language was Arabic when it was created.</summary>
-/// <remarks>The text that is there at creation is left as it is.</remarks>
+/// <remarks>The text that is there at creation is left as it is, so list this before a <see cref="UILocalizeText"/>.</remarks>
 public class ArabicTextAutoFixer : Component
 {
     private const string ArabicLanguageType = "13";
