@@ -24,6 +24,22 @@ public sealed class EffectPixelTests : WindowTest
         Render().Expect([.. cases.Select((entry, i) => ((i * 20) + 10, 10, entry.Expected))]);
     }
 
+    [Theory]
+    [InlineData("UI/Default-Advanced")]
+    [InlineData("Spine/Skeleton")]
+    [InlineData("Spine/SkeletonGraphic Additive")]
+    public void An_effect_shader_compiles_and_applies_all_its_keywords_at_once(string shader)
+    {
+        var material = new Material(Shader.Find(shader)!);
+        foreach (var keyword in (string[])["UI_GLOW", "UI_GREY", "UI_SATURATION", "UI_COVER", "UI_MIX", "UI_OUTLINE"])
+            material.SetKeyword(keyword, true);
+        material.Properties.SetColor("_ColorCover", Html("#0000ff80"));
+        Swatch(0, "#804020").GetComponent<RawImage>()!.Material = material;
+
+        // Grey 0.31, glowing 0.41, mixed half with white 0.70, then covered half with blue.
+        Render().Expect((10, 10, "#5a5ad9"));
+    }
+
     [Fact]
     public void An_outline_is_as_wide_as_asked_at_any_scale_and_shows_nothing_of_the_atlas()
     {

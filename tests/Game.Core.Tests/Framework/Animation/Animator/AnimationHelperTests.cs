@@ -37,6 +37,30 @@ public sealed class AnimationHelperTests : WorldTest
         Assert.Equal(25, helper.Transform.LocalPosition.X);
     }
 
+    [Fact]
+    public void A_card_whose_clip_is_broken_is_not_loaded_and_the_error_names_the_clip()
+    {
+        TestContent.Load(new TestBundle("cards")
+        {
+            { "Assets/Game/hop.asset", """{ "$type": "AnimationClip", "tracks": [{ "property": "Y" }] }""" },
+            { "Assets/Game/right.asset", """
+                { "$type": "AnimationClip", "tracks": [{ "property": "X", "curve": { "keys": [{}, { "time": 1, "value": 100 }] } }] }
+                """ },
+            { "Assets/Game/broken.prefab", Card("hop") },
+            { "Assets/Game/card.prefab", Card("right") },
+        });
+
+        Assert.Null(GameResLoader.INSTANCE.LoadAsset<SceneObject>("broken.prefab"));
+        Logs.ExpectError("Assets/Game/hop.asset: AnimationClip: track 0 has no keys");
+
+        var card = Template.Instantiate(GameResLoader.INSTANCE.LoadAsset<SceneObject>("card.prefab")!);
+        StepFrames(2, 0.25);
+        Assert.Equal(50, card.Transform.LocalPosition.X);
+
+        static string Card(string clip) =>
+            $$"""{ "components": [{ "$type": "ClipPlayer", "clips": ["Assets/Game/{{clip}}.asset"] }, {{Helper}}] }""";
+    }
+
     private static AnimationHelper Make(string components) =>
         Instantiate($$"""{ "components": [{{components}}] }""", assets: Clips.Resolve).GetComponent<AnimationHelper>()!;
 }

@@ -22,7 +22,7 @@ public sealed class SpineGroupTests : SpineTest
         hidden.SceneObject.SetActive(true);
         _group.PlayLoop("walk");
         Step(0.25);
-        Assert.Equal([-50, 0, -50], new[] { parent, hidden, child }.Select(member => RootOf(member).X));
+        Assert.Equal([-50, 0, 0, -50], new[] { parent, gone, hidden, child }.Select(member => RootOf(member).X));
 
         _group.PlayImmediately("jump");
         _group.Play("raise");
