@@ -39,8 +39,12 @@ done
 require_packages "${RUN_PACKAGES[@]}"
 
 bin=artifacts/bin
+echo "Building..."
 for project in src/Game.Desktop src/Game.Packer sample/Server sample/Game.Loader sample/Game.Main; do
-  dotnet build "$project" --nologo -v quiet -clp:ErrorsOnly
+  if ! output="$(dotnet build "$project" --nologo 2>&1)"; then
+    echo "$output" >&2
+    exit 1
+  fi
 done
 
 # The modules of the game, and the metadata images of the assemblies that they are compiled against.

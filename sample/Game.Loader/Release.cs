@@ -103,7 +103,10 @@ internal sealed class Release(string server)
             {
                 background.Add(new GameAsyncResInfo
                 {
-                    bundleName = name, manifestName = location.manifest, hash = resource.Hash ?? "", size = resource.Size,
+                    bundleName = name,
+                    manifestName = location.manifest,
+                    hash = resource.Hash ?? "",
+                    size = resource.Size,
                     urls = [.. resource.Urls.Select(_updater.Resolve)],
                 });
             }
