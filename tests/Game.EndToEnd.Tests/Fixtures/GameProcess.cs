@@ -70,6 +70,13 @@ public sealed class GameProcess : IDisposable
         return WaitForExit();
     }
 
+    /// <summary>Ends the game at once, as a crash or the system would, without its quit hooks.</summary>
+    public void Kill()
+    {
+        _process.Kill();
+        _process.WaitForExit();
+    }
+
     public void Dispose()
     {
         _process.Kill();

@@ -4,7 +4,7 @@ using static System.FormattableString;
 namespace Game.Core.Framework;
 
 /// <summary>The version of the installed package and the bundles that ship in it. The packer writes it.</summary>
-public sealed class GameBundleSetting : ConfigAsset, IAuthoredHooks
+public sealed partial class GameBundleSetting : ConfigAsset, IAuthoredHooks
 {
     public const string VersionLocalKey = "BundleVersion";
 

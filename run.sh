@@ -1,0 +1,81 @@
+#!/usr/bin/env bash
+# Builds the sample game, packs its content, starts its server and opens the game in a window.
+set -euo pipefail
+cd "$(dirname "$0")"
+source scripts/prerequisites.sh
+
+usage() {
+  cat <<'HELP'
+Usage: ./run.sh [options]
+
+Builds the sample, packs its content into artifacts/sample, starts the sample server on the loopback
+address and opens the game in a window. The server stops when the game ends.
+
+Options:
+  --server URL       Use that content server instead of starting one.
+  --data DIR         Where saved and temporary files go. [default: the user's application data]
+  --size WxH         The window's size. [default: 540x960]
+  --frames N         Quit cleanly after N frames.
+  --screenshot FILE  Save the last frame as a PNG file.
+  -h, --help         Show this help.
+HELP
+}
+
+server=""
+game_arguments=()
+while [ $# -gt 0 ]; do
+  case "$1" in
+    -h | --help | -\?) usage; exit 0 ;;
+    --server)
+      [ $# -ge 2 ] || { echo "--server takes a URL. See --help." >&2; exit 2; }
+      server="$2"; shift 2 ;;
+    --data | --size | --frames | --screenshot)
+      [ $# -ge 2 ] || { echo "$1 takes a value. See --help." >&2; exit 2; }
+      game_arguments+=("$1" "$2"); shift 2 ;;
+    *) echo "Unknown option '$1'. See --help." >&2; exit 2 ;;
+  esac
+done
+
+require_packages "${RUN_PACKAGES[@]}"
+
+bin=artifacts/bin
+echo "Building..."
+for project in src/Game.Desktop src/Game.Packer sample/Server sample/Game.Loader sample/Game.Main; do
+  if ! output="$(dotnet build "$project" --nologo 2>&1)"; then
+    echo "$output" >&2
+    exit 1
+  fi
+done
+
+# The modules of the game, and the metadata images of the assemblies that they are compiled against.
+dotnet "$bin/Game.Packer/debug/Game.Packer.dll" sample/Content artifacts/sample \
+  --module "$bin/Game.Loader/debug/Game.Loader.dll" \
+  --module "$bin/Game.Framework/debug/Game.Framework.dll" \
+  --module "$bin/Game.Main/debug/Game.Main.dll" \
+  --metadata "$bin/Game.Core/debug/Game.Core.dll" \
+  --metadata "$bin/Game.Engine/debug/Game.Engine.dll"
+
+server_pid=""
+stop_server() {
+  if [ -n "$server_pid" ]; then
+    kill "$server_pid" 2>/dev/null || true
+    wait "$server_pid" 2>/dev/null || true
+  fi
+}
+trap stop_server EXIT
+
+if [ -z "$server" ]; then
+  server_log="$(mktemp)"
+  dotnet "$bin/Game.Server/debug/Game.Server.dll" --port 0 --content artifacts/sample/publish >"$server_log" 2>&1 &
+  server_pid=$!
+  for _ in $(seq 1 100); do
+    server="$(sed -n 's/^Listening on //p' "$server_log")"
+    [ -n "$server" ] && break
+    kill -0 "$server_pid" 2>/dev/null || { cat "$server_log" >&2; exit 1; }
+    sleep 0.1
+  done
+  [ -n "$server" ] || { echo "The sample server did not start." >&2; exit 1; }
+  echo "Content server: $server"
+fi
+
+dotnet "$bin/Game.Desktop/debug/Game.Desktop.dll" --package artifacts/sample/package --server "$server" "${game_arguments[@]}"

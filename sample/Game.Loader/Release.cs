@@ -1,0 +1,155 @@
+using Game.Engine.UI;
+
+namespace Game.Loader;
+
+/// <summary>Brings the game's modules and content to the newest release that can be had, and keeps them there while it runs.</summary>
+internal sealed class Release(string server)
+{
+    /// <summary>The bundles that the game needs before its main module starts, besides those that boot loads.</summary>
+    private static readonly string[] Required = ["ui", "dlls_framework", "dlls_main"];
+
+    private readonly Updater _updater = new(server);
+
+    public async Task StartAsync()
+    {
+        PreMain.UpdateProgress(3, 0);
+        Updater.Description? latest;
+        while ((latest = await _updater.FetchAsync()) is null)
+        {
+            if (!await AskToRetry())
+            {
+                EngineLog.Info("[GameLoader] Playing Offline.");
+                await LoadInstalled();
+                await EnterGame();
+                return;
+            }
+        }
+
+        if (!await Adopt(latest))
+            await LoadInstalled();
+        await EnterGame();
+        WatchForUpdates().Forget();
+    }
+
+    private async Task EnterGame()
+    {
+        PreMain.UpdateProgress(3, 0.5f);
+        OfferBackgroundBundles();
+        await GameEnv.INSTANCE.LoadAssembly(GlobalConfig.GameFrameworkAssemblyConfig);
+        await GameEnv.INSTANCE.LoadAssembly(GlobalConfig.GameMainAssemblyConfig);
+        GlobalConfig.GameMainAssemblyConfig.Start();
+    }
+
+    /// <summary>Downloads what the release needs and makes it the one to follow. False, with the installed one intact, on failure.</summary>
+    private async Task<bool> Adopt(Updater.Description latest)
+    {
+        foreach (var name in Required)
+        {
+            if (!await GameResLoader.INSTANCE.LoadAssetBundle(
+                latest.ManifestOf(name), name, latest.Package.GetResourceHash(name), latest.UrlsOf(name)))
+            {
+                EngineLog.Warning($"[GameLoader] Release[{latest.Package.LatestVersion}] Not Adopted: Bundle[{name}] is missing.");
+                return false;
+            }
+        }
+
+        await GameResVersion.UpdatePackage(latest.Package, latest.Json);
+        EngineLog.Info($"[GameLoader] Release[{latest.Package.LatestVersion}] Adopted.");
+        return true;
+    }
+
+    /// <summary>Loads the bundles of the release that was adopted last, or those of the package, from the device only.</summary>
+    private static async Task LoadInstalled()
+    {
+        foreach (var name in Required)
+            await GameResLoader.INSTANCE.LoadAssetBundle("", name, GameResLoader.GetLatestBundleHash(name), []);
+    }
+
+    /// <summary>Shows the no-network panel until the player chooses. True to try again, false to play with what is installed.</summary>
+    private static Task<bool> AskToRetry()
+    {
+        var choice = new TaskCompletionSource<bool>();
+        if (PreMain.Existing?.NoNetworkPnl is not { } panel)
+        {
+            choice.SetResult(false);
+            return choice.Task;
+        }
+
+        panel.SetActive(true);
+        Listen("Retry", true);
+        Listen("Offline", false);
+        return choice.Task;
+
+        void Listen(string buttonName, bool retry)
+        {
+            var button = panel.Transform.Find(buttonName)?.SceneObject.GetComponent<Button>();
+            button?.Clicked.RemoveAllListeners();
+            button?.Clicked.AddListener(() =>
+            {
+                panel.SetActive(false);
+                choice.TrySetResult(retry);
+            });
+        }
+    }
+
+    /// <summary>The background bundles that the location tables list, at the hashes and addresses of the adopted release.</summary>
+    private void OfferBackgroundBundles()
+    {
+        var package = GameResVersion.CurrentPackage;
+        List<GameAsyncResInfo> background = [];
+        foreach (var (name, location) in AssetBundleLocationCache.INSTANCE.GetAssetBundleMap())
+        {
+            if (location.isAsync && package?.GetResource(name) is { } resource)
+            {
+                background.Add(new GameAsyncResInfo
+                {
+                    bundleName = name,
+                    manifestName = location.manifest,
+                    hash = resource.Hash ?? "",
+                    size = resource.Size,
+                    urls = [.. resource.Urls.Select(_updater.Resolve)],
+                });
+            }
+        }
+
+        GameAsyncLoader.INSTANCE.Init(background);
+    }
+
+    // A new main module takes over at once; a new framework would have to replace what everything stands on, so it waits.
+    private async Task WatchForUpdates()
+    {
+        while (true)
+        {
+            await Frames.Delay(_updater.CheckInterval, unscaled: true);
+            if (await _updater.FetchAsync() is not { } latest || latest.Package.Md5 == GameResVersion.PackageMd5)
+                continue;
+
+            var main = GlobalConfig.GameMainAssemblyConfig;
+            var mainChanged = latest.Package.GetResourceHash(main.BundleName) != GameEnv.INSTANCE.GetAssemblyHash(main.Name);
+            if (!await Adopt(latest))
+                continue;
+
+            if (latest.Package.GetResourceHash(GlobalConfig.GameFrameworkAssemblyConfig.BundleName)
+                != GameEnv.INSTANCE.GetAssemblyHash(GlobalConfig.GameFrameworkAssmeblyName))
+            {
+                EngineLog.Info("[GameLoader] Game.Framework has changed, and takes effect at the next start.");
+            }
+
+            if (mainChanged)
+                await ReplaceMain(main);
+        }
+    }
+
+    private static async Task ReplaceMain(AssemblyConfig main)
+    {
+        // The content names the main module's types, so it is read again once the new module runs.
+        var ui = GameResLoader.INSTANCE.GetAssetBundleHash("ui");
+        if (await GameEnv.INSTANCE.LoadAssembly(main))
+        {
+            GameResLoader.INSTANCE.UnLoadAssetBundle("", "ui");
+            await GameResLoader.INSTANCE.LoadAssetBundle("", "ui", ui, []);
+            main.Start();
+            EngineLog.Info($"[GameLoader] Game.Main Replaced Hash[{GameEnv.INSTANCE.GetAssemblyHash(main.Name)}].");
+        }
+    }
+}

@@ -1,0 +1,54 @@
+using Game.Core.Framework;
+
+namespace Game.Core;
+
+/// <summary>Starts the game from the main scene: prepares the version cache and the boot bundles, then enters the loader module.</summary>
+public sealed partial class GameCore : Component
+{
+    /// <summary>Boot bundles that are always taken at their packaged hash.</summary>
+    [Authored] public List<string> _bootInternalBundles { get; set; } = [];
+
+    /// <summary>Boot bundles that, after the first run of a package, are taken at the version cache's latest hash.</summary>
+    [Authored] public List<string> _bootBundles { get; set; } = [];
+
+    /// <summary>Runs the start once. It has no retry: a failure is logged, and an error ends it where it is.</summary>
+    public async Task StartAsync()
+    {
+        foreach (var scene in Scenes.Loaded.Where(IsForeign).ToList())
+            await Scenes.UnloadAsync(scene);
+        GC.Collect();
+
+        var setting = GameBundleSetting.INSTANCE
+            ?? throw new InvalidOperationException($"The package has no bundle setting '{GlobalConfig.BundleSettingName}'.");
+        var isPackageFirstRun = setting.IsPackageFirstRun();
+        await GameResVersion.Init(isPackageFirstRun);
+        if (isPackageFirstRun)
+            setting.SaveVersion();
+
+        if (GameResLoader.ActualLoadMode == GameResLoadMode.Release)
+        {
+            PreMain.UpdateProgress(1, 1);
+            foreach (var bundleName in _bootInternalBundles)
+                await LoadBootBundle(bundleName, isPackageFirstRun, isInternal: true);
+            foreach (var bundleName in _bootBundles)
+                await LoadBootBundle(bundleName, isPackageFirstRun, isInternal: false);
+        }
+
+        var loader = GlobalConfig.GameLoaderAssemblyConfig;
+        await GameEnv.INSTANCE.LoadAssembly(loader);
+        loader.Start();
+    }
+
+    /// <summary>Loads a boot bundle from the package or the cache, never from a server. Failures are logged.</summary>
+    public static async Task LoadBootBundle(string bundleName, bool isPackageFirstRun, bool isInternal)
+    {
+        var hash = isPackageFirstRun || isInternal
+            ? GameBundleSetting.INSTANCE?.GetBundleHash(bundleName, "") ?? ""
+            : GameResLoader.GetLatestBundleHash(bundleName);
+        await GameResLoader.INSTANCE.LoadAssetBundle("", bundleName, hash, [], GameResLoadMode.None);
+    }
+
+    protected override void OnFirstFrame() => StartAsync().Forget();
+
+    private static bool IsForeign(Scene scene) => scene.Name is not (GlobalConfig.PreMainScene or GlobalConfig.MainScene);
+}

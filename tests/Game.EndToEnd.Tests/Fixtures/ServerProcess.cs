@@ -1,0 +1,40 @@
+using System.Diagnostics;
+
+namespace Game.EndToEnd.Tests;
+
+/// <summary>The sample's server, run as its own process on a free loopback port, serving a folder.</summary>
+public sealed class ServerProcess : IDisposable
+{
+    private readonly Process _process;
+
+    public ServerProcess(string folder)
+    {
+        var server = Path.Combine(AppContext.BaseDirectory, "Game.Server.dll");
+        _process = Process.Start(new ProcessStartInfo("dotnet", [server, "--port", "0", "--content", folder])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        })!;
+
+        string? address = null;
+        _process.OutputDataReceived += (_, line) =>
+        {
+            if (line.Data?.StartsWith("Listening on ", StringComparison.Ordinal) == true)
+                Volatile.Write(ref address, line.Data["Listening on ".Length..]);
+        };
+        _process.BeginOutputReadLine();
+        _process.BeginErrorReadLine();
+        Assert.True(Patiently.Until(() => Volatile.Read(ref address) is not null || _process.HasExited), "The server did not start.");
+        Address = address ?? throw new InvalidOperationException("The server ended as it started.");
+    }
+
+    /// <summary>Such as "http://127.0.0.1:40123".</summary>
+    public string Address { get; }
+
+    public void Dispose()
+    {
+        _process.Kill();
+        _process.WaitForExit();
+        _process.Dispose();
+    }
+}

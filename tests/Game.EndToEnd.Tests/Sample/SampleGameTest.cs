@@ -1,0 +1,61 @@
+using Game.Packer;
+
+namespace Game.EndToEnd.Tests;
+
+/// <summary>Packs the sample game with its compiled modules, as run.sh does, and runs it against the sample's server.</summary>
+public abstract class SampleGameTest : ExecutableTest
+{
+    /// <summary>Where the home page's buttons and the no-network panel's are.</summary>
+    protected static readonly (int X, int Y) Shop = (270, 380), Gallery = (270, 480), Settings = (270, 580), Offline = (365, 570), Retry = (175, 570);
+
+    private static readonly string Here = AppContext.BaseDirectory;
+
+    private ServerProcess? _server;
+
+    protected SampleGameTest() => Pack();
+
+    /// <summary>What the server serves: the description of the latest release and its bundles.</summary>
+    protected string Published => Path.Combine(Folder, "publish");
+
+    /// <summary>The data folder's files, by name.</summary>
+    protected string[] Persistent =>
+        [.. Directory.GetFiles(Path.Combine(Folder, "data", "persistent")).Select(file => Path.GetFileName(file)).Order()];
+
+    /// <summary>The sample's server, started on first use.</summary>
+    protected string Server => (_server ??= new ServerProcess(Published)).Address;
+
+    public override void Dispose()
+    {
+        GC.SuppressFinalize(this);
+        _server?.Dispose();
+        base.Dispose();
+    }
+
+    /// <summary>Packs the sample again. Publishing only changes what the server offers, and leaves the installed package.</summary>
+    /// <param name="nextMain">Ships the next release of the main module, version 1.1.0, in place of 1.0.0.</param>
+    /// <param name="publishOnly">Leaves the installed package as it is.</param>
+    /// <param name="packageVersion">Replaces the version of the package and of what is published.</param>
+    protected void Pack(bool nextMain = false, bool publishOnly = false, string? packageVersion = null) =>
+        ContentPacker.Pack(new PackOptions(Path.Combine(Here, "SampleContent"), Folder)
+        {
+            Modules =
+            [
+                Path.Combine(Here, "modules", "Game.Loader.dll"),
+                Path.Combine(Here, "modules", "Game.Framework.dll"),
+                Path.Combine(Here, nextMain ? "modules-next" : "modules", "Game.Main.dll"),
+            ],
+            Metadata = [typeof(Game.Core.GameEnv).Assembly.Location, typeof(World).Assembly.Location],
+            PublishOnly = publishOnly,
+            Version = packageVersion,
+        });
+
+    /// <summary>Opens the game against a server, asking it for updates every second.</summary>
+    protected GameProcess OpenWith(string server) => Open("--server", server, "--update-check", "1");
+
+    /// <summary>The file of the bundle that the server offers now, named as the cache names it.</summary>
+    protected string PublishedFile(string bundle)
+    {
+        var package = Game.Core.Framework.GameResVersion.Package.FromJson(File.ReadAllText(Path.Combine(Published, "version.json")))!;
+        return $"{bundle}_{package.GetResourceHash(bundle)}";
+    }
+}
