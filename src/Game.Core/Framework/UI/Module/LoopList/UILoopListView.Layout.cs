@@ -72,9 +72,7 @@ public sealed partial class UILoopListView
 
         var first = mItemList[0];
         var oldCoordinate = first.cachedRectTransform.LocalPosition[MainAxis];
-        var along = mRealContainerSize == -1 ? 0 : (ViewPortSize - mRealContainerSize) * 0.5f;
-        if (mSupportScrollBar)
-            along = mItemPosMgr.GetItemPos(first.itemIndex);
+        var along = mSupportScrollBar ? mItemPosMgr.GetItemPos(first.itemIndex) : CentringOffset;
 
         for (var i = 0; i < mItemList.Count; i++)
         {
@@ -115,6 +113,7 @@ public sealed partial class UILoopListView
     }
 
     /// <summary>Lays the items out again when the first or last one has left its place against the content's ends.</summary>
+    /// <remarks>A centred content's ends are those of its items, half the free space in from the content's own.</remarks>
     public void CheckIfNeedUpdateItemPos()
     {
         if (mItemList.Count == 0)
@@ -123,9 +122,10 @@ public sealed partial class UILoopListView
         var (first, last) = (mItemList[0], mItemList[^1]);
         var firstNear = Along(first.cachedRectTransform.LocalPosition);
         var lastFar = Along(last.cachedRectTransform.LocalPosition) + last.itemSize;
-        var length = GetContentPanelSize();
-        if (firstNear < 0 || (first.itemIndex == mCurReadyMinItemIndex && firstNear != 0)
-            || lastFar > length || (last.itemIndex == mCurReadyMaxItemIndex && lastFar != length))
+        var start = CentringOffset;
+        var end = start + GetContentPanelSize();
+        if (firstNear < 0 || (first.itemIndex == mCurReadyMinItemIndex && firstNear != start)
+            || lastFar > end || (last.itemIndex == mCurReadyMaxItemIndex && lastFar != end))
         {
             UpdateAllShownItemsPos();
         }
@@ -210,6 +210,9 @@ public sealed partial class UILoopListView
 
     /// <summary>How far the content has moved from its start toward its end; 0 while it is pushed past its start.</summary>
     private float ContentOffset => Math.Max(-Sign * mContainerTrans.AnchoredPosition[MainAxis], 0);
+
+    /// <summary>Where the first item of a centred content starts: half the viewport's free space; 0 otherwise.</summary>
+    private float CentringOffset => mRealContainerSize == -1 ? 0 : (ViewPortSize - mRealContainerSize) * 0.5f;
 
     private float Along(Vector3 point) => Sign * point[MainAxis];
 

@@ -21,7 +21,6 @@ public sealed partial class UILoopListView : UIBaseDrag
     private readonly Vector3[] mItemWorldCorners = new Vector3[4];
     private readonly Vector3[] mViewPortRectLocalCorners = new Vector3[4];
 
-    [Authored] private readonly List<LoopListItemConfig> mItemPrefabConfigList = [];
     [Authored] private LoopListArrangeType mArrangeType;
     [Authored] private bool mItemSnapEnable;
     [Authored] private bool mSupportScrollBar;
@@ -61,6 +60,9 @@ public sealed partial class UILoopListView : UIBaseDrag
     private bool mListViewInited;
     private int mListUpdateCheckFrameCount;
     private bool mSupportPullLoading;
+
+    /// <summary>The templates, with their padding, start-up count and cross-axis offset. Read at set-up.</summary>
+    [Authored] public List<LoopListItemConfig> mItemPrefabConfigList { get; } = [];
 
     /// <summary>Centre a content shorter than the viewport.</summary>
     [Authored] public bool mCenterAlign { get; set; }
