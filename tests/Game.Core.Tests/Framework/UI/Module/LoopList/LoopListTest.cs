@@ -38,7 +38,8 @@ public abstract class LoopListTest : UITest
         Action<UILoopListView>? configure = null,
         LoopListViewInitParam? initParam = null,
         Action<UILoopListView>? init = null,
-        Action<SceneObject>? shape = null)
+        Action<SceneObject>? shape = null,
+        bool withInitParam = true)
     {
         var vertical = type < LoopListArrangeType.LeftToRight;
         Scroll = AddScrollRect(100, 100, ViewWidth, ViewHeight, new(ViewWidth, ViewHeight));
@@ -57,7 +58,7 @@ public abstract class LoopListTest : UITest
         if (init is not null)
             init(list);
         else
-            list.InitListView(0, null, onItemRefresh: (_, index, _) => Refreshed.Add(index), initParam: initParam ?? Defaults);
+            list.InitListView(0, null, onItemRefresh: (_, index, _) => Refreshed.Add(index), initParam: withInitParam ? initParam ?? Defaults : null);
         return list;
     }
 
