@@ -87,7 +87,7 @@ public abstract class LoopListTest : UITest
             Assert.Equal(Content.Transform, item.Transform.Parent);
             Assert.Equal(0, item.cachedRectTransform.LocalPosition[1 - AxisOf(list.ArrangeType)]);
             if (i > 0)
-                Assert.Equal(Edges(list, items[i - 1]).Far + Padding, Edges(list, item).Near, 0.01f);
+                Assert.Equal(Edges(list, items[i - 1]).Far + items[i - 1].padding, Edges(list, item).Near, 0.01f);
         }
 
         var shown = Content.Children.ToArray().Count(child => child.SceneObject.ActiveSelf);
