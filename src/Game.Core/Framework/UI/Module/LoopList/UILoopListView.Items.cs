@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Game.Core.Framework;
 
 public sealed partial class UILoopListView
@@ -34,7 +36,7 @@ public sealed partial class UILoopListView
                 (item.itemIndex, item.itemId) = (index, item.SceneObject.InstanceId);
                 Stamp(item, index);
                 item.SceneObject.SetActive(false);
-                NewItemQueue.ExecTask(() => FillQueued(item), () => ShowQueued(item), item.instanceID);
+                QueueFill(item);
                 return item;
             }
 
@@ -244,6 +246,9 @@ public sealed partial class UILoopListView
     private GameQueueTask NewItemQueue =>
         _newItemQueueTask = _newItemQueueTask.OrNull() ?? SceneObject.AddComponent<GameQueueTask>(queue => queue.maxQueueExecTimes = 1);
 
+    // Apart, because a closure over a local is made when its scope is entered, and filling would allocate on every take.
+    private void QueueFill(UILoopListViewItem item) => NewItemQueue.ExecTask(() => FillQueued(item), () => ShowQueued(item), item.instanceID);
+
     private void QueueShow(UILoopListViewItem item) => _asyncShowItemQueueTask!.ExecTask(
         () =>
         {
@@ -274,9 +279,25 @@ public sealed partial class UILoopListView
     {
         item.itemIndex = index;
         item.itemCreatedCheckFrameCount = mListUpdateCheckFrameCount;
-        item.SceneObject.Name = (IsGrid ? "line_" : "item_") + (index + 1);
+        item.SceneObject.Name = NameOf(IsGrid ? "line_" : "item_", index + 1);
         if (mNeedSortItemSibling)
             item.Transform.SiblingIndex = index;
+    }
+
+    // One string, where a concatenation would also allocate the number's own.
+    private static string NameOf(string prefix, int number) =>
+        string.Create(prefix.Length + CountDigits(number), (prefix, number), static (chars, state) =>
+        {
+            state.prefix.CopyTo(chars);
+            state.number.TryFormat(chars[state.prefix.Length..], out _, provider: CultureInfo.InvariantCulture);
+        });
+
+    private static int CountDigits(int number)
+    {
+        var digits = number < 0 ? 2 : 1;
+        for (var rest = Math.Abs((long)number); rest >= 10; rest /= 10)
+            digits++;
+        return digits;
     }
 
     // The first of the two queued steps of an asynchronous first filling.
