@@ -24,6 +24,7 @@ public sealed class UIFollowerTests : WorldTest
         target.Position = new Vector3(12, 20, 30);
         Step();
         Assert.Equal(everyFrame, follower.Transform.Position.X == 12);
+        Assert.Equal(0, BytesAllocatedBy(() => Step()));
     }
 
     [Fact]
