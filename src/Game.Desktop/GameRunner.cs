@@ -10,6 +10,7 @@ internal static class GameRunner
         var host = new DesktopHost(options, window);
         using var world = new World(host);
         TypeCatalog.Add(System.Reflection.Assembly.Load("Game.Core"));
+        DeviceMetaData.Register(AppContext.BaseDirectory);
 
         var firstScene = Scenes.LoadAsync(options.Settings.FirstScene);
         var pacer = new FramePacer(host.Clock);
