@@ -73,6 +73,8 @@ public sealed class TransportUtilityTests : WorldTest
     [Theory]
     [InlineData("localhost")]
     [InlineData("localhost:http")]
-    public void An_address_without_a_port_is_named_in_the_error(string address) =>
+    [InlineData("localhost:65536")]
+    [InlineData("localhost:-1")]
+    public void An_address_without_a_valid_port_is_named_in_the_error(string address) =>
         Assert.Contains(address, Assert.Throws<FormatException>(() => NetworkHelper.ToIPEndPoint(address)).Message);
 }

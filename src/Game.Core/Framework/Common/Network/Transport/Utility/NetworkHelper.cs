@@ -10,12 +10,15 @@ public static class NetworkHelper
     public static IPEndPoint? ToIPEndPoint(string host, int port) =>
         (IPAddress.TryParse(host, out var literal) ? literal : LookUp(host)) is { } address ? new(address, port) : null;
 
-    /// <summary>Takes "host:port". Throws when the port is missing or no number.</summary>
+    /// <summary>Takes "host:port". Throws when the port is missing, no number, or out of range.</summary>
     public static IPEndPoint? ToIPEndPoint(string address)
     {
         var colon = address.LastIndexOf(':');
-        if (colon < 0 || !int.TryParse(address.AsSpan(colon + 1), CultureInfo.InvariantCulture, out var port))
-            throw new FormatException($"The address \"{address}\" does not end in a colon and a port number.");
+        if (colon < 0 || !int.TryParse(address.AsSpan(colon + 1), CultureInfo.InvariantCulture, out var port)
+            || port is < IPEndPoint.MinPort or > IPEndPoint.MaxPort)
+        {
+            throw new FormatException($"The address \"{address}\" does not end in a colon and a port number from 0 to 65535.");
+        }
 
         return ToIPEndPoint(address[..colon], port);
     }
