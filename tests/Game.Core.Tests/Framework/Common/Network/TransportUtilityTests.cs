@@ -71,6 +71,13 @@ public sealed class TransportUtilityTests : WorldTest
         Assert.Equal(IPEndPoint.Parse(endpoint), NetworkHelper.ToIPEndPoint(address));
 
     [Theory]
+    [InlineData("::1 127.0.0.1", "127.0.0.1")]
+    [InlineData("::ffff:10.1.2.3 127.0.0.1", "10.1.2.3")]
+    [InlineData("::1 fe80::1", null)]
+    public void A_name_gives_its_first_address_that_an_IPv4_socket_can_use(string addresses, string? chosen) => Assert.Equal(
+        chosen is null ? null : IPAddress.Parse(chosen), NetworkHelper.FirstUsable(addresses.Split(' ').Select(IPAddress.Parse)));
+
+    [Theory]
     [InlineData("localhost")]
     [InlineData("localhost:http")]
     [InlineData("localhost:65536")]

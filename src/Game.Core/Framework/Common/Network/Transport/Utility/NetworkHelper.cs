@@ -27,11 +27,16 @@ public static class NetworkHelper
     {
         try
         {
-            return Dns.GetHostAddresses(host, AddressFamily.InterNetwork).FirstOrDefault();
+            return FirstUsable(Dns.GetHostAddresses(host));
         }
         catch (Exception error) when (error is SocketException or ArgumentException)
         {
             return null;
         }
     }
+
+    /// <summary>The first IPv4 address, for the sockets are IPv4: a name often gives its IPv6 address first.</summary>
+    internal static IPAddress? FirstUsable(IEnumerable<IPAddress> addresses) => addresses
+        .Select(address => address.IsIPv4MappedToIPv6 ? address.MapToIPv4() : address)
+        .FirstOrDefault(address => address.AddressFamily == AddressFamily.InterNetwork);
 }
