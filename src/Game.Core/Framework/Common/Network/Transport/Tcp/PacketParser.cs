@@ -3,12 +3,6 @@ using System.Buffers.Binary;
 
 namespace Game.Core.Framework;
 
-public enum ParserState
-{
-    PacketSize = 0,
-    PacketBody = 1,
-}
-
 /// <summary>Cuts a byte stream into packets: a little-endian length of 2 or 4 bytes, then a body of that length.</summary>
 public sealed class PacketParser(int packetSizeLength, CircularBuffer buffer)
 {
