@@ -71,8 +71,17 @@ public sealed class TransportUtilityTests : WorldTest
         Assert.Equal(IPEndPoint.Parse(endpoint), NetworkHelper.ToIPEndPoint(address));
 
     [Theory]
+    [InlineData("::1 127.0.0.1", "127.0.0.1")]
+    [InlineData("::ffff:10.1.2.3 127.0.0.1", "10.1.2.3")]
+    [InlineData("::1 fe80::1", null)]
+    public void A_name_gives_its_first_address_that_an_IPv4_socket_can_use(string addresses, string? chosen) => Assert.Equal(
+        chosen is null ? null : IPAddress.Parse(chosen), NetworkHelper.FirstUsable(addresses.Split(' ').Select(IPAddress.Parse)));
+
+    [Theory]
     [InlineData("localhost")]
     [InlineData("localhost:http")]
-    public void An_address_without_a_port_is_named_in_the_error(string address) =>
+    [InlineData("localhost:65536")]
+    [InlineData("localhost:-1")]
+    public void An_address_without_a_valid_port_is_named_in_the_error(string address) =>
         Assert.Contains(address, Assert.Throws<FormatException>(() => NetworkHelper.ToIPEndPoint(address)).Message);
 }

@@ -9,6 +9,10 @@ public sealed partial class Session
 
         public DateTime SentTime { get; } = sentTime;
 
+        public OnResponseError? ErrorCallback { get; } = onError;
+
+        public OnResponseSuccess? ResponseCallback { get; } = onResponse;
+
         /// <summary>Ends the wait for the time-out.</summary>
         public TaskCompletionSource Source { get; } = new();
 
@@ -24,9 +28,9 @@ public sealed partial class Session
             try
             {
                 if (response.ErrorCode == ErrorCodeClient.ERR_Success)
-                    onResponse?.Invoke(MessageId, response.Data, response.ResponeTime);
+                    ResponseCallback?.Invoke(MessageId, response.Data, response.ResponeTime);
                 else
-                    onError?.Invoke(MessageId, response.ErrorCode, response.ResponeTime);
+                    ErrorCallback?.Invoke(MessageId, response.ErrorCode, response.ResponeTime);
             }
             catch (Exception error)
             {

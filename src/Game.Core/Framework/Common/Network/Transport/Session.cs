@@ -14,7 +14,7 @@ public sealed partial class Session(AChannel channel) : IDisposable
     private readonly GameCodec _codec = new();
 
     // An answer, the time-out and disposal race for each request. Whichever removes it decides how it ends.
-    private readonly ConcurrentDictionary<int, RequestItem> _requests = new();
+    private readonly ConcurrentDictionary<int, RequestItem> requests = new();
 
     private int _userId;
     private int _serverId;
@@ -25,9 +25,9 @@ public sealed partial class Session(AChannel channel) : IDisposable
 
     static Session() => StaticState.OnReset(() => _lastMessageId = 0);
 
-    public delegate void OnResponseSuccess(int messageId, byte[] data, long responseMilliseconds);
+    public delegate void OnResponseSuccess(int messageId, byte[] data, long responseTime);
 
-    public delegate void OnResponseError(int messageId, int errorCode, long responseMilliseconds);
+    public delegate void OnResponseError(int messageId, int errorCode, long responseTime);
 
     public delegate void OnBroadcast(int commandId, byte[] data);
 
@@ -104,14 +104,14 @@ public sealed partial class Session(AChannel channel) : IDisposable
         IMessage message, OnResponseSuccess? onResponse, OnResponseError? onError, int timeOut = DefaultTimeOut)
     {
         var item = new RequestItem(message.MessageId, Channel.Service.UtcNow, onResponse, onError);
-        _requests[item.MessageId] = item;
+        requests[item.MessageId] = item;
 
         using var waiting = new CancellationTokenSource();
         var deadline = Frames.Delay((timeOut == DefaultTimeOut ? Timeout : timeOut) / 1000.0, cancellation: waiting.Token);
         await Task.WhenAny(item.Source.Task, deadline);
         waiting.Cancel();
 
-        if (_requests.TryRemove(KeyValuePair.Create(item.MessageId, item)))
+        if (requests.TryRemove(KeyValuePair.Create(item.MessageId, item)))
             Channel.OnError(ErrorCodeClient.ERR_SocketTimeout);
     }
 
@@ -125,7 +125,7 @@ public sealed partial class Session(AChannel channel) : IDisposable
         {
             GameMainThread.Post(() => OnBroadcastCallback?.Invoke(response.CommandId, response.Data));
         }
-        else if (_requests.TryRemove(response.MessageId, out var item))
+        else if (requests.TryRemove(response.MessageId, out var item))
         {
             PostponePing();
             Finish(item, response);
@@ -151,9 +151,9 @@ public sealed partial class Session(AChannel channel) : IDisposable
         if (Interlocked.Exchange(ref _disposed, true))
             return false;
 
-        foreach (var messageId in _requests.Keys.Order())
+        foreach (var messageId in requests.Keys.Order())
         {
-            if (_requests.TryRemove(messageId, out var item))
+            if (requests.TryRemove(messageId, out var item))
                 Finish(item, new Response(messageId, 0, ErrorCodeClient.ERR_PeerDisconnect, []));
         }
 

@@ -10,11 +10,11 @@ public sealed class SessionManager : Component
     private static SessionManager? _instance;
 
     // Socket threads look sessions up in the tables. The step walks the list, which costs no allocation.
-    private readonly ConcurrentDictionary<uint, Session> _sessions = new();
+    private readonly ConcurrentDictionary<uint, Session> sessions = new();
     private readonly ConcurrentDictionary<uint, ConnectionTask> _waitingConnectionTasks = new();
     private readonly Queue<ConnectionTask> _pendingConnectionTasks = new();
     private readonly List<Session> _stepped = [];
-    private readonly List<Session> _inactiveSessions = [];
+    private readonly List<Session> inactiveSessions = [];
 
     private AService? _kcpService;
     private AService? _tcpService;
@@ -96,13 +96,13 @@ public sealed class SessionManager : Component
     public Session CreateSession(AService? service, string address)
     {
         var session = new Session((service ?? throw Unsupported("a missing service")).ConnectChannel(address));
-        _sessions[session.Id] = session;
+        sessions[session.Id] = session;
         _stepped.Add(session);
         return session;
     }
 
     /// <summary>A removed session is still found, disposed, until the next step.</summary>
-    public Session? Get(uint id) => _sessions.GetValueOrDefault(id);
+    public Session? Get(uint id) => sessions.GetValueOrDefault(id);
 
     /// <summary>Disposes the session and, unless the error is <see cref="ErrorCodeClient.ERR_Success"/>, tells the game.</summary>
     public void Remove(uint id, int error)
@@ -132,11 +132,7 @@ public sealed class SessionManager : Component
     {
         try
         {
-            StartQueuedConnections();
-            PingSessions();
-            RemoveInactiveSessions();
-            _tcpService?.Update();
-            _kcpService?.Update();
+            Update0();
         }
         catch (Exception error)
         {
@@ -146,7 +142,7 @@ public sealed class SessionManager : Component
 
     protected override void OnDestroyed()
     {
-        foreach (var session in _sessions.Values)
+        foreach (var session in sessions.Values)
             session.Dispose();
         _tcpService?.Dispose();
         _kcpService?.Dispose();
@@ -169,6 +165,15 @@ public sealed class SessionManager : Component
         return service;
     }
 
+    private void Update0()
+    {
+        StartQueuedConnections();
+        PingSessions();
+        RemoveInactiveSessions();
+        _tcpService?.Update();
+        _kcpService?.Update();
+    }
+
     private void StartQueuedConnections()
     {
         // Only those queued now: a game that retries from its failure callback must not hold up the frame.
@@ -180,35 +185,35 @@ public sealed class SessionManager : Component
 
             _waitingConnectionTasks[channel.Id] = task;
             task.Session.Start();
-            Log.Debug($"SessionManager ConnectAsync [{channel.RemoteAddress}] "
-                + $"using Type[{channel.GetType().Name}] session[{channel.Id}]");
+            var kind = channel.GetType().Name;
+            Log.Debug($"SessionManager ConnectAsync [{channel.RemoteAddress}] using Type[{kind}] session[{channel.Id}]");
         }
     }
 
     private void PingSessions()
     {
-        _inactiveSessions.Clear();
+        inactiveSessions.Clear();
 
         // By index, because a callback may open another session.
         for (var i = 0; i < _stepped.Count; i++)
         {
             _stepped[i].Update();
             if (!_stepped[i].Active)
-                _inactiveSessions.Add(_stepped[i]);
+                inactiveSessions.Add(_stepped[i]);
         }
     }
 
     private void RemoveInactiveSessions()
     {
-        foreach (var session in _inactiveSessions)
+        foreach (var session in inactiveSessions)
         {
             OnError(session.Channel, ErrorCodeClient.ERR_PeerDisconnect);
-            _sessions.TryRemove(session.Id, out _);
+            sessions.TryRemove(session.Id, out _);
             _waitingConnectionTasks.TryRemove(session.Id, out _);
             _stepped.Remove(session);
         }
 
-        _inactiveSessions.Clear();
+        inactiveSessions.Clear();
     }
 
     private void OnConnected(AChannel channel, bool success)

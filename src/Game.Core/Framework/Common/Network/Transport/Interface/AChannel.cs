@@ -2,13 +2,6 @@ using System.Net;
 
 namespace Game.Core.Framework;
 
-public enum ChannelType
-{
-    Connect = 0,
-    Accept = 1,
-    Close = 2,
-}
-
 /// <summary>One connection. It reports failures through its service's callbacks, and leaves closing to whoever hears them.</summary>
 public abstract class AChannel(AService service, ChannelType channelType) : IDisposable
 {

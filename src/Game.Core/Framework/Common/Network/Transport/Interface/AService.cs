@@ -7,12 +7,12 @@ public abstract class AService : IDisposable
 {
     private const uint IdBeforeFirst = 1000;
 
-    private static uint _channelIdSequence = IdBeforeFirst;
+    private static uint channelIdSequence = IdBeforeFirst;
 
     private readonly IClock _clock = World.Current.Host.Clock;
     private readonly DateTime _clockStart;
 
-    static AService() => StaticState.OnReset(() => _channelIdSequence = IdBeforeFirst);
+    static AService() => StaticState.OnReset(() => channelIdSequence = IdBeforeFirst);
 
     protected AService() => _clockStart = DateTime.UtcNow.AddSeconds(-_clock.Now);
 
@@ -49,7 +49,7 @@ public abstract class AService : IDisposable
     public abstract void Update();
 
     /// <summary>Ids count from 1001, across all services.</summary>
-    public uint CreateChannelId() => Interlocked.Increment(ref _channelIdSequence);
+    public uint CreateChannelId() => Interlocked.Increment(ref channelIdSequence);
 
     public void BindAcceptCallback(Action<AChannel>? callback) => AcceptCallback = callback;
 

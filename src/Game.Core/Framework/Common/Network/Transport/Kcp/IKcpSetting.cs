@@ -18,9 +18,3 @@ public interface IKcpSetting
     /// <summary>The windows, in segments. One that is not above 0 stays unchanged.</summary>
     int WndSize(int sndwnd, int rcvwnd);
 }
-
-public interface IKcpUpdate
-{
-    /// <summary>Tells the engine the time, and flushes when that is due.</summary>
-    void Update(DateTime time);
-}

@@ -15,13 +15,13 @@ public sealed class KChannel : AChannel, IKcpCallback
     private const int ReceiveWindow = 256;
 
     private readonly KService _service;
-    private readonly Queue<byte[]> _sendBuffer = new();
-    private readonly DateTime _createTime;
-    private KcpCore? _kcp;
-    private bool _isConnected;
+    private readonly Queue<WaitSendBuffer> sendBuffer = new();
+    private readonly DateTime createTime;
+    private KcpCore? kcp;
+    private bool isConnected;
 
     internal KChannel(IPEndPoint? endpoint, KService service) : base(service, ChannelType.Connect) =>
-        (RemoteAddress, _service, _createTime) = (endpoint, service, service.UtcNow);
+        (RemoteAddress, _service, createTime) = (endpoint, service, service.UtcNow);
 
     internal KChannel(uint conv, uint remoteChannelId, IPEndPoint endpoint, KService service) : this(endpoint, service)
     {
@@ -35,7 +35,7 @@ public sealed class KChannel : AChannel, IKcpCallback
     public uint RemoteChannelId { get; private set; }
 
     /// <summary>True from the server's ACK on; for an accepted channel, from the client's first MSG.</summary>
-    public override bool Connected => _isConnected;
+    public override bool Connected => isConnected;
 
     internal bool IsAccepted { get; }
 
@@ -52,19 +52,19 @@ public sealed class KChannel : AChannel, IKcpCallback
     /// <summary>Sends the SYN, once: if it is lost, the connect times out.</summary>
     public override void Start()
     {
-        if (_kcp is null && !Disposed && SendDatagram(KcpProtocolType.SYN, [Id]))
+        if (kcp is null && !Disposed && SendDatagram(KcpProtocolType.SYN, [Id]))
             Log.Debug($"Send connect to clientId[{Id}]server[{RemoteAddress}]");
     }
 
     /// <summary>Frames that are sent before the connection is made wait for it.</summary>
     public override void Send(byte[] output)
     {
-        if (_kcp?.WaitSnd > MostWaitingSegments)
+        if (kcp?.WaitSnd > MostWaitingSegments)
             OnError(ErrorCodeClient.ERR_KcpWaitSendSizeTooLarge);
-        else if (_isConnected)
-            KcpSend(output);
+        else if (isConnected)
+            KcpSend(output, output.Length);
         else if (!Disposed)
-            _sendBuffer.Enqueue(output);
+            sendBuffer.Enqueue(new WaitSendBuffer(output, output.Length));
     }
 
     public void Output(IMemoryOwner<byte> buffer, int avalidLength)
@@ -76,7 +76,7 @@ public sealed class KChannel : AChannel, IKcpCallback
         }
     }
 
-    public IMemoryOwner<byte> RentBuffer(int length) => MemoryPool<byte>.Shared.Rent(length);
+    public IMemoryOwner<byte> RentBuffer(int length) => new RecycleBuffer(length);
 
     internal void Accept()
     {
@@ -87,7 +87,7 @@ public sealed class KChannel : AChannel, IKcpCallback
     internal void HandleConnnect(uint conv, uint remoteChannelId)
     {
         Open(conv, remoteChannelId);
-        _isConnected = true;
+        isConnected = true;
         try
         {
             OnConnected(true);
@@ -100,8 +100,8 @@ public sealed class KChannel : AChannel, IKcpCallback
 
     internal void Input(byte[] data, int offset, int size)
     {
-        _isConnected = true;
-        _kcp?.Input(data.AsSpan(offset, size));
+        isConnected = true;
+        kcp?.Input(data.AsSpan(offset, size));
         Log.Debug($"Kcp input data[{data.Length}] offset[{offset}] size[{size}]");
         HandleSend();
         KcpRecv();
@@ -109,11 +109,11 @@ public sealed class KChannel : AChannel, IKcpCallback
 
     internal void Update()
     {
-        if (_isConnected)
+        if (isConnected)
         {
             KcpUpdate();
         }
-        else if (ChannelType == ChannelType.Connect && Service.MillisecondsSince(_createTime) > Service.ConnectTimeout)
+        else if (ChannelType == ChannelType.Connect && Service.MillisecondsSince(createTime) > Service.ConnectTimeout)
         {
             ChannelType = ChannelType.Close;
             OnConnected(false);
@@ -129,31 +129,31 @@ public sealed class KChannel : AChannel, IKcpCallback
                 Log.Debug($"Post disconnect to localId[{Id}]kcpId[{KcpId}]");
         }
 
-        _isConnected = false;
-        _sendBuffer.Clear();
-        _kcp?.Dispose();
-        _kcp = null;
+        isConnected = false;
+        sendBuffer.Clear();
+        kcp?.Dispose();
+        kcp = null;
     }
 
     private void Open(uint conv, uint remoteChannelId) =>
-        (KcpId, RemoteChannelId, _kcp) = (conv, remoteChannelId, CreateKcp(conv, this));
+        (KcpId, RemoteChannelId, kcp) = (conv, remoteChannelId, CreateKcp(conv, this));
 
     private void HandleSend()
     {
-        while (_sendBuffer.TryDequeue(out var frame))
-            KcpSend(frame);
+        while (sendBuffer.TryDequeue(out var waiting))
+            KcpSend(waiting.Bytes, waiting.Length);
     }
 
-    private void KcpSend(byte[] frame)
+    private void KcpSend(byte[] frame, int length)
     {
-        if (_kcp?.Send(frame) < 0)
+        if (kcp?.Send(frame.AsSpan(0, length)) < 0)
         {
             Log.Error("Kcp send error");
             OnError(ErrorCodeClient.ERR_KcpSendFailed);
             return;
         }
 
-        Log.Debug($"Kcp send data[{frame.Length}] size[{frame.Length}]");
+        Log.Debug($"Kcp send data[{frame.Length}] size[{length}]");
         KcpUpdate();
     }
 
@@ -161,7 +161,7 @@ public sealed class KChannel : AChannel, IKcpCallback
     {
         try
         {
-            _kcp?.Update(Service.UtcNow);
+            kcp?.Update(Service.UtcNow);
         }
         catch (Exception error)
         {
@@ -173,7 +173,7 @@ public sealed class KChannel : AChannel, IKcpCallback
     private void KcpRecv()
     {
         // Any callback may dispose the channel, which takes the engine away.
-        while (_kcp?.TryRecv() is var (buffer, size))
+        while (kcp?.TryRecv() is var (buffer, size))
         {
             Log.Debug($"Kcp try recv buff[{buffer is not null}] size[{size}] ");
             if (size == KcpCore.NoMessage)
@@ -216,6 +216,32 @@ public sealed class KChannel : AChannel, IKcpCallback
             Log.Error(error);
             OnError(failure);
             return false;
+        }
+    }
+
+    /// <summary>A frame that waits for the handshake.</summary>
+    public readonly record struct WaitSendBuffer(byte[] Bytes, int Length);
+
+    /// <summary>An array from the shared pool, which goes back when the owner is disposed.</summary>
+    public sealed class RecycleBuffer(int length) : IMemoryOwner<byte>
+    {
+        public const int DefaultSize = 65536;
+
+        public RecycleBuffer() : this(DefaultSize)
+        {
+        }
+
+        /// <summary>At least the length asked for; null once disposed.</summary>
+        public byte[]? Buffer { get; private set; } = ArrayPool<byte>.Shared.Rent(length);
+
+        /// <summary>The whole rented array, which may be longer than was asked for.</summary>
+        public Memory<byte> Memory => Buffer ?? throw new ObjectDisposedException(nameof(RecycleBuffer));
+
+        public void Dispose()
+        {
+            if (Buffer is { } rented)
+                ArrayPool<byte>.Shared.Return(rented);
+            Buffer = null;
         }
     }
 }

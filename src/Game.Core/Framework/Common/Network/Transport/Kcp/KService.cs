@@ -14,17 +14,17 @@ public sealed class KService : ChannelService<KChannel>
 
     private readonly IPEndPoint _bindAddress;
     private readonly bool _isClient;
-    private readonly byte[] _cache = new byte[65536];
+    private readonly byte[] cache = new byte[65536];
     private readonly List<KChannel> _stepped = [];
 
     // A conversation id is the server's choice, so it counts only together with that server; null stands for this service.
-    private readonly Dictionary<(uint KcpId, IPEndPoint? Server), uint> _kcpId2ChannelId = [];
+    private readonly Dictionary<(uint KcpId, IPEndPoint? Server), uint> kcpId2ChannelId = [];
 
     // Accepted channels until their first MSG, so that a repeated SYN opens no second one.
-    private readonly Dictionary<IPEndPoint, KChannel> _waitConnectChannels = [];
+    private readonly Dictionary<IPEndPoint, KChannel> waitConnectChannels = [];
 
-    private Socket _socket;
-    private uint _kcpIdSequence = 1000;
+    private Socket socket;
+    private uint kcpIdSequence = 1000;
 
     /// <summary>A client's service, on any free port. It accepts no channel unless an accept callback is bound.</summary>
     public KService() : this(new IPEndPoint(IPAddress.Any, 0)) => _isClient = true;
@@ -33,10 +33,10 @@ public sealed class KService : ChannelService<KChannel>
     public KService(IPEndPoint endpoint)
     {
         _bindAddress = endpoint;
-        _socket = OpenSocket();
+        socket = OpenSocket();
     }
 
-    public IPEndPoint LocalAddress => (IPEndPoint)_socket.LocalEndPoint!;
+    public IPEndPoint LocalAddress => (IPEndPoint)socket.LocalEndPoint!;
 
     public override KChannel ConnectChannel(IPEndPoint? endpoint) => Register(new KChannel(endpoint, this));
 
@@ -44,7 +44,7 @@ public sealed class KService : ChannelService<KChannel>
 
     /// <summary>A channel in that conversation, or null.</summary>
     public KChannel? GetKChannel(uint conv) =>
-        _kcpId2ChannelId.Where(entry => entry.Key.KcpId == conv).Select(entry => GetChannel(entry.Value)).FirstOrDefault();
+        kcpId2ChannelId.Where(entry => entry.Key.KcpId == conv).Select(entry => GetChannel(entry.Value)).FirstOrDefault();
 
     public override void Remove(uint id)
     {
@@ -54,8 +54,8 @@ public sealed class KService : ChannelService<KChannel>
         base.Remove(id);
         StopWaitingFor(channel);
         var conversation = (channel.KcpId, channel.IsAccepted ? null : channel.RemoteAddress);
-        if (_kcpId2ChannelId.GetValueOrDefault(conversation) == id)
-            _kcpId2ChannelId.Remove(conversation);
+        if (kcpId2ChannelId.GetValueOrDefault(conversation) == id)
+            kcpId2ChannelId.Remove(conversation);
     }
 
     public override void Update()
@@ -75,28 +75,28 @@ public sealed class KService : ChannelService<KChannel>
     /// <summary>Replaces the socket under all channels.</summary>
     public void ResetSocket()
     {
-        _socket.Dispose();
-        _socket = OpenSocket();
+        socket.Dispose();
+        socket = OpenSocket();
     }
 
     public override void Dispose()
     {
         base.Dispose();
         DisposeChannels();
-        _socket.Dispose();
+        socket.Dispose();
     }
 
     internal void SocketSendTo(ReadOnlySpan<byte> datagram, IPEndPoint endpoint)
     {
         try
         {
-            _socket.SendTo(datagram, endpoint);
+            socket.SendTo(datagram, endpoint);
         }
         catch (SocketException error) when (error.SocketErrorCode == SocketError.Shutdown)
         {
             // Phones shut down the sockets of an application in the background.
             ResetSocket();
-            _socket.SendTo(datagram, endpoint);
+            socket.SendTo(datagram, endpoint);
         }
         catch (SocketException)
         {
@@ -120,12 +120,12 @@ public sealed class KService : ChannelService<KChannel>
     // Polls rather than asks for the bytes available, which are none while an empty datagram is first in line.
     private void Recv()
     {
-        for (var i = 0; i < MostDatagramsPerStep && !Disposed && _socket.Poll(0, SelectMode.SelectRead); i++)
+        for (var i = 0; i < MostDatagramsPerStep && !Disposed && socket.Poll(0, SelectMode.SelectRead); i++)
         {
             try
             {
                 EndPoint sender = _bindAddress;
-                var length = _socket.ReceiveFrom(_cache, ref sender);
+                var length = socket.ReceiveFrom(cache, ref sender);
                 Log.Debug($"Udp recv data[{length}] from[{sender}]");
                 Dispatch(length, (IPEndPoint)sender);
             }
@@ -144,7 +144,7 @@ public sealed class KService : ChannelService<KChannel>
 
     private void Dispatch(int length, IPEndPoint sender)
     {
-        switch (_cache[0], length)
+        switch (cache[0], length)
         {
             case (KcpProtocolType.SYN, SynLength):
                 OnSyn(clientId: IdField(0), sender);
@@ -161,7 +161,7 @@ public sealed class KService : ChannelService<KChannel>
         }
     }
 
-    private uint IdField(int index) => BinaryPrimitives.ReadUInt32LittleEndian(_cache.AsSpan(1 + (index * sizeof(uint))));
+    private uint IdField(int index) => BinaryPrimitives.ReadUInt32LittleEndian(cache.AsSpan(1 + (index * sizeof(uint))));
 
     private void OnSyn(uint clientId, IPEndPoint sender)
     {
@@ -169,15 +169,15 @@ public sealed class KService : ChannelService<KChannel>
         if (_isClient && AcceptCallback is null)
             return;
 
-        if (_waitConnectChannels.ContainsKey(sender))
+        if (waitConnectChannels.ContainsKey(sender))
         {
             Log.Debug($"Found same channel from[{sender}] in waitConnectChannels");
             return;
         }
 
-        var channel = Register(new KChannel(++_kcpIdSequence, clientId, sender, this));
-        _waitConnectChannels[sender] = channel;
-        _kcpId2ChannelId[(channel.KcpId, null)] = channel.Id;
+        var channel = Register(new KChannel(++kcpIdSequence, clientId, sender, this));
+        waitConnectChannels[sender] = channel;
+        kcpId2ChannelId[(channel.KcpId, null)] = channel.Id;
         channel.Accept();
         OnAccept(channel);
     }
@@ -190,7 +190,7 @@ public sealed class KService : ChannelService<KChannel>
         }
         else if (channel is { IsAccepted: false, Connected: false } && sender.Equals(channel.RemoteAddress))
         {
-            _kcpId2ChannelId[(conv, sender)] = clientId;
+            kcpId2ChannelId[(conv, sender)] = clientId;
             channel.HandleConnnect(conv, serverId);
         }
     }
@@ -202,18 +202,18 @@ public sealed class KService : ChannelService<KChannel>
             return;
 
         StopWaitingFor(channel);
-        channel.Input(_cache, MsgHeaderLength, size);
+        channel.Input(cache, MsgHeaderLength, size);
     }
 
     private KChannel? Find(uint conv, uint senderId, IPEndPoint sender) =>
-        (_kcpId2ChannelId.TryGetValue((conv, sender), out var id) || _kcpId2ChannelId.TryGetValue((conv, null), out id))
+        (kcpId2ChannelId.TryGetValue((conv, sender), out var id) || kcpId2ChannelId.TryGetValue((conv, null), out id))
         && GetChannel(id) is { } channel && channel.RemoteChannelId == senderId
             ? channel
             : null;
 
     private void StopWaitingFor(KChannel channel)
     {
-        if (channel.RemoteAddress is { } address && _waitConnectChannels.GetValueOrDefault(address) == channel)
-            _waitConnectChannels.Remove(address);
+        if (channel.RemoteAddress is { } address && waitConnectChannels.GetValueOrDefault(address) == channel)
+            waitConnectChannels.Remove(address);
     }
 }

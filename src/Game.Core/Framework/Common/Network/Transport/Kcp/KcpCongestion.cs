@@ -3,9 +3,9 @@ namespace Game.Core.Framework;
 /// <summary>How many segments the link is trusted with: more while they arrive, fewer when they get lost.</summary>
 internal sealed class KcpCongestion
 {
-    // Below the threshold the window grows by whole segments; from there on by the bytes that add up in the credit.
-    private uint _threshold = KcpCore.IKCP_THRESH_INIT;
-    private long _credit;
+    // Below the threshold the window grows by whole segments; from there on by the bytes that add up in incr.
+    private uint ssthresh = KcpCore.IKCP_THRESH_INIT;
+    private long incr;
 
     public uint cwnd { get; private set; }
 
@@ -15,16 +15,16 @@ internal sealed class KcpCongestion
         if (cwnd >= peerWindow)
             return;
 
-        if (cwnd < _threshold)
+        if (cwnd < ssthresh)
         {
             cwnd++;
-            _credit += mss;
+            incr += mss;
             return;
         }
 
-        _credit = Math.Max(_credit, mss);
-        _credit += (mss * mss / _credit) + (mss / 16);
-        if (_credit >= (cwnd + 1) * mss)
+        incr = Math.Max(incr, mss);
+        incr += (mss * mss / incr) + (mss / 16);
+        if (incr >= (cwnd + 1) * mss)
             cwnd++;
     }
 
@@ -32,7 +32,7 @@ internal sealed class KcpCongestion
     public void Ease(uint inFlight, uint fastresend, long mss)
     {
         HalveThreshold(inFlight);
-        Resize(_threshold + fastresend, mss);
+        Resize(ssthresh + fastresend, mss);
     }
 
     /// <summary>A segment timed out.</summary>
@@ -48,7 +48,7 @@ internal sealed class KcpCongestion
             Resize(1, mss);
     }
 
-    private void HalveThreshold(uint window) => _threshold = Math.Max(KcpCore.IKCP_THRESH_MIN, window / 2);
+    private void HalveThreshold(uint window) => ssthresh = Math.Max(KcpCore.IKCP_THRESH_MIN, window / 2);
 
-    private void Resize(uint window, long mss) => (cwnd, _credit) = (window, window * mss);
+    private void Resize(uint window, long mss) => (cwnd, incr) = (window, window * mss);
 }

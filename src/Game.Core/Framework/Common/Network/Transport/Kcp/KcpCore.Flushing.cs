@@ -6,12 +6,12 @@ public sealed partial class KcpCore
     // Beyond this many milliseconds either way, the clock has jumped and the rhythm starts anew.
     private const int LongestDrift = 10_000;
 
-    private bool _updated;
-    private uint _current;
-    private uint _tsFlush;
-    private int _probe;
-    private uint _probeWait;
-    private uint _tsProbe;
+    private bool updated;
+    private uint current;
+    private uint ts_flush;
+    private int probe;
+    private uint probe_wait;
+    private uint ts_probe;
 
     public void Update(DateTime time)
     {
@@ -26,7 +26,7 @@ public sealed partial class KcpCore
         {
             var now = time.ConvertTime();
             var wait = Math.Min(NextFlush(now).AheadOf(now), interval);
-            foreach (var segment in _sndBuf)
+            foreach (var segment in snd_buf)
                 wait = Math.Min(wait, segment.resendts.AheadOf(now));
             return time.AddMilliseconds(Math.Max(wait, 0));
         }
@@ -37,10 +37,10 @@ public sealed partial class KcpCore
     {
         lock (_lock)
         {
-            if (!_updated || _disposed)
+            if (!updated || disposedValue)
                 return;
 
-            while (_acklist.TryDequeue(out var ack))
+            while (acklist.TryDequeue(out var ack))
                 Pack(IKCP_CMD_ACK, ack.sn, ack.ts);
             SendProbes();
             FillWindow();
@@ -48,7 +48,7 @@ public sealed partial class KcpCore
             _packer.FinishDatagram();
         }
 
-        _packer.Drain(_callbackHandle);
+        _packer.Drain(callbackHandle);
     }
 
     /// <summary>True when a flush is due.</summary>
@@ -56,44 +56,44 @@ public sealed partial class KcpCore
     {
         lock (_lock)
         {
-            (_current, _tsFlush, _updated) = (now, NextFlush(now), true);
-            var late = now.AheadOf(_tsFlush);
+            (current, ts_flush, updated) = (now, NextFlush(now), true);
+            var late = now.AheadOf(ts_flush);
             if (late < 0)
                 return false;
 
-            _tsFlush = (late < interval ? _tsFlush : now) + interval;
+            ts_flush = (late < interval ? ts_flush : now) + interval;
             return true;
         }
     }
 
-    private uint NextFlush(uint now) => _updated && now.AheadOf(_tsFlush) is >= -LongestDrift and < LongestDrift ? _tsFlush : now;
+    private uint NextFlush(uint now) => updated && now.AheadOf(ts_flush) is >= -LongestDrift and < LongestDrift ? ts_flush : now;
 
     // A peer without room gets no data, so the news that it has room again could be lost for good. Hence the asking.
     private void SendProbes()
     {
-        if (_rmtWnd > 0)
+        if (rmt_wnd > 0)
         {
-            _probeWait = 0;
+            probe_wait = 0;
         }
-        else if (_probeWait == 0)
+        else if (probe_wait == 0)
         {
             WaitToProbe(IKCP_PROBE_INIT);
         }
-        else if (_current.AheadOf(_tsProbe) >= 0)
+        else if (current.AheadOf(ts_probe) >= 0)
         {
-            WaitToProbe(Math.Min(_probeWait + (_probeWait / 2), IKCP_PROBE_LIMIT));
-            _probe |= IKCP_ASK_SEND;
+            WaitToProbe(Math.Min(probe_wait + (probe_wait / 2), IKCP_PROBE_LIMIT));
+            probe |= IKCP_ASK_SEND;
         }
 
-        if ((_probe & IKCP_ASK_SEND) != 0)
+        if ((probe & IKCP_ASK_SEND) != 0)
             Pack(IKCP_CMD_WASK);
-        if ((_probe & IKCP_ASK_TELL) != 0)
+        if ((probe & IKCP_ASK_TELL) != 0)
             Pack(IKCP_CMD_WINS);
-        _probe = 0;
+        probe = 0;
     }
 
-    private void WaitToProbe(uint milliseconds) => (_probeWait, _tsProbe) = (milliseconds, _current + milliseconds);
+    private void WaitToProbe(uint milliseconds) => (probe_wait, ts_probe) = (milliseconds, current + milliseconds);
 
     private void Pack(byte cmd, uint sn = 0, uint ts = 0, byte frg = 0, ReadOnlySpan<byte> data = default) =>
-        _packer.Add(new KcpHeader(conv, cmd, frg, Wnd_unused(), ts, sn, una: _rcvNxt, (uint)data.Length), data);
+        _packer.Add(new KcpHeader(conv, cmd, frg, Wnd_unused(), ts, sn, una: rcv_nxt, (uint)data.Length), data);
 }

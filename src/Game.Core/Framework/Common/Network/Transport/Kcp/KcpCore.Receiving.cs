@@ -9,10 +9,10 @@ public sealed partial class KcpCore
     internal const int NoMessage = -1;
 
     // Segments wait by number until their predecessors have come, then in line for the reader.
-    private readonly Dictionary<uint, KcpSegment> _rcvBuf = [];
-    private readonly Queue<KcpSegment> _rcvQueue = new();
-    private readonly Queue<(uint sn, uint ts)> _acklist = new();
-    private uint _rcvNxt;
+    private readonly Dictionary<uint, KcpSegment> rcv_buf = [];
+    private readonly Queue<KcpSegment> rcv_queue = new();
+    private readonly Queue<(uint sn, uint ts)> acklist = new();
+    private uint rcv_nxt;
 
     /// <summary>Takes one datagram. 0, or -1 for a short or foreign one, -2 for a bad length, -3 for an unknown command.</summary>
     public int Input(ReadOnlySpan<byte> datagram)
@@ -24,7 +24,7 @@ public sealed partial class KcpCore
 
         lock (_lock)
         {
-            var oldestBefore = SndUna;
+            var oldestBefore = snd_una;
             uint? highestAck = null;
             for (var reader = new WireReader(datagram); reader.Remaining >= IKCP_OVERHEAD;)
             {
@@ -43,8 +43,8 @@ public sealed partial class KcpCore
 
             if (highestAck is { } sn)
                 CountOvertaken(sn);
-            if (SndUna != oldestBefore)
-                _congestion.Grow(_rmtWnd, mss);
+            if (snd_una != oldestBefore)
+                _congestion.Grow(rmt_wnd, mss);
             return 0;
         }
     }
@@ -54,11 +54,11 @@ public sealed partial class KcpCore
     {
         lock (_lock)
         {
-            if (!_rcvQueue.TryPeek(out var first) || _rcvQueue.Count <= first.frg)
+            if (!rcv_queue.TryPeek(out var first) || rcv_queue.Count <= first.frg)
                 return NoMessage;
 
             var size = 0;
-            foreach (var segment in _rcvQueue)
+            foreach (var segment in rcv_queue)
             {
                 size += segment.len;
                 if (segment.frg == 0)
@@ -74,7 +74,7 @@ public sealed partial class KcpCore
     {
         lock (_lock)
         {
-            if (_rcvQueue.Count == 0)
+            if (rcv_queue.Count == 0)
                 return -1;
 
             var size = PeekSize();
@@ -100,46 +100,46 @@ public sealed partial class KcpCore
 
     private void TakeSegment(in KcpHeader header, ReadOnlySpan<byte> data)
     {
-        _rmtWnd = header.wnd;
+        rmt_wnd = header.wnd;
         AcknowledgeBelow(header.una);
         switch (header.cmd)
         {
             case IKCP_CMD_PUSH:
-                TakeData(header, data);
+                Parse_data(header, data);
                 break;
             case IKCP_CMD_ACK:
                 Acknowledge(header.sn, sentAt: header.ts);
                 break;
             case IKCP_CMD_WASK:
-                _probe |= IKCP_ASK_TELL;
+                probe |= IKCP_ASK_TELL;
                 break;
         }
     }
 
-    private void TakeData(in KcpHeader header, ReadOnlySpan<byte> data)
+    private void Parse_data(in KcpHeader header, ReadOnlySpan<byte> data)
     {
-        var ahead = header.sn.AheadOf(_rcvNxt);
+        var ahead = header.sn.AheadOf(rcv_nxt);
         if (ahead >= rcv_wnd)
             return;
 
         // A repeat is acknowledged again: it was sent because the first acknowledgement was lost.
-        _acklist.Enqueue((header.sn, header.ts));
-        if (ahead >= 0 && !_rcvBuf.ContainsKey(header.sn))
-            _rcvBuf.Add(header.sn, new KcpSegment(data, header.frg));
+        acklist.Enqueue((header.sn, header.ts));
+        if (ahead >= 0 && !rcv_buf.ContainsKey(header.sn))
+            rcv_buf.Add(header.sn, new KcpSegment(data, header.frg));
         LineUpArrivals();
     }
 
     private void LineUpArrivals()
     {
-        for (; Wnd_unused() > 0 && _rcvBuf.Remove(_rcvNxt, out var next); _rcvNxt++)
-            _rcvQueue.Enqueue(next);
+        for (; Wnd_unused() > 0 && rcv_buf.Remove(rcv_nxt, out var next); rcv_nxt++)
+            rcv_queue.Enqueue(next);
     }
 
     private int UncheckRecv(Span<byte> destination)
     {
         var wasFull = Wnd_unused() == 0;
         var length = 0;
-        while (_rcvQueue.TryDequeue(out var segment))
+        while (rcv_queue.TryDequeue(out var segment))
         {
             segment.data.CopyTo(destination[length..]);
             length += segment.len;
@@ -150,9 +150,9 @@ public sealed partial class KcpCore
 
         LineUpArrivals();
         if (wasFull && Wnd_unused() > 0)
-            _probe |= IKCP_ASK_TELL;
+            probe |= IKCP_ASK_TELL;
         return length;
     }
 
-    private ushort Wnd_unused() => ushort.CreateSaturating(rcv_wnd - _rcvQueue.Count);
+    private ushort Wnd_unused() => ushort.CreateSaturating(rcv_wnd - rcv_queue.Count);
 }

@@ -6,12 +6,12 @@ public sealed partial class KcpCore
     private const int MostFragments = 128;
 
     // Segments wait for room in the window, then stay in order of their numbers until they are acknowledged.
-    private readonly Queue<KcpSegment> _sndQueue = new();
-    private readonly List<KcpSegment> _sndBuf = [];
+    private readonly Queue<KcpSegment> snd_queue = new();
+    private readonly List<KcpSegment> snd_buf = [];
     private readonly KcpRoundTrip _roundTrip = new();
     private readonly KcpCongestion _congestion = new();
-    private uint _sndNxt;
-    private uint _rmtWnd = IKCP_WND_RCV;
+    private uint snd_nxt;
+    private uint rmt_wnd = IKCP_WND_RCV;
 
     /// <summary>The segments that the peer has not acknowledged yet, sent or not.</summary>
     public int WaitSnd
@@ -19,12 +19,12 @@ public sealed partial class KcpCore
         get
         {
             lock (_lock)
-                return _sndQueue.Count + _sndBuf.Count;
+                return snd_queue.Count + snd_buf.Count;
         }
     }
 
     /// <summary>The number of the oldest segment that is not acknowledged.</summary>
-    private uint SndUna => _sndBuf is [var oldest, ..] ? oldest.sn : _sndNxt;
+    private uint snd_una => snd_buf is [var oldest, ..] ? oldest.sn : snd_nxt;
 
     /// <summary>Queues a message for the next flush. 0, or -1 for an empty one, -2 for one of more than 128 fragments.</summary>
     public int Send(ReadOnlySpan<byte> message)
@@ -43,7 +43,7 @@ public sealed partial class KcpCore
             for (; following >= 0; following--)
             {
                 var fragment = message[..Math.Min(message.Length, (int)mss)];
-                _sndQueue.Enqueue(new KcpSegment(fragment, (byte)following));
+                snd_queue.Enqueue(new KcpSegment(fragment, (byte)following));
                 message = message[fragment.Length..];
             }
 
@@ -53,14 +53,14 @@ public sealed partial class KcpCore
 
     private void FillWindow()
     {
-        var window = Math.Min(snd_wnd, _rmtWnd);
+        var window = Math.Min(snd_wnd, rmt_wnd);
         if (nocwnd == 0)
             window = Math.Min(window, _congestion.cwnd);
 
-        while (_sndNxt - SndUna < window && _sndQueue.TryDequeue(out var segment))
+        while (snd_nxt - snd_una < window && snd_queue.TryDequeue(out var segment))
         {
-            segment.sn = _sndNxt++;
-            _sndBuf.Add(segment);
+            segment.sn = snd_nxt++;
+            snd_buf.Add(segment);
         }
     }
 
@@ -68,14 +68,14 @@ public sealed partial class KcpCore
     {
         bool timedOut = false, overtaken = false;
         var rto = _roundTrip.rx_rto;
-        foreach (var segment in _sndBuf)
+        foreach (var segment in snd_buf)
         {
             if (segment.xmit == 0)
             {
                 segment.rto = rto;
                 Transmit(segment, grace: nodelay == 0 ? rto / 8 : 0);
             }
-            else if (_current.AheadOf(segment.resendts) >= 0)
+            else if (current.AheadOf(segment.resendts) >= 0)
             {
                 timedOut = true;
                 segment.rto += nodelay == 0 ? rto : rto / 2;
@@ -90,7 +90,7 @@ public sealed partial class KcpCore
         }
 
         if (overtaken)
-            _congestion.Ease(inFlight: _sndNxt - SndUna, (uint)fastresend, mss);
+            _congestion.Ease(inFlight: snd_nxt - snd_una, (uint)fastresend, mss);
         if (timedOut)
             _congestion.Collapse(mss);
         _congestion.KeepOpen(mss);
@@ -98,38 +98,38 @@ public sealed partial class KcpCore
 
     private void Transmit(KcpSegment segment, uint grace = 0)
     {
-        segment.resendts = _current + segment.rto + grace;
+        segment.resendts = current + segment.rto + grace;
         if (++segment.xmit >= dead_link)
             state = -1;
-        Pack(IKCP_CMD_PUSH, segment.sn, _current, segment.frg, segment.data);
+        Pack(IKCP_CMD_PUSH, segment.sn, current, segment.frg, segment.data);
     }
 
     private void AcknowledgeBelow(uint una) => Release(0, CountBelow(una));
 
     private void Acknowledge(uint sn, uint sentAt)
     {
-        if (_current.AheadOf(sentAt) is >= 0 and var roundTrip)
+        if (current.AheadOf(sentAt) is >= 0 and var roundTrip)
             _roundTrip.Measure(roundTrip, interval, rx_minrto);
 
         var index = CountBelow(sn);
-        if (index < _sndBuf.Count && _sndBuf[index].sn == sn)
+        if (index < snd_buf.Count && snd_buf[index].sn == sn)
             Release(index, 1);
     }
 
     private void CountOvertaken(uint acknowledged)
     {
         // A number that was never sent overtakes nothing.
-        if (acknowledged.AheadOf(_sndNxt) >= 0)
+        if (acknowledged.AheadOf(snd_nxt) >= 0)
             return;
 
         for (var i = CountBelow(acknowledged) - 1; i >= 0; i--)
-            _sndBuf[i].fastack++;
+            snd_buf[i].fastack++;
     }
 
     private int CountBelow(uint sn)
     {
         var count = 0;
-        while (count < _sndBuf.Count && sn.AheadOf(_sndBuf[count].sn) > 0)
+        while (count < snd_buf.Count && sn.AheadOf(snd_buf[count].sn) > 0)
             count++;
         return count;
     }
@@ -137,7 +137,7 @@ public sealed partial class KcpCore
     private void Release(int index, int count)
     {
         for (var i = 0; i < count; i++)
-            _sndBuf[index + i].Free();
-        _sndBuf.RemoveRange(index, count);
+            snd_buf[index + i].Free();
+        snd_buf.RemoveRange(index, count);
     }
 }

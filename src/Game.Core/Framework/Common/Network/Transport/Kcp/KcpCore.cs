@@ -29,13 +29,13 @@ public sealed partial class KcpCore : IKcpSetting, IKcpUpdate, IDisposable
 
     private readonly Lock _lock = new();
     private readonly KcpDatagramPacker _packer;
-    private readonly IKcpCallback? _callbackHandle;
-    private volatile bool _disposing;
-    private volatile bool _disposed;
+    private readonly IKcpCallback? callbackHandle;
+    private volatile bool m_disposing;
+    private volatile bool disposedValue;
 
     public KcpCore(uint conv, IKcpCallback? callback)
     {
-        (this.conv, _callbackHandle) = (conv, callback);
+        (this.conv, callbackHandle) = (conv, callback);
         _packer = new KcpDatagramPacker(this);
     }
 
@@ -115,29 +115,29 @@ public sealed partial class KcpCore : IKcpSetting, IKcpUpdate, IDisposable
     /// <summary>A buffer from the owner, or a plain array when it gives none.</summary>
     public IMemoryOwner<byte> CreateBuffer(int needSize)
     {
-        var buffer = _callbackHandle?.RentBuffer(needSize) ?? new KcpInnerBuffer(needSize);
+        var buffer = callbackHandle?.RentBuffer(needSize) ?? new KcpInnerBuffer(needSize);
         return buffer.Memory.Length >= needSize
             ? buffer
             : throw new ArgumentException("RentBuffer 指定的委托不符合标准，返回的BufferOwner.Memory.Length 小于 needSize");
     }
 
     /// <summary>True while a disposal is under way. Throws once it is over.</summary>
-    public bool CheckDispose() => _disposed ? throw new ObjectDisposedException($"Kcp [conv:{conv}]") : _disposing;
+    public bool CheckDispose() => disposedValue ? throw new ObjectDisposedException($"Kcp [conv:{conv}]") : m_disposing;
 
     public void Dispose()
     {
-        _disposing = true;
+        m_disposing = true;
         lock (_lock)
         {
-            foreach (var segment in _sndQueue.Concat(_sndBuf).Concat(_rcvBuf.Values).Concat(_rcvQueue))
+            foreach (var segment in snd_queue.Concat(snd_buf).Concat(rcv_buf.Values).Concat(rcv_queue))
                 segment.Free();
 
-            _sndQueue.Clear();
-            _sndBuf.Clear();
-            _rcvBuf.Clear();
-            _rcvQueue.Clear();
+            snd_queue.Clear();
+            snd_buf.Clear();
+            rcv_buf.Clear();
+            rcv_queue.Clear();
             _packer.Drain(owner: null);
-            _disposed = true;
+            disposedValue = true;
         }
     }
 

@@ -7,7 +7,7 @@ namespace Game.Core.Framework;
 internal sealed class KcpDatagramPacker(KcpCore engine)
 {
     private readonly ConcurrentQueue<(IMemoryOwner<byte> Buffer, int Length)> _finished = new();
-    private IMemoryOwner<byte>? _buffer;
+    private IMemoryOwner<byte>? buffer;
     private int _length;
 
     public void Add(in KcpHeader header, ReadOnlySpan<byte> data)
@@ -17,16 +17,16 @@ internal sealed class KcpDatagramPacker(KcpCore engine)
             FinishDatagram();
 
         // A segment that was cut before the MTU was lowered travels alone.
-        _buffer ??= engine.CreateBuffer(Math.Max(engine.BufferNeedSize, size));
-        header.Encode(_buffer.Memory.Span[_length..], data);
+        buffer ??= engine.CreateBuffer(Math.Max(engine.BufferNeedSize, size));
+        header.Encode(buffer.Memory.Span[_length..], data);
         _length += size;
     }
 
     public void FinishDatagram()
     {
-        if (_buffer is not null)
-            _finished.Enqueue((_buffer, _length));
-        (_buffer, _length) = (null, 0);
+        if (buffer is not null)
+            _finished.Enqueue((buffer, _length));
+        (buffer, _length) = (null, 0);
     }
 
     /// <summary>Hands the finished datagrams to the owner, or drops them when there is none. Needs no lock.</summary>

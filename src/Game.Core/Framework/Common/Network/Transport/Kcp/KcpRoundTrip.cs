@@ -4,19 +4,19 @@ namespace Game.Core.Framework;
 internal sealed class KcpRoundTrip
 {
     // Wide, because the peer chooses the time stamps that they are made of.
-    private long _mean;
-    private long _jitter;
+    private long rx_srtt;
+    private long rx_rttval;
 
     /// <summary>In milliseconds.</summary>
     public uint rx_rto { get; private set; } = KcpCore.IKCP_RTO_DEF;
 
     public void Measure(long roundTrip, uint leastMargin, uint leastTimeout)
     {
-        (_mean, _jitter) = _mean == 0
+        (rx_srtt, rx_rttval) = rx_srtt == 0
             ? (roundTrip, roundTrip / 2)
-            : (Math.Max(1, ((7 * _mean) + roundTrip) / 8), ((3 * _jitter) + Math.Abs(roundTrip - _mean)) / 4);
+            : (Math.Max(1, ((7 * rx_srtt) + roundTrip) / 8), ((3 * rx_rttval) + Math.Abs(roundTrip - rx_srtt)) / 4);
 
-        var timeout = _mean + Math.Max(leastMargin, 4 * _jitter);
+        var timeout = rx_srtt + Math.Max(leastMargin, 4 * rx_rttval);
         rx_rto = (uint)Math.Min(Math.Max(timeout, leastTimeout), KcpCore.IKCP_RTO_MAX);
     }
 }

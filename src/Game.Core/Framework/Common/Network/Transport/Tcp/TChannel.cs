@@ -9,16 +9,16 @@ namespace Game.Core.Framework;
 public sealed class TChannel : AChannel
 {
     private readonly TService _service;
-    private readonly Socket _socket;
-    private readonly CircularBuffer _recvBuffer = new();
-    private readonly PacketParser _parser;
-    private readonly ConcurrentQueue<byte[]> _sendQueue = new();
+    private readonly Socket socket;
+    private readonly CircularBuffer recvBuffer = new();
+    private readonly PacketParser parser;
+    private readonly ConcurrentQueue<byte[]> sendQueue = new();
     private readonly List<ArraySegment<byte>> _batch = [];
-    private DateTime _startConnectTime;
+    private DateTime startConnectTime;
     private volatile bool _isConnecting;
-    private volatile bool _isConnected;
-    private bool _isRecving;
-    private bool _isSending;
+    private volatile bool isConnected;
+    private bool isRecving;
+    private bool isSending;
 
     public TChannel(IPEndPoint? endpoint, TService service) : this(TService.NewSocket(), endpoint, service, ChannelType.Connect)
     {
@@ -26,16 +26,16 @@ public sealed class TChannel : AChannel
 
     /// <summary>Wraps an accepted socket. Nothing is received until <see cref="Start"/>.</summary>
     public TChannel(Socket socket, TService service)
-        : this(socket, (IPEndPoint?)socket.RemoteEndPoint, service, ChannelType.Accept) => _isConnected = true;
+        : this(socket, (IPEndPoint?)socket.RemoteEndPoint, service, ChannelType.Accept) => isConnected = true;
 
     private TChannel(Socket socket, IPEndPoint? endpoint, TService service, ChannelType type) : base(service, type)
     {
-        (_socket, _service, RemoteAddress) = (socket, service, endpoint);
-        _socket.NoDelay = true;
-        _parser = new PacketParser(service.PacketSizeLength, _recvBuffer);
+        (this.socket, _service, RemoteAddress) = (socket, service, endpoint);
+        socket.NoDelay = true;
+        parser = new PacketParser(service.PacketSizeLength, recvBuffer);
     }
 
-    public override bool Connected => _isConnected && !Disposed;
+    public override bool Connected => isConnected && !Disposed;
 
     internal bool IsConnecting => _isConnecting && !Disposed;
 
@@ -44,13 +44,13 @@ public sealed class TChannel : AChannel
         if (Disposed || _isConnecting)
             return;
 
-        if (!_isConnected)
+        if (!isConnected)
         {
             BeginConnect();
             return;
         }
 
-        if (!Interlocked.Exchange(ref _isRecving, true))
+        if (!Interlocked.Exchange(ref isRecving, true))
             Task.Run(ReceiveAsync).Forget();
         _service.MarkNeedStartSend(Id);
     }
@@ -61,37 +61,37 @@ public sealed class TChannel : AChannel
         if (Disposed)
             return;
 
-        _sendQueue.Enqueue(output);
+        sendQueue.Enqueue(output);
         _service.MarkNeedStartSend(Id);
     }
 
     internal void StartSend()
     {
-        if (!_isSending)
+        if (!isSending)
             SendQueuedAsync().Forget();
     }
 
     internal void CheckConnectTimeout()
     {
-        if (Service.MillisecondsSince(_startConnectTime) >= Service.ConnectTimeout && TryEndAttempt())
+        if (Service.MillisecondsSince(startConnectTime) >= Service.ConnectTimeout && TryEndAttempt())
             OnConnected(false);
     }
 
     protected override void CloseTransport()
     {
-        _sendQueue.Clear();
+        sendQueue.Clear();
         try
         {
             // Without this the pending receive makes the close a reset, which may discard what was last written.
-            if (_socket.Connected)
-                _socket.Shutdown(SocketShutdown.Both);
+            if (socket.Connected)
+                socket.Shutdown(SocketShutdown.Both);
         }
         catch (SocketException)
         {
             // The peer has gone already.
         }
 
-        _socket.Dispose();
+        socket.Dispose();
     }
 
     private void BeginConnect()
@@ -99,8 +99,8 @@ public sealed class TChannel : AChannel
         Task attempt;
         try
         {
-            _startConnectTime = Service.UtcNow;
-            attempt = _socket.ConnectAsync(RemoteAddress ?? throw new InvalidOperationException("The host name did not resolve."));
+            startConnectTime = Service.UtcNow;
+            attempt = socket.ConnectAsync(RemoteAddress ?? throw new InvalidOperationException("The host name did not resolve."));
         }
         catch (Exception error)
         {
@@ -127,8 +127,8 @@ public sealed class TChannel : AChannel
             return;
         }
 
-        ConnectTime = Service.MillisecondsSince(_startConnectTime);
-        _isConnected = true;
+        ConnectTime = Service.MillisecondsSince(startConnectTime);
+        isConnected = true;
         OnConnected(true);
         Start();
     }
@@ -139,14 +139,14 @@ public sealed class TChannel : AChannel
     // A write that the peer has no room for resumes in a later frame, so all of this stays on the main thread.
     private async Task SendQueuedAsync()
     {
-        _isSending = true;
+        isSending = true;
         try
         {
             while (Connected && TakeBatch())
-                ConfirmBatch(await _socket.SendAsync(_batch));
+                ConfirmBatch(await socket.SendAsync(_batch));
 
             // Not after a failure: nothing may follow a frame that was cut short.
-            _isSending = false;
+            isSending = false;
         }
         catch (Exception error)
         {
@@ -158,7 +158,7 @@ public sealed class TChannel : AChannel
     private bool TakeBatch()
     {
         _batch.Clear();
-        while (_sendQueue.TryDequeue(out var frame))
+        while (sendQueue.TryDequeue(out var frame))
             _batch.Add(frame);
         return _batch.Count > 0;
     }
@@ -181,7 +181,7 @@ public sealed class TChannel : AChannel
             while (await ReceiveSomeAsync() is > 0 and var count)
             {
                 Log.Debug($"Tcp recv bytes[{count}]");
-                _recvBuffer.Commit(count);
+                recvBuffer.Commit(count);
                 DeliverPackets();
             }
 
@@ -201,7 +201,7 @@ public sealed class TChannel : AChannel
     private ValueTask<int> ReceiveSomeAsync()
     {
         Log.Debug("Tcp start receiving...");
-        return _socket.ReceiveAsync(_recvBuffer.FreeTail);
+        return socket.ReceiveAsync(recvBuffer.FreeTail);
     }
 
     private void DeliverPackets()
@@ -210,10 +210,10 @@ public sealed class TChannel : AChannel
         {
             try
             {
-                if (!_parser.Parse())
+                if (!parser.Parse())
                     return;
 
-                var packet = _parser.GetPacket();
+                var packet = parser.GetPacket();
                 OnRead(packet);
                 ArrayPool<byte>.Shared.Return(packet);
             }

@@ -8,20 +8,20 @@ public sealed class TService(int packetSizeLength) : ChannelService<TChannel>
 {
     private const int Backlog = 1000;
 
-    private readonly HashSet<uint> _needStartSendChannel = [];
-    private readonly List<uint> _toUpdate = [];
+    private readonly HashSet<uint> needStartSendChannel = [];
+    private readonly List<uint> toUpdate = [];
     private readonly List<TChannel> _connecting = [];
-    private readonly Socket? _acceptor;
+    private readonly Socket? acceptor;
 
     /// <summary>A service that also listens. It announces each accepted channel on the main thread.</summary>
     public TService(int packetSizeLength, IPEndPoint endpoint) : this(packetSizeLength)
     {
-        _acceptor = NewSocket();
-        _acceptor.SetSocketOption(SocketOptionLevel.Socket, SocketOptionName.ReuseAddress, true);
-        _acceptor.Bind(endpoint);
-        _acceptor.Listen(Backlog);
-        LocalAddress = (IPEndPoint?)_acceptor.LocalEndPoint;
-        AcceptAsync(_acceptor).Forget();
+        acceptor = NewSocket();
+        acceptor.SetSocketOption(SocketOptionLevel.Socket, SocketOptionName.ReuseAddress, true);
+        acceptor.Bind(endpoint);
+        acceptor.Listen(Backlog);
+        LocalAddress = (IPEndPoint?)acceptor.LocalEndPoint;
+        AcceptAsync(acceptor).Forget();
     }
 
     public int PacketSizeLength { get; } = packetSizeLength;
@@ -36,8 +36,8 @@ public sealed class TService(int packetSizeLength) : ChannelService<TChannel>
     /// <summary>Has the channel's queued frames written in the next step. May be called from any thread.</summary>
     public void MarkNeedStartSend(uint id)
     {
-        lock (_needStartSendChannel)
-            _needStartSendChannel.Add(id);
+        lock (needStartSendChannel)
+            needStartSendChannel.Add(id);
     }
 
     public override void Update()
@@ -51,14 +51,14 @@ public sealed class TService(int packetSizeLength) : ChannelService<TChannel>
                 _connecting.RemoveAt(i);
         }
 
-        _toUpdate.Clear();
-        lock (_needStartSendChannel)
+        toUpdate.Clear();
+        lock (needStartSendChannel)
         {
-            _toUpdate.AddRange(_needStartSendChannel);
-            _needStartSendChannel.Clear();
+            toUpdate.AddRange(needStartSendChannel);
+            needStartSendChannel.Clear();
         }
 
-        foreach (var id in _toUpdate)
+        foreach (var id in toUpdate)
             GetChannel(id)?.StartSend();
     }
 
@@ -66,7 +66,7 @@ public sealed class TService(int packetSizeLength) : ChannelService<TChannel>
     {
         base.Dispose();
         DisposeChannels();
-        _acceptor?.Dispose();
+        acceptor?.Dispose();
     }
 
     internal static Socket NewSocket() => new(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);

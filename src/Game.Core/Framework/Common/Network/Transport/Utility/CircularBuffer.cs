@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Game.Core.Framework;
 
 /// <summary>A first-in, first-out stream of bytes that grows by chunks and reuses the ones it has emptied.</summary>
@@ -5,9 +7,9 @@ public sealed class CircularBuffer : Stream
 {
     public const int ChunkSize = 8192;
 
-    private readonly Queue<byte[]> _bufferQueue = new();
-    private readonly Queue<byte[]> _bufferCache = new();
-    private byte[] _lastBuffer = [];
+    private readonly Queue<byte[]> bufferQueue = new();
+    private readonly Queue<byte[]> bufferCache = new();
+    private byte[] lastBuffer = [];
 
     public CircularBuffer() => AddLast();
 
@@ -17,15 +19,15 @@ public sealed class CircularBuffer : Stream
     /// <summary>The write position inside <see cref="Last"/>.</summary>
     public int LastIndex { get; set; }
 
-    public byte[] First => _bufferQueue.Count > 0 ? _bufferQueue.Peek() : Last;
+    public byte[] First => bufferQueue.Count > 0 ? bufferQueue.Peek() : Last;
 
     public byte[] Last
     {
         get
         {
-            if (_bufferQueue.Count == 0)
+            if (bufferQueue.Count == 0)
                 AddLast();
-            return _lastBuffer;
+            return lastBuffer;
         }
     }
 
@@ -40,11 +42,15 @@ public sealed class CircularBuffer : Stream
     {
         get
         {
-            var length = _bufferQueue.Count == 0 ? 0 : ((_bufferQueue.Count - 1L) * ChunkSize) + LastIndex - FirstIndex;
+            var length = bufferQueue.Count == 0 ? 0 : ((bufferQueue.Count - 1L) * ChunkSize) + LastIndex - FirstIndex;
             if (length < 0)
             {
-                Log.Error($"CircularBufferLengthBelowZero this.bufferQueue.Count[{_bufferQueue.Count}], "
-                    + $"this.LastIndex[{LastIndex}], this.FirstIndex[{FirstIndex}]");
+                Log.Error(string.Format(
+                    CultureInfo.InvariantCulture,
+                    "CircularBufferLengthBelowZero this.bufferQueue.Count[{0}], this.LastIndex[{1}], this.FirstIndex[{2}]",
+                    bufferQueue.Count,
+                    LastIndex,
+                    FirstIndex));
             }
 
             return length;
@@ -59,11 +65,11 @@ public sealed class CircularBuffer : Stream
 
     public void AddLast()
     {
-        _lastBuffer = _bufferCache.TryDequeue(out var chunk) ? chunk : new byte[ChunkSize];
-        _bufferQueue.Enqueue(_lastBuffer);
+        lastBuffer = bufferCache.TryDequeue(out var chunk) ? chunk : new byte[ChunkSize];
+        bufferQueue.Enqueue(lastBuffer);
     }
 
-    public void RemoveFirst() => _bufferCache.Enqueue(_bufferQueue.Dequeue());
+    public void RemoveFirst() => bufferCache.Enqueue(bufferQueue.Dequeue());
 
     public override int Read(byte[] buffer, int offset, int count) => buffer.Length >= offset + count
         ? Read(buffer.AsSpan(offset, count))

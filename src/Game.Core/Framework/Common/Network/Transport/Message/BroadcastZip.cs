@@ -1,0 +1,7 @@
+namespace Game.Core.Framework;
+
+/// <summary>A broadcast whose data is unzipped when it begins with the gzip header.</summary>
+public class BroadcastZip(int commandId, byte[] data) : Broadcast(commandId, GameCompress.DeCompress(data))
+{
+    public override MessageType MessageType => MessageType.BroadcastZip;
+}
