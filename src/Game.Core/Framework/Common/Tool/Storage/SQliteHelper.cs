@@ -16,7 +16,7 @@ public sealed class SQliteHelper
     // The shortest wait that the binding offers. By default a locked file would hold up the frame for half a minute.
     private const int LockWaitSeconds = 1;
 
-    private readonly HashSet<string> _tableNames = [];
+    private readonly HashSet<string> tableNames = [];
     private SqliteConnection? _sqlConnection;
     private SqliteCommand? _sqlCommand;
 
@@ -44,7 +44,7 @@ public sealed class SQliteHelper
             _sqlConnection = new SqliteConnection(settings.ConnectionString);
             _sqlConnection.Open();
             _sqlCommand = _sqlConnection.CreateCommand();
-            _tableNames.UnionWith([SchemaTable, .. ReadColumn("SELECT name FROM sqlite_master", "name", maxCount: 0, [])]);
+            tableNames.UnionWith([SchemaTable, .. ReadColumn("SELECT name FROM sqlite_master", "name", maxCount: 0, [])]);
         }
         catch (Exception error)
         {
@@ -58,14 +58,14 @@ public sealed class SQliteHelper
         _sqlCommand?.Dispose();
         _sqlConnection?.Dispose();
         (_sqlCommand, _sqlConnection) = (null, null);
-        _tableNames.Clear();
+        tableNames.Clear();
     }
 
     [MemberNotNullWhen(true, nameof(_sqlConnection), nameof(_sqlCommand))]
     public bool TryCheckConnection() => _sqlConnection is not null && _sqlCommand is not null;
 
     /// <summary>Whether the table was there at opening, or has been through <see cref="TryCreateTable"/> since.</summary>
-    public bool TryCheckTable(string tableName) => _tableNames.Contains(tableName);
+    public bool TryCheckTable(string tableName) => tableNames.Contains(tableName);
 
     /// <summary>Creates the table unless it is known or <paramref name="colDefine"/> is empty. False on a failure.</summary>
     public bool TryCreateTable(string tableName, string? colDefine)
@@ -77,7 +77,7 @@ public sealed class SQliteHelper
         if (Execute([$"CREATE TABLE IF NOT EXISTS {QuoteName(tableName)} {colDefine}"], []) == StatementFailed)
             return false;
 
-        _tableNames.Add(tableName);
+        tableNames.Add(tableName);
         return true;
     }
 
@@ -126,9 +126,11 @@ public sealed class SQliteHelper
     {
         var texts = new List<string>();
         using var reader = Prepare(sql, arguments).ExecuteReader();
+        var column = -1;
         while ((maxCount <= 0 || texts.Count < maxCount) && reader.Read())
         {
-            var column = reader.GetOrdinal(name);
+            // Looked up at the first row, so that a query without rows never asks for the column.
+            column = column < 0 ? reader.GetOrdinal(name) : column;
             texts.Add(reader.IsDBNull(column) ? "" : reader.GetString(column));
         }
 
@@ -158,9 +160,18 @@ public sealed class SQliteHelper
     {
         var command = _sqlCommand!;
         (command.CommandText, command.Transaction) = (sql, transaction);
-        command.Parameters.Clear();
+
+        // The parameters are named by position, so those of the last statement serve again when there are as many.
+        var parameters = command.Parameters;
+        if (parameters.Count != arguments.Length)
+        {
+            parameters.Clear();
+            for (var i = 0; i < arguments.Length; i++)
+                parameters.Add(new SqliteParameter($"?{i + 1}", SqliteType.Text));
+        }
+
         for (var i = 0; i < arguments.Length; i++)
-            command.Parameters.AddWithValue($"?{i + 1}", arguments[i]);
+            parameters[i].Value = arguments[i];
         return command;
     }
 }

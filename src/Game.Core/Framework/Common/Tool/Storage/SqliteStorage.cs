@@ -18,6 +18,7 @@ public sealed class SqliteStorage : ImmediateStorage
 
     private readonly SQliteHelper _sqliteHelper = new();
     private readonly Dictionary<string, string> _memoryMap = [];
+    private readonly Dictionary<string, Statements> _statements = [];
 
     /// <summary>Opens the database. If that fails, reads give their defaults and writes are logged as failed.</summary>
     public SqliteStorage() => TryOpenSQlite();
@@ -62,8 +63,7 @@ public sealed class SqliteStorage : ImmediateStorage
             return;
         }
 
-        var table = SQliteHelper.QuoteName(tableName);
-        var sql = found == 0 ? $"INSERT INTO {table} VALUES (?1, ?2, ?3)" : $"UPDATE {table} SET value = ?3 {MatchingRows}";
+        var sql = found == 0 ? StatementsOf(tableName).Insert : StatementsOf(tableName).Update;
         _sqliteHelper.ExecNonQuery(tableName, UserTableDefCol, sql, inputJSON: false, user, keyText, valueText);
     }
 
@@ -72,8 +72,7 @@ public sealed class SqliteStorage : ImmediateStorage
     /// <summary>Deletes every matching row. A missing table is created with the default columns.</summary>
     public void DeleteValue(string tableName, int userId, object key)
     {
-        var sql = $"DELETE FROM {SQliteHelper.QuoteName(tableName)} {MatchingRows}";
-        _sqliteHelper.ExecNonQuery(tableName, UserTableDefCol, sql, inputJSON: false, StoredText.Of(userId), StoredText.Of(key));
+        _sqliteHelper.ExecNonQuery(tableName, UserTableDefCol, StatementsOf(tableName).Delete, inputJSON: false, StoredText.Of(userId), StoredText.Of(key));
     }
 
     /// <inheritdoc cref="GetAllValues(string, int, int)"/>
@@ -82,8 +81,7 @@ public sealed class SqliteStorage : ImmediateStorage
     /// <summary>A user's values as a JSON array; all of them for a limit of 0. For 1 or below 0, the first value bare.</summary>
     public string? GetAllValues(string tableName, int userId, int limit = 0)
     {
-        var sql = $"SELECT value FROM {SQliteHelper.QuoteName(tableName)} WHERE userId = ?1";
-        _sqliteHelper.ExecQuery(tableName, sql, ValueColumn, limit, out var values, StoredText.Of(userId));
+        _sqliteHelper.ExecQuery(tableName, StatementsOf(tableName).SelectUser, ValueColumn, limit, out var values, StoredText.Of(userId));
         return string.IsNullOrEmpty(values) && limit != 1 ? "[]" : values;
     }
 
@@ -117,7 +115,27 @@ public sealed class SqliteStorage : ImmediateStorage
 
     private int FindRow(string tableName, string user, string key, out string? value)
     {
-        var sql = $"SELECT value FROM {SQliteHelper.QuoteName(tableName)} {MatchingRows}";
-        return _sqliteHelper.ExecQuery(tableName, sql, ValueColumn, maxCount: 1, out value, user, key);
+        return _sqliteHelper.ExecQuery(tableName, StatementsOf(tableName).SelectRow, ValueColumn, maxCount: 1, out value, user, key);
+    }
+
+    // Built once per table, so that a read or a write through the store formats no statement.
+    private Statements StatementsOf(string tableName)
+    {
+        if (!_statements.TryGetValue(tableName, out var statements))
+            _statements[tableName] = statements = new Statements(SQliteHelper.QuoteName(tableName));
+        return statements;
+    }
+
+    private sealed class Statements(string table)
+    {
+        public string SelectRow { get; } = $"SELECT value FROM {table} {MatchingRows}";
+
+        public string SelectUser { get; } = $"SELECT value FROM {table} WHERE userId = ?1";
+
+        public string Insert { get; } = $"INSERT INTO {table} VALUES (?1, ?2, ?3)";
+
+        public string Update { get; } = $"UPDATE {table} SET value = ?3 {MatchingRows}";
+
+        public string Delete { get; } = $"DELETE FROM {table} {MatchingRows}";
     }
 }
