@@ -5,7 +5,7 @@ using Microsoft.Data.Sqlite;
 namespace Game.Core.Framework;
 
 /// <summary>One connection, one command, and the tables known to exist. Database errors are logged, not thrown.</summary>
-/// <remarks>A statement takes its arguments as the parameters ?1, ?2 and so on.</remarks>
+/// <remarks>A statement takes its arguments as the parameters ?1, ?2 and so on, typed by their values.</remarks>
 public sealed class SQliteHelper
 {
     public const int QueryFailed = -1;
@@ -89,7 +89,7 @@ public sealed class SQliteHelper
     /// <param name="value">For a count of 1 or below 0, the first text or null; else a JSON array. Empty on a failure.</param>
     /// <param name="arguments">The values of the query's parameters.</param>
     public int ExecQuery(
-        string tableName, string? sql, string name, int maxCount, out string? value, params ReadOnlySpan<string> arguments)
+        string tableName, string? sql, string name, int maxCount, out string? value, params ReadOnlySpan<object> arguments)
     {
         value = "";
         if (!TryCheckConnection() || !TryCheckSQL(sql) || !TryCheckTable(tableName))
@@ -111,7 +111,7 @@ public sealed class SQliteHelper
     /// <summary>Creates the table if need be, and runs a statement or, all or nothing, a JSON list of them.</summary>
     /// <returns>The rows that the last statement changed, or <see cref="StatementFailed"/>.</returns>
     /// <exception cref="JsonException">With <paramref name="inputJSON"/>, the text is no array of strings.</exception>
-    public int ExecNonQuery(string tableName, string? colDefine, string? sql, bool inputJSON, params ReadOnlySpan<string> arguments)
+    public int ExecNonQuery(string tableName, string? colDefine, string? sql, bool inputJSON, params ReadOnlySpan<object> arguments)
     {
         if (!TryCheckSQL(sql) || !TryCreateTable(tableName, colDefine))
             return StatementFailed;
@@ -122,7 +122,7 @@ public sealed class SQliteHelper
         return TryCheckSQL(statements) ? Execute(statements, arguments) : StatementFailed;
     }
 
-    private List<string> ReadColumn(string sql, string name, int maxCount, ReadOnlySpan<string> arguments)
+    private List<string> ReadColumn(string sql, string name, int maxCount, ReadOnlySpan<object> arguments)
     {
         var texts = new List<string>();
         using var reader = Prepare(sql, arguments).ExecuteReader();
@@ -137,7 +137,7 @@ public sealed class SQliteHelper
         return texts;
     }
 
-    private int Execute(ReadOnlySpan<string> statements, ReadOnlySpan<string> arguments)
+    private int Execute(ReadOnlySpan<string> statements, ReadOnlySpan<object> arguments)
     {
         try
         {
@@ -156,7 +156,7 @@ public sealed class SQliteHelper
         }
     }
 
-    private SqliteCommand Prepare(string sql, ReadOnlySpan<string> arguments, SqliteTransaction? transaction = null)
+    private SqliteCommand Prepare(string sql, ReadOnlySpan<object> arguments, SqliteTransaction? transaction = null)
     {
         var command = _sqlCommand!;
         (command.CommandText, command.Transaction) = (sql, transaction);
@@ -167,7 +167,7 @@ public sealed class SQliteHelper
         {
             parameters.Clear();
             for (var i = 0; i < arguments.Length; i++)
-                parameters.Add(new SqliteParameter($"?{i + 1}", SqliteType.Text));
+                parameters.Add(new SqliteParameter { ParameterName = $"?{i + 1}" });
         }
 
         for (var i = 0; i < arguments.Length; i++)

@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using static System.FormattableString;
 
 namespace Game.Core.Framework;
 
@@ -43,7 +44,7 @@ public sealed class SqliteStorage : ImmediateStorage
     /// <summary>The default stands in for a value that is missing or empty, and for an unknown table.</summary>
     public string GetValue(string tableName, int userId, object key, string defValue)
     {
-        FindRow(tableName, StoredText.Of(userId), StoredText.Of(key), out var value);
+        FindRow(tableName, UserArgument(tableName, userId), StoredText.Of(key), out var value);
         return string.IsNullOrEmpty(value) ? defValue : value;
     }
 
@@ -54,12 +55,12 @@ public sealed class SqliteStorage : ImmediateStorage
     /// <summary>Updates every matching row, or inserts one. A missing table is created with the default columns.</summary>
     public void SetValue(string tableName, int userId, object key, object value)
     {
-        var (user, keyText, valueText) = (StoredText.Of(userId), StoredText.Of(key), StoredText.Of(value));
+        var (user, keyText, valueText) = (UserArgument(tableName, userId), StoredText.Of(key), StoredText.Of(value));
         _sqliteHelper.TryCreateTable(tableName, UserTableDefCol);
         var found = FindRow(tableName, user, keyText, out _);
         if (found < 0)
         {
-            EngineLog.Error($"Try query tableName[{tableName}] userId[{user}] key[{keyText}] failed");
+            EngineLog.Error(Invariant($"Try query tableName[{tableName}] userId[{userId}] key[{keyText}] failed"));
             return;
         }
 
@@ -72,7 +73,9 @@ public sealed class SqliteStorage : ImmediateStorage
     /// <summary>Deletes every matching row. A missing table is created with the default columns.</summary>
     public void DeleteValue(string tableName, int userId, object key)
     {
-        _sqliteHelper.ExecNonQuery(tableName, UserTableDefCol, StatementsOf(tableName).Delete, inputJSON: false, StoredText.Of(userId), StoredText.Of(key));
+        var sql = StatementsOf(tableName).Delete;
+        _sqliteHelper.ExecNonQuery(
+            tableName, UserTableDefCol, sql, inputJSON: false, UserArgument(tableName, userId), StoredText.Of(key));
     }
 
     /// <inheritdoc cref="GetAllValues(string, int, int)"/>
@@ -81,7 +84,8 @@ public sealed class SqliteStorage : ImmediateStorage
     /// <summary>A user's values as a JSON array; all of them for a limit of 0. For 1 or below 0, the first value bare.</summary>
     public string? GetAllValues(string tableName, int userId, int limit = 0)
     {
-        _sqliteHelper.ExecQuery(tableName, StatementsOf(tableName).SelectUser, ValueColumn, limit, out var values, StoredText.Of(userId));
+        var sql = StatementsOf(tableName).SelectUser;
+        _sqliteHelper.ExecQuery(tableName, sql, ValueColumn, limit, out var values, UserArgument(tableName, userId));
         return string.IsNullOrEmpty(values) && limit != 1 ? "[]" : values;
     }
 
@@ -111,9 +115,14 @@ public sealed class SqliteStorage : ImmediateStorage
 
     public string? GetMemoryValue(string key) => _memoryMap.GetValueOrDefault(key);
 
+    // Other tables get the user id as text, which is how their rows have always stored it where a column has no type. The
+    // store's own column is an int, so there the row is the same either way, and a number spares converting it at every row.
+    private static object UserArgument(string tableName, int userId) =>
+        tableName == UserTableDefName ? userId : StoredText.Of(userId);
+
     private static object RowKey(object key, int userId) => userId == UserTableDefId ? key : StoredText.UserKey(userId, key);
 
-    private int FindRow(string tableName, string user, string key, out string? value)
+    private int FindRow(string tableName, object user, string key, out string? value)
     {
         return _sqliteHelper.ExecQuery(tableName, StatementsOf(tableName).SelectRow, ValueColumn, maxCount: 1, out value, user, key);
     }
