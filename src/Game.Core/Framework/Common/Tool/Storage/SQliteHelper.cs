@@ -103,7 +103,7 @@ public sealed class SQliteHelper
         }
         catch (Exception error)
         {
-            EngineLog.Error(error.Message);
+            LogFailure(error);
             return QueryFailed;
         }
     }
@@ -151,7 +151,7 @@ public sealed class SQliteHelper
         }
         catch (Exception error)
         {
-            EngineLog.Error(error.Message);
+            LogFailure(error);
             return StatementFailed;
         }
     }
@@ -174,4 +174,7 @@ public sealed class SQliteHelper
             parameters[i].Value = arguments[i];
         return command;
     }
+
+    // The binding's messages do not say which file they are about.
+    private void LogFailure(Exception error) => EngineLog.Error($"{error.Message} ({_sqlConnection?.DataSource})");
 }
