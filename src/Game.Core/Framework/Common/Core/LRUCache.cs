@@ -68,7 +68,8 @@ public sealed class LRUCache<K, T> where K : notnull
 
     public bool Remove(K key) => _dictCache.TryGetValue(key, out var node) && Evict(node, notify: true, tryRemoveTimes: 0);
 
-    public bool RemoveWithoutNotify(K key) => _dictCache.TryGetValue(key, out var node) && Evict(node, notify: false, tryRemoveTimes: 0);
+    public bool RemoveWithoutNotify(K key) =>
+        _dictCache.TryGetValue(key, out var node) && Evict(node, notify: false, tryRemoveTimes: 0);
 
     /// <summary>Evicts the least recent value, if there is one.</summary>
     public void RemoveLast(int tryRemoveTimes)

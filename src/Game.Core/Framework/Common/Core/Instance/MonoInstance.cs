@@ -98,5 +98,6 @@ public abstract class MonoInstance<T> : Component, IInstance where T : MonoInsta
         LogStage("MonoInstance[{0}] Id[{1}] Destroyed.");
     }
 
-    private void LogStage(string format) => EngineLog.Info(string.Format(CultureInfo.InvariantCulture, format, Name, InstanceId));
+    private void LogStage(string format) =>
+        EngineLog.Info(string.Format(CultureInfo.InvariantCulture, format, Name, InstanceId));
 }
