@@ -6,7 +6,7 @@ public sealed class GameManagers : Component
     private static GameManagers? _instance;
 
     // By name, not by type: a reloaded module's manager must replace the one of the module before it.
-    private readonly Dictionary<string, IGameManager> _managers = [];
+    private readonly Dictionary<string, IGameManager> managers = [];
 
     static GameManagers() => StaticState.OnReset(() => _instance = null);
 
@@ -17,10 +17,10 @@ public sealed class GameManagers : Component
     public void RegisterManager<T>(T manager) where T : IGameManager
     {
         var key = manager.GetType().FullName!;
-        if (_managers.Remove(key, out var replaced))
+        if (managers.Remove(key, out var replaced))
             replaced.OnRelease();
 
-        _managers[key] = manager;
+        managers[key] = manager;
         manager.OnAwake();
     }
 
@@ -28,7 +28,7 @@ public sealed class GameManagers : Component
 
     protected override void OnDestroyed()
     {
-        foreach (var manager in _managers.Values)
+        foreach (var manager in managers.Values)
             manager.OnRelease();
     }
 }

@@ -5,19 +5,28 @@ namespace Game.Core.Framework;
 /// A removal handler keeps a value by setting it again with the try count plus one; the next least recent is then tried.
 /// After as many tries as its capacity the cache gives up and stays over capacity.
 /// </remarks>
-public sealed class LRUCache<K, T>(int capacity) where K : notnull
+public sealed class LRUCache<K, T> where K : notnull
 {
-    private readonly Dictionary<K, LinkedListNode<(K Key, T Value)>> _dictCache = [];
-    private readonly LinkedList<(K Key, T Value)> _mostRecentFirst = [];
+    private readonly Dictionary<K, ListNode> _dictCache = [];
+
+    // The sentinel of a circular list: after it the most recent entry, before it the least recent.
+    private readonly ListNode _linkHead = new(default!, default!);
+    private int _size;
     private bool _isClearing;
+
+    public LRUCache(int capacity)
+    {
+        this.capacity = capacity;
+        _linkHead.Prev = _linkHead.Next = _linkHead;
+    }
 
     /// <summary>Announces a value that has left the cache, with the try count.</summary>
     public event Action<T, int>? onElementRemove;
 
-    public int Count => _dictCache.Count;
+    public int Count => _size;
 
     /// <summary>Lowering it evicts nothing by itself, and 0 never evicts.</summary>
-    public int capacity { get; set; } = capacity;
+    public int capacity { get; set; }
 
     /// <summary>A live view.</summary>
     public IReadOnlyCollection<K> KeySet => _dictCache.Keys;
@@ -31,9 +40,8 @@ public sealed class LRUCache<K, T>(int capacity) where K : notnull
         if (!_dictCache.TryGetValue(key, out var node))
             return default;
 
-        _mostRecentFirst.Remove(node);
-        _mostRecentFirst.AddFirst(node);
-        return node.Value.Value;
+        MoveToHead(node);
+        return node.Value;
     }
 
     /// <summary>Stores the value as the most recent, and evicts at most one other.</summary>
@@ -42,30 +50,41 @@ public sealed class LRUCache<K, T>(int capacity) where K : notnull
         if (_isClearing)
             return;
 
-        RemoveWithoutNotify(key);
-        _dictCache[key] = _mostRecentFirst.AddFirst((key, value));
-        if (Count > capacity && tryRemoveTimes < capacity)
+        if (_dictCache.TryGetValue(key, out var node))
+        {
+            node.Value = value;
+            MoveToHead(node);
+        }
+        else
+        {
+            _dictCache.Add(key, node = new ListNode(key, value));
+            AttachToHead(node);
+            _size++;
+        }
+
+        if (_size > capacity && tryRemoveTimes < capacity)
             RemoveLast(tryRemoveTimes);
     }
 
-    public bool Remove(K key) => Remove(key, onElementRemove, tryRemoveTimes: 0);
+    public bool Remove(K key) => _dictCache.TryGetValue(key, out var node) && Evict(node, notify: true, tryRemoveTimes: 0);
 
-    public bool RemoveWithoutNotify(K key) => Remove(key, notify: null, tryRemoveTimes: 0);
+    public bool RemoveWithoutNotify(K key) =>
+        _dictCache.TryGetValue(key, out var node) && Evict(node, notify: false, tryRemoveTimes: 0);
 
     /// <summary>Evicts the least recent value, if there is one.</summary>
     public void RemoveLast(int tryRemoveTimes)
     {
-        if (_mostRecentFirst.Last is { } last)
-            Remove(last.Value.Key, onElementRemove, tryRemoveTimes);
+        if (_linkHead.Prev != _linkHead)
+            Evict(_linkHead.Prev, notify: true, tryRemoveTimes);
     }
 
-    /// <summary>Evicts every value, the least recent first. A handler cannot keep any.</summary>
+    /// <summary>Evicts every value, the least recent first. A handler cannot keep any, so a clear always ends.</summary>
     public void Clear()
     {
         _isClearing = true;
         try
         {
-            while (Count > 0)
+            while (_linkHead.Prev != _linkHead)
                 RemoveLast(0);
         }
         finally
@@ -77,13 +96,44 @@ public sealed class LRUCache<K, T>(int capacity) where K : notnull
     /// <inheritdoc cref="Clear"/>
     public void Clean() => Clear();
 
-    private bool Remove(K key, Action<T, int>? notify, int tryRemoveTimes)
+    private bool Evict(ListNode node, bool notify, int tryRemoveTimes)
     {
-        if (!_dictCache.Remove(key, out var node))
-            return false;
-
-        _mostRecentFirst.Remove(node);
-        notify?.Invoke(node.Value.Value, tryRemoveTimes);
+        RemoveFromList(node);
+        _size--;
+        _dictCache.Remove(node.Key);
+        if (notify)
+            onElementRemove?.Invoke(node.Value, tryRemoveTimes);
         return true;
+    }
+
+    private void AttachToHead(ListNode node)
+    {
+        (node.Prev, node.Next) = (_linkHead, _linkHead.Next);
+        _linkHead.Next.Prev = node;
+        _linkHead.Next = node;
+    }
+
+    private void MoveToHead(ListNode node)
+    {
+        RemoveFromList(node);
+        AttachToHead(node);
+    }
+
+    private static void RemoveFromList(ListNode node)
+    {
+        node.Prev.Next = node.Next;
+        node.Next.Prev = node.Prev;
+    }
+
+    /// <summary>An entry of the recency list.</summary>
+    private sealed class ListNode(K key, T value)
+    {
+        public ListNode Prev { get; set; } = null!;
+
+        public ListNode Next { get; set; } = null!;
+
+        public T Value { get; set; } = value;
+
+        public K Key { get; } = key;
     }
 }

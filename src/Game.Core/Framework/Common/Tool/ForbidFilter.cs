@@ -7,8 +7,8 @@ public sealed class ForbidFilter
 {
     private static ForbidFilter? _instance;
 
-    private readonly HashSet<char> _emptyWordMap = [];
-    private ForbidTreeNode _forbidTree = new();
+    private readonly HashSet<char> emptyWordMap = [];
+    private ForbidTreeNode forbidTree = new();
 
     static ForbidFilter() => StaticState.OnReset(() => _instance = null);
 
@@ -24,11 +24,11 @@ public sealed class ForbidFilter
     /// <summary>Sets the ignorable characters. Entries that are not exactly one character long are left out.</summary>
     public void InitEmptyWord(IEnumerable<string?> emptyWordTable)
     {
-        _emptyWordMap.Clear();
+        emptyWordMap.Clear();
         foreach (var entry in emptyWordTable)
         {
             if (entry is [var character])
-                _emptyWordMap.Add(character);
+                emptyWordMap.Add(character);
         }
     }
 
@@ -39,14 +39,14 @@ public sealed class ForbidFilter
         foreach (var word in forbidWordTable.Values)
         {
             if (RevisionWord(word.Trim()) is { Length: > 0 } letters)
-                letters.Aggregate(_forbidTree, (node, letter) => node.EnsureNext(letter)).WholeForbidWord = word;
+                letters.Aggregate(forbidTree, (node, letter) => node.EnsureNext(letter)).wholeForbidWord = word;
         }
     }
 
     /// <summary>Forgets the words. The ignorable characters stay.</summary>
-    public void Reset() => _forbidTree = new();
+    public void Reset() => forbidTree = new();
 
-    public bool IsEmptyWord(char word) => _emptyWordMap.Contains(word);
+    public bool IsEmptyWord(char word) => emptyWordMap.Contains(word);
 
     /// <summary>The word without its ignorable characters.</summary>
     public string RevisionWord(string word) => string.Concat(word.Where(letter => !IsEmptyWord(letter)));
@@ -108,7 +108,7 @@ public sealed class ForbidFilter
         Match? found = null;
         for (var start = index; start < text.Length; start++)
         {
-            var node = _forbidTree;
+            var node = forbidTree;
             for (var end = start; end < text.Length; end++)
             {
                 if (end > start && IsEmptyWord(text[end]))
@@ -118,10 +118,10 @@ public sealed class ForbidFilter
 
                 node = next;
                 var length = end + 1 - start;
-                if (node.WholeForbidWord is null || !HasOriginal(isOriginal, start, length))
+                if (node.wholeForbidWord is null || !HasOriginal(isOriginal, start, length))
                     continue;
 
-                found = new Match(start, length, node.WholeForbidWord);
+                found = new Match(start, length, node.wholeForbidWord);
                 if (node.IsLeaf)
                     return found;
             }
@@ -134,15 +134,15 @@ public sealed class ForbidFilter
 
     private sealed class ForbidTreeNode
     {
-        private Dictionary<char, ForbidTreeNode>? _nextForbidNodes;
+        private Dictionary<char, ForbidTreeNode>? nextForbidNodes;
 
         /// <summary>The word that ends here, as the table spells it.</summary>
-        public string? WholeForbidWord { get; set; }
+        public string? wholeForbidWord { get; set; }
 
-        public bool IsLeaf => _nextForbidNodes is null;
+        public bool IsLeaf => nextForbidNodes is null;
 
-        public ForbidTreeNode? Next(char letter) => _nextForbidNodes?.GetValueOrDefault(letter);
+        public ForbidTreeNode? Next(char letter) => nextForbidNodes?.GetValueOrDefault(letter);
 
-        public ForbidTreeNode EnsureNext(char letter) => Next(letter) ?? ((_nextForbidNodes ??= [])[letter] = new());
+        public ForbidTreeNode EnsureNext(char letter) => Next(letter) ?? ((nextForbidNodes ??= [])[letter] = new());
     }
 }

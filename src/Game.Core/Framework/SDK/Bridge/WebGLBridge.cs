@@ -5,7 +5,7 @@ public sealed class WebGLBridge : Instance<WebGLBridge>
 {
     private const string Unsupported = "WebGLBridge does not support for None-WebGL platform.";
 
-    private int _requestId;
+    private int requestId;
 
     /// <summary>The calls that wait for a text, by request id.</summary>
     public Dictionary<int, Action<bool, string>> stringCallbacks { get; } = [];
@@ -21,7 +21,7 @@ public sealed class WebGLBridge : Instance<WebGLBridge>
     public static void DelegateOnSuccessWithBytes(int reqId, bool success, nint bytes, int length) =>
         Existing?.bytesCallbacks.Answer(reqId, success, bytes, length);
 
-    public int GetNextReqId() => Interlocked.Increment(ref _requestId);
+    public int GetNextReqId() => Interlocked.Increment(ref requestId);
 
     public void Call(string sdkName, string sdkFuncNanme, string? arg0, string? arg1, Action<bool, string>? onSuccess)
     {

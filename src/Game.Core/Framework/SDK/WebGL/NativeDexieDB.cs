@@ -3,18 +3,19 @@ namespace Game.Core.Framework;
 /// <summary>Requests to the browser's database, matched to their answers by id. Main thread only.</summary>
 public sealed class NativeDexieDB
 {
-    private static readonly Dictionary<int, Action<bool>> OnSuccessCallbacks = [];
-    private static readonly Dictionary<int, Action<bool, byte[]?>> OnSuccessWithBytesCallbacks = [];
-    private static readonly Dictionary<int, Action<bool, string>> OnSuccessWithStringCallbacks = [];
+    private static readonly Dictionary<int, Action<bool>> onSuccessCallbacks = [];
+    private static readonly Dictionary<int, Action<bool, byte[]?>> onSuccessWithBytesCallbacks = [];
+    private static readonly Dictionary<int, Action<bool, string>> onSuccessWithStringCallbacks = [];
 
     // Static like the tables, so that a late answer to an earlier bridge cannot complete a request of this one.
-    private static int _requestId;
+    private static int requestId;
 
     static NativeDexieDB() => StaticState.OnReset(() =>
     {
-        (Browser, _requestId) = (null, 0);
-        OnSuccessCallbacks.Clear();
-        OnSuccessWithBytesCallbacks.Clear();
+        (Browser, requestId) = (null, 0);
+        onSuccessCallbacks.Clear();
+        onSuccessWithBytesCallbacks.Clear();
+        onSuccessWithStringCallbacks.Clear();
     });
 
     public delegate void OnSuccessCallback(int reqId, bool success);
@@ -28,17 +29,17 @@ public sealed class NativeDexieDB
 
     public static void DelegateOnSuccess(int reqId, bool success)
     {
-        if (OnSuccessCallbacks.Remove(reqId, out var callback))
+        if (onSuccessCallbacks.Remove(reqId, out var callback))
             callback(success);
     }
 
     public static void DelegateOnSuccessWithBytes(int reqId, bool success, nint bytes, int length) =>
-        OnSuccessWithBytesCallbacks.Answer(reqId, success, bytes, length);
+        onSuccessWithBytesCallbacks.Answer(reqId, success, bytes, length);
 
     public static void DelegateOnSuccessWithString(int reqId, bool success, nint text) =>
-        OnSuccessWithStringCallbacks.Answer(reqId, success, success ? text : 0);
+        onSuccessWithStringCallbacks.Answer(reqId, success, success ? text : 0);
 
-    public int GetNextReqId() => Interlocked.Increment(ref _requestId);
+    public int GetNextReqId() => Interlocked.Increment(ref requestId);
 
     public void Open(string dbName) => Browser?.DexieOpen(dbName);
 
@@ -55,7 +56,7 @@ public sealed class NativeDexieDB
     public Task<byte[]?> GetValueAsync(string fileName)
     {
         var (answer, reqId) = (new TaskCompletionSource<byte[]?>(), GetNextReqId());
-        OnSuccessWithBytesCallbacks[reqId] = (_, bytes) => answer.SetResult(bytes);
+        onSuccessWithBytesCallbacks[reqId] = (_, bytes) => answer.SetResult(bytes);
         Browser?.DexieGetValue(reqId, fileName, DelegateOnSuccessWithBytes);
         return answer.Task;
     }
@@ -63,7 +64,7 @@ public sealed class NativeDexieDB
     private Task<bool> Ask(Action<int> send)
     {
         var (answer, reqId) = (new TaskCompletionSource<bool>(), GetNextReqId());
-        OnSuccessCallbacks[reqId] = answer.SetResult;
+        onSuccessCallbacks[reqId] = answer.SetResult;
         send(reqId);
         return answer.Task;
     }

@@ -104,7 +104,7 @@ public sealed class GameLocalStorageTests : WorldTest
             Store.SetValue("key", "lost");
         }
 
-        Logs.ExpectError("database is locked");
+        Assert.Contains("gamedata.db", Assert.Single(Logs.ExpectError("database is locked")));
         Assert.Equal("old", Store.GetValue("key"));
         Store.SetValue("key", "new");
         Assert.Equal(["new"], Shell("SELECT value FROM common"));

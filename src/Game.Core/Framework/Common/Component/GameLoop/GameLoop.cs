@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Game.Core.Framework;
 
 /// <summary>Turns frames into millisecond steps of two clocks, and hands each step to the children bound to it.</summary>
@@ -131,10 +133,12 @@ public sealed class GameLoop : Component
         var (sDelta, sGameDelta) = ((float)(msDelta * SecondsPerMs), (float)(msGameDelta * SecondsPerMs));
         var (sNow, sGameNow) = (sTime, sGameTime);
 
-        // Backwards, so that removing the visited child never shifts the ones still to come.
-        for (var i = _childList.Count - 1; i >= 0; i--)
+        // Backwards, so that removing the visited child never shifts the ones still to come. The span stays valid for them:
+        // only the merge above ever grows the list.
+        var children = CollectionsMarshal.AsSpan(_childList);
+        for (var i = children.Length - 1; i >= 0; i--)
         {
-            var child = _childList[i];
+            var child = children[i];
             if (child.OrNull() is null || child.IsUnBinding(this))
             {
                 child.UnBindGameLoop(force: false);

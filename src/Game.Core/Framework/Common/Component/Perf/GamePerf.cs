@@ -1,3 +1,4 @@
+using System.Globalization;
 using static System.FormattableString;
 
 namespace Game.Core.Framework;
@@ -67,28 +68,28 @@ public sealed partial class GamePerf : Component
         }
 
         var enteredAt = Time.Real;
-        var parentKey = !ignoreParent && _perfingList.TryPeek(out var parent) ? parent.RealKey : "";
+        var parentKey = !ignoreParent && _perfingList.TryPeek(out var parent) ? parent.realKey : "";
         var realKey = parentKey.Length == 0 ? key : $"{parentKey}_{key}";
         if (!_allPerfStatList.ContainsKey(realKey))
             AddStat(new GamePerfStat(key, parentKey, realKey));
 
         var now = Time.Real;
-        _perfingList.Push(new GamePerfingData(realKey, BeginTime: now, RunTime: now - enteredAt));
+        _perfingList.Push(new GamePerfingData(realKey, beginTime: now, runTime: now - enteredAt));
     }
 
     /// <summary>Closes the innermost open section.</summary>
     public void EndPerf(bool showLog)
     {
         var endTime = Time.Real;
-        if (!_perfingList.TryPop(out var section) || !_allPerfStatList.TryGetValue(section.RealKey, out var stat))
+        if (!_perfingList.TryPop(out var section) || !_allPerfStatList.TryGetValue(section.realKey, out var stat))
             return;
 
-        stat.Record((endTime - section.BeginTime) * MsPerSecond);
+        stat.Record((endTime - section.beginTime) * MsPerSecond);
         if (showLog)
-            LogSection(stat, section.BeginTime, endTime);
+            LogSection(stat, section.beginTime, endTime);
 
         _onStatRefresh?.Invoke();
-        stat.totalRunTime += (section.RunTime + Time.Real - endTime) * MsPerSecond;
+        stat.totalRunTime += (section.runTime + Time.Real - endTime) * MsPerSecond;
     }
 
     /// <summary>Removes the statistics under that real key or, without one, all of them.</summary>
@@ -148,10 +149,11 @@ public sealed partial class GamePerf : Component
     private static void LogSection(GamePerfStat stat, double beginTime, double endTime)
     {
         var average = Math.Round(stat.totalCostTime / stat.totalTimes, 1);
-        GameLogger.LogWarning(
-            Invariant($"Key[{stat.key}] RealKey[{stat.realKey}] CostTime[{stat.lastCostTime}] TotalCostTime[{stat.totalCostTime}] ")
-            + Invariant($"TotalTimes[{stat.totalTimes}] AverageTime[{average}] BeginTime[{beginTime}] EndTime[{endTime}]"),
-            GameLogFlags.GamePerf);
+        var line = string.Format(
+            CultureInfo.InvariantCulture,
+            "Key[{0}] RealKey[{1}] CostTime[{2}] TotalCostTime[{3}] TotalTimes[{4}] AverageTime[{5}] BeginTime[{6}] EndTime[{7}]",
+            stat.key, stat.realKey, stat.lastCostTime, stat.totalCostTime, stat.totalTimes, average, beginTime, endTime);
+        GameLogger.LogWarning(line, GameLogFlags.GamePerf);
     }
 
     private void AddStat(GamePerfStat stat)
@@ -166,5 +168,5 @@ public sealed partial class GamePerf : Component
     }
 
     /// <summary>An open section: when it began and what opening it took, in seconds.</summary>
-    private readonly record struct GamePerfingData(string RealKey, double BeginTime, double RunTime);
+    private readonly record struct GamePerfingData(string realKey, double beginTime, double runTime);
 }

@@ -5,7 +5,7 @@ public abstract class Instance<T> : IInstance where T : Instance<T>, new()
 {
     private static T? _instance;
 
-    private bool _initialized;
+    private bool initialized;
 
     static Instance() => StaticState.OnReset(() => _instance = null);
 
@@ -46,10 +46,10 @@ public abstract class Instance<T> : IInstance where T : Instance<T>, new()
     /// <inheritdoc/>
     public virtual async Task Initialize(params object?[] objects)
     {
-        if (_initialized)
+        if (initialized)
             return;
 
-        _initialized = true;
+        initialized = true;
         EngineLog.Info($"Instance[{Name}] Initialize.");
         await OnInitialize(objects);
     }

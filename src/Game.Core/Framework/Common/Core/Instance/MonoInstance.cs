@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Reflection;
 
 namespace Game.Core.Framework;
@@ -9,7 +10,7 @@ public abstract class MonoInstance<T> : Component, IInstance where T : MonoInsta
 
     private static T? _instance;
 
-    private bool _initialized;
+    private bool initialized;
 
     static MonoInstance() => StaticState.OnReset(() => _instance = null);
 
@@ -49,18 +50,18 @@ public abstract class MonoInstance<T> : Component, IInstance where T : MonoInsta
 
     public virtual void Create()
     {
-        LogStage("Create");
+        LogStage("MonoInstance[{0}] Id[{1}] Create.");
         OnCreate();
     }
 
     /// <inheritdoc/>
     public virtual async Task Initialize(params object?[] objects)
     {
-        if (_initialized)
+        if (initialized)
             return;
 
-        _initialized = true;
-        LogStage("Initialize");
+        initialized = true;
+        LogStage("MonoInstance[{0}] Id[{1}] Initialize.");
         await OnInitialize(objects);
     }
 
@@ -79,7 +80,7 @@ public abstract class MonoInstance<T> : Component, IInstance where T : MonoInsta
             return;
         }
 
-        LogStage("Awake");
+        LogStage("MonoInstance[{0}] Id[{1}] Awake.");
         InstanceManager.Add(Name);
         _instance = (T)this;
         if (IsDontDestroyOnLoad)
@@ -94,8 +95,9 @@ public abstract class MonoInstance<T> : Component, IInstance where T : MonoInsta
 
         _instance = null;
         InstanceManager.Remove(Name);
-        LogStage("Destroyed");
+        LogStage("MonoInstance[{0}] Id[{1}] Destroyed.");
     }
 
-    private void LogStage(string stage) => EngineLog.Info($"MonoInstance[{Name}] Id[{InstanceId}] {stage}.");
+    private void LogStage(string format) =>
+        EngineLog.Info(string.Format(CultureInfo.InvariantCulture, format, Name, InstanceId));
 }

@@ -9,7 +9,7 @@ public static class StringExtension
 {
     private const int Capacity = 4096;
 
-    private static readonly StringBuilder Builder = new(Capacity, Capacity);
+    private static readonly StringBuilder s_StringBuilder = new(Capacity, Capacity);
 
     // The builder takes a specifier such as "F2" only as a string, so each is cut out once and kept.
     private static readonly HashSet<string>.AlternateLookup<ReadOnlySpan<char>> Specifiers =
@@ -29,10 +29,10 @@ public static class StringExtension
     private static string Build<T0, T1, T2, T3>(string format, int count, T0 arg0, T1 arg1, T2 arg2, T3 arg3)
     {
         // Not 0 when an argument's own ToString comes back here.
-        var start = Builder.Length;
+        var start = s_StringBuilder.Length;
         try
         {
-            var text = new StringBuilder.AppendInterpolatedStringHandler(0, count, Builder, CultureInfo.InvariantCulture);
+            var text = new StringBuilder.AppendInterpolatedStringHandler(0, count, s_StringBuilder, CultureInfo.InvariantCulture);
             for (var rest = format.AsSpan(); AppendUpToPlaceholder(ref rest);)
             {
                 var (index, width, specifier) = TakePlaceholder(ref rest);
@@ -46,7 +46,7 @@ public static class StringExtension
                 }
             }
 
-            return Builder.ToString(start, Builder.Length - start);
+            return s_StringBuilder.ToString(start, s_StringBuilder.Length - start);
         }
         catch (Exception error)
         {
@@ -55,7 +55,7 @@ public static class StringExtension
         }
         finally
         {
-            Builder.Length = start;
+            s_StringBuilder.Length = start;
         }
     }
 
@@ -65,16 +65,16 @@ public static class StringExtension
         while (rest.IndexOfAny('{', '}') is >= 0 and var at)
         {
             var brace = rest[at];
-            Builder.Append(rest[..at]);
+            s_StringBuilder.Append(rest[..at]);
             rest = rest[(at + 1)..];
             if (!rest.StartsWith(brace))
                 return brace == '{' ? true : throw new FormatException("A closing brace has no opening one.");
 
-            Builder.Append(brace);
+            s_StringBuilder.Append(brace);
             rest = rest[1..];
         }
 
-        Builder.Append(rest);
+        s_StringBuilder.Append(rest);
         return false;
     }
 

@@ -3,16 +3,17 @@ namespace Game.Core.Framework;
 /// <summary>Keeps each user's values in a JSON file, written about a second after a change and on disposal.</summary>
 public sealed partial class JsonStorage : ImmediateStorage
 {
-    private const int SaveIntervalSeconds = 1;
+    private readonly Dictionary<int, JUserData> Datas = [];
 
-    private readonly Dictionary<int, JUserData> _datas = [];
-    private int _lastSaveTime;
+    // In whole seconds of unscaled time.
+    private readonly int saveInterval = 1;
+    private int lastSaveTime;
 
     /// <summary>The user's record, loaded on first use. A file that is missing or unreadable gives an empty one.</summary>
     public JUserData GetData(int userId)
     {
-        if (!_datas.TryGetValue(userId, out var data))
-            _datas[userId] = data = JUserData.Load(userId);
+        if (!Datas.TryGetValue(userId, out var data))
+            Datas[userId] = data = JUserData.Load(userId);
         return data;
     }
 
@@ -26,10 +27,10 @@ public sealed partial class JsonStorage : ImmediateStorage
 
     public override void Update()
     {
-        if (Time.Unscaled - _lastSaveTime < SaveIntervalSeconds)
+        if (Time.Unscaled - lastSaveTime < saveInterval)
             return;
 
-        _lastSaveTime = (int)Time.Unscaled;
+        lastSaveTime = (int)Time.Unscaled;
         SaveAll();
     }
 
@@ -37,7 +38,7 @@ public sealed partial class JsonStorage : ImmediateStorage
 
     private void SaveAll()
     {
-        foreach (var data in _datas.Values)
+        foreach (var data in Datas.Values)
             data.Save().Forget();
     }
 }

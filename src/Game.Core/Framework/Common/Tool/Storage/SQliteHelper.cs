@@ -5,7 +5,7 @@ using Microsoft.Data.Sqlite;
 namespace Game.Core.Framework;
 
 /// <summary>One connection, one command, and the tables known to exist. Database errors are logged, not thrown.</summary>
-/// <remarks>A statement takes its arguments as the parameters ?1, ?2 and so on.</remarks>
+/// <remarks>A statement takes its arguments as the parameters ?1, ?2 and so on, typed by their values.</remarks>
 public sealed class SQliteHelper
 {
     public const int QueryFailed = -1;
@@ -16,7 +16,7 @@ public sealed class SQliteHelper
     // The shortest wait that the binding offers. By default a locked file would hold up the frame for half a minute.
     private const int LockWaitSeconds = 1;
 
-    private readonly HashSet<string> _tableNames = [];
+    private readonly HashSet<string> tableNames = [];
     private SqliteConnection? _sqlConnection;
     private SqliteCommand? _sqlCommand;
 
@@ -44,7 +44,7 @@ public sealed class SQliteHelper
             _sqlConnection = new SqliteConnection(settings.ConnectionString);
             _sqlConnection.Open();
             _sqlCommand = _sqlConnection.CreateCommand();
-            _tableNames.UnionWith([SchemaTable, .. ReadColumn("SELECT name FROM sqlite_master", "name", maxCount: 0, [])]);
+            tableNames.UnionWith([SchemaTable, .. ReadColumn("SELECT name FROM sqlite_master", "name", maxCount: 0, [])]);
         }
         catch (Exception error)
         {
@@ -58,14 +58,14 @@ public sealed class SQliteHelper
         _sqlCommand?.Dispose();
         _sqlConnection?.Dispose();
         (_sqlCommand, _sqlConnection) = (null, null);
-        _tableNames.Clear();
+        tableNames.Clear();
     }
 
     [MemberNotNullWhen(true, nameof(_sqlConnection), nameof(_sqlCommand))]
     public bool TryCheckConnection() => _sqlConnection is not null && _sqlCommand is not null;
 
     /// <summary>Whether the table was there at opening, or has been through <see cref="TryCreateTable"/> since.</summary>
-    public bool TryCheckTable(string tableName) => _tableNames.Contains(tableName);
+    public bool TryCheckTable(string tableName) => tableNames.Contains(tableName);
 
     /// <summary>Creates the table unless it is known or <paramref name="colDefine"/> is empty. False on a failure.</summary>
     public bool TryCreateTable(string tableName, string? colDefine)
@@ -77,7 +77,7 @@ public sealed class SQliteHelper
         if (Execute([$"CREATE TABLE IF NOT EXISTS {QuoteName(tableName)} {colDefine}"], []) == StatementFailed)
             return false;
 
-        _tableNames.Add(tableName);
+        tableNames.Add(tableName);
         return true;
     }
 
@@ -89,7 +89,7 @@ public sealed class SQliteHelper
     /// <param name="value">For a count of 1 or below 0, the first text or null; else a JSON array. Empty on a failure.</param>
     /// <param name="arguments">The values of the query's parameters.</param>
     public int ExecQuery(
-        string tableName, string? sql, string name, int maxCount, out string? value, params ReadOnlySpan<string> arguments)
+        string tableName, string? sql, string name, int maxCount, out string? value, params ReadOnlySpan<object> arguments)
     {
         value = "";
         if (!TryCheckConnection() || !TryCheckSQL(sql) || !TryCheckTable(tableName))
@@ -103,7 +103,7 @@ public sealed class SQliteHelper
         }
         catch (Exception error)
         {
-            EngineLog.Error(error.Message);
+            LogFailure(error);
             return QueryFailed;
         }
     }
@@ -111,7 +111,7 @@ public sealed class SQliteHelper
     /// <summary>Creates the table if need be, and runs a statement or, all or nothing, a JSON list of them.</summary>
     /// <returns>The rows that the last statement changed, or <see cref="StatementFailed"/>.</returns>
     /// <exception cref="JsonException">With <paramref name="inputJSON"/>, the text is no array of strings.</exception>
-    public int ExecNonQuery(string tableName, string? colDefine, string? sql, bool inputJSON, params ReadOnlySpan<string> arguments)
+    public int ExecNonQuery(string tableName, string? colDefine, string? sql, bool inputJSON, params ReadOnlySpan<object> arguments)
     {
         if (!TryCheckSQL(sql) || !TryCreateTable(tableName, colDefine))
             return StatementFailed;
@@ -122,20 +122,22 @@ public sealed class SQliteHelper
         return TryCheckSQL(statements) ? Execute(statements, arguments) : StatementFailed;
     }
 
-    private List<string> ReadColumn(string sql, string name, int maxCount, ReadOnlySpan<string> arguments)
+    private List<string> ReadColumn(string sql, string name, int maxCount, ReadOnlySpan<object> arguments)
     {
         var texts = new List<string>();
         using var reader = Prepare(sql, arguments).ExecuteReader();
+        var column = -1;
         while ((maxCount <= 0 || texts.Count < maxCount) && reader.Read())
         {
-            var column = reader.GetOrdinal(name);
+            // Looked up at the first row, so that a query without rows never asks for the column.
+            column = column < 0 ? reader.GetOrdinal(name) : column;
             texts.Add(reader.IsDBNull(column) ? "" : reader.GetString(column));
         }
 
         return texts;
     }
 
-    private int Execute(ReadOnlySpan<string> statements, ReadOnlySpan<string> arguments)
+    private int Execute(ReadOnlySpan<string> statements, ReadOnlySpan<object> arguments)
     {
         try
         {
@@ -149,18 +151,30 @@ public sealed class SQliteHelper
         }
         catch (Exception error)
         {
-            EngineLog.Error(error.Message);
+            LogFailure(error);
             return StatementFailed;
         }
     }
 
-    private SqliteCommand Prepare(string sql, ReadOnlySpan<string> arguments, SqliteTransaction? transaction = null)
+    private SqliteCommand Prepare(string sql, ReadOnlySpan<object> arguments, SqliteTransaction? transaction = null)
     {
         var command = _sqlCommand!;
         (command.CommandText, command.Transaction) = (sql, transaction);
-        command.Parameters.Clear();
+
+        // The parameters are named by position, so those of the last statement serve again when there are as many.
+        var parameters = command.Parameters;
+        if (parameters.Count != arguments.Length)
+        {
+            parameters.Clear();
+            for (var i = 0; i < arguments.Length; i++)
+                parameters.Add(new SqliteParameter { ParameterName = $"?{i + 1}" });
+        }
+
         for (var i = 0; i < arguments.Length; i++)
-            command.Parameters.AddWithValue($"?{i + 1}", arguments[i]);
+            parameters[i].Value = arguments[i];
         return command;
     }
+
+    // The binding's messages do not say which file they are about.
+    private void LogFailure(Exception error) => EngineLog.Error($"{error.Message} ({_sqlConnection?.DataSource})");
 }

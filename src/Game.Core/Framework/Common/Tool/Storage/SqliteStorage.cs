@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using static System.FormattableString;
 
 namespace Game.Core.Framework;
 
@@ -18,6 +19,7 @@ public sealed class SqliteStorage : ImmediateStorage
 
     private readonly SQliteHelper _sqliteHelper = new();
     private readonly Dictionary<string, string> _memoryMap = [];
+    private readonly Dictionary<string, Statements> _statements = [];
 
     /// <summary>Opens the database. If that fails, reads give their defaults and writes are logged as failed.</summary>
     public SqliteStorage() => TryOpenSQlite();
@@ -42,7 +44,7 @@ public sealed class SqliteStorage : ImmediateStorage
     /// <summary>The default stands in for a value that is missing or empty, and for an unknown table.</summary>
     public string GetValue(string tableName, int userId, object key, string defValue)
     {
-        FindRow(tableName, StoredText.Of(userId), StoredText.Of(key), out var value);
+        FindRow(tableName, UserArgument(tableName, userId), StoredText.Of(key), out var value);
         return string.IsNullOrEmpty(value) ? defValue : value;
     }
 
@@ -53,17 +55,16 @@ public sealed class SqliteStorage : ImmediateStorage
     /// <summary>Updates every matching row, or inserts one. A missing table is created with the default columns.</summary>
     public void SetValue(string tableName, int userId, object key, object value)
     {
-        var (user, keyText, valueText) = (StoredText.Of(userId), StoredText.Of(key), StoredText.Of(value));
+        var (user, keyText, valueText) = (UserArgument(tableName, userId), StoredText.Of(key), StoredText.Of(value));
         _sqliteHelper.TryCreateTable(tableName, UserTableDefCol);
         var found = FindRow(tableName, user, keyText, out _);
         if (found < 0)
         {
-            EngineLog.Error($"Try query tableName[{tableName}] userId[{user}] key[{keyText}] failed");
+            EngineLog.Error(Invariant($"Try query tableName[{tableName}] userId[{userId}] key[{keyText}] failed"));
             return;
         }
 
-        var table = SQliteHelper.QuoteName(tableName);
-        var sql = found == 0 ? $"INSERT INTO {table} VALUES (?1, ?2, ?3)" : $"UPDATE {table} SET value = ?3 {MatchingRows}";
+        var sql = found == 0 ? StatementsOf(tableName).Insert : StatementsOf(tableName).Update;
         _sqliteHelper.ExecNonQuery(tableName, UserTableDefCol, sql, inputJSON: false, user, keyText, valueText);
     }
 
@@ -72,8 +73,9 @@ public sealed class SqliteStorage : ImmediateStorage
     /// <summary>Deletes every matching row. A missing table is created with the default columns.</summary>
     public void DeleteValue(string tableName, int userId, object key)
     {
-        var sql = $"DELETE FROM {SQliteHelper.QuoteName(tableName)} {MatchingRows}";
-        _sqliteHelper.ExecNonQuery(tableName, UserTableDefCol, sql, inputJSON: false, StoredText.Of(userId), StoredText.Of(key));
+        var sql = StatementsOf(tableName).Delete;
+        _sqliteHelper.ExecNonQuery(
+            tableName, UserTableDefCol, sql, inputJSON: false, UserArgument(tableName, userId), StoredText.Of(key));
     }
 
     /// <inheritdoc cref="GetAllValues(string, int, int)"/>
@@ -82,8 +84,8 @@ public sealed class SqliteStorage : ImmediateStorage
     /// <summary>A user's values as a JSON array; all of them for a limit of 0. For 1 or below 0, the first value bare.</summary>
     public string? GetAllValues(string tableName, int userId, int limit = 0)
     {
-        var sql = $"SELECT value FROM {SQliteHelper.QuoteName(tableName)} WHERE userId = ?1";
-        _sqliteHelper.ExecQuery(tableName, sql, ValueColumn, limit, out var values, StoredText.Of(userId));
+        var sql = StatementsOf(tableName).SelectUser;
+        _sqliteHelper.ExecQuery(tableName, sql, ValueColumn, limit, out var values, UserArgument(tableName, userId));
         return string.IsNullOrEmpty(values) && limit != 1 ? "[]" : values;
     }
 
@@ -113,11 +115,36 @@ public sealed class SqliteStorage : ImmediateStorage
 
     public string? GetMemoryValue(string key) => _memoryMap.GetValueOrDefault(key);
 
+    // Other tables get the user id as text, which is how their rows have always stored it where a column has no type. The
+    // store's own column is an int, so there the row is the same either way, and a number spares converting it at every row.
+    private static object UserArgument(string tableName, int userId) =>
+        tableName == UserTableDefName ? userId : StoredText.Of(userId);
+
     private static object RowKey(object key, int userId) => userId == UserTableDefId ? key : StoredText.UserKey(userId, key);
 
-    private int FindRow(string tableName, string user, string key, out string? value)
+    private int FindRow(string tableName, object user, string key, out string? value)
     {
-        var sql = $"SELECT value FROM {SQliteHelper.QuoteName(tableName)} {MatchingRows}";
-        return _sqliteHelper.ExecQuery(tableName, sql, ValueColumn, maxCount: 1, out value, user, key);
+        return _sqliteHelper.ExecQuery(tableName, StatementsOf(tableName).SelectRow, ValueColumn, maxCount: 1, out value, user, key);
+    }
+
+    // Built once per table, so that a read or a write through the store formats no statement.
+    private Statements StatementsOf(string tableName)
+    {
+        if (!_statements.TryGetValue(tableName, out var statements))
+            _statements[tableName] = statements = new Statements(SQliteHelper.QuoteName(tableName));
+        return statements;
+    }
+
+    private sealed class Statements(string table)
+    {
+        public string SelectRow { get; } = $"SELECT value FROM {table} {MatchingRows}";
+
+        public string SelectUser { get; } = $"SELECT value FROM {table} WHERE userId = ?1";
+
+        public string Insert { get; } = $"INSERT INTO {table} VALUES (?1, ?2, ?3)";
+
+        public string Update { get; } = $"UPDATE {table} SET value = ?3 {MatchingRows}";
+
+        public string Delete { get; } = $"DELETE FROM {table} {MatchingRows}";
     }
 }

@@ -18,8 +18,8 @@ public sealed partial class CoreSDKFacebook
 
     private const string Hidden = "***";
 
-    private Action<bool, bool>? _onFacebookInitCallBack;
-    private Action<int>? _onFacebookLoginCallBack;
+    private Action<bool, bool>? onFacebookInitCallBack;
+    private Action<int>? onFacebookLoginCallBack;
 
     // Kept only to strike it out of what is logged.
     private SocialToken? _latestToken;
@@ -50,9 +50,11 @@ public sealed partial class CoreSDKFacebook
         string appId, bool enableAutoLogEvent, bool enableAdvertiserIDCollection, bool enableAdvertiserTracking,
         Action<bool, bool>? onInit) => Guard("FacebookInit", () =>
     {
-        _onFacebookInitCallBack = onInit;
-        EngineLog.Warning($"FacebookSDK: Init enableAdvertiserTracking[{enableAdvertiserTracking}] "
-            + $"enableAdvertiserIDCollection[{enableAdvertiserIDCollection}] enableAutoLogEvent[{enableAutoLogEvent}]");
+        onFacebookInitCallBack = onInit;
+        EngineLog.Warning(string.Format(
+            CultureInfo.InvariantCulture,
+            "FacebookSDK: Init enableAdvertiserTracking[{0}] enableAdvertiserIDCollection[{1}] enableAutoLogEvent[{2}]",
+            enableAdvertiserTracking, enableAdvertiserIDCollection, enableAutoLogEvent));
 
         var options = new SocialOptions(
             appId, "en_US", Cookie: true, Logging: true, Status: true, Xfbml: false, FrictionlessRequests: true);
@@ -66,12 +68,14 @@ public sealed partial class CoreSDKFacebook
     });
 
     /// <summary>The callback receives one of the <c>Login</c> codes, once the name and e-mail address have been asked for.</summary>
-    public void FacebookLogin(Action<int>? onLoginCallBack) =>
-        LogIn("CallFBLogin", onLoginCallBack, onResult => FB.LogInWithReadPermissions(["public_profile", "email"], onResult));
+    public void FacebookLogin(Action<int>? onLoginCallBack) => LogIn(
+        "FBSDK: CallFBLogin", "FB_CallFBLogin", onLoginCallBack,
+        onResult => FB.LogInWithReadPermissions(["public_profile", "email"], onResult));
 
     /// <inheritdoc cref="FacebookLogin"/>
-    public void FacebookLoginForPublish(Action<int>? onLoginCallBack) =>
-        LogIn("CallFBLoginForPublish", onLoginCallBack, onResult => FB.LogInWithPublishPermissions(["publish_actions"], onResult));
+    public void FacebookLoginForPublish(Action<int>? onLoginCallBack) => LogIn(
+        "FBSDK: CallFBLoginForPublish", "FB_CallFBLoginForPublish", onLoginCallBack,
+        onResult => FB.LogInWithPublishPermissions(["publish_actions"], onResult));
 
     /// <summary>Calls back even when the SDK failed.</summary>
     public void FacebookLogout(Action? onLogout)
@@ -118,15 +122,15 @@ public sealed partial class CoreSDKFacebook
         if ((_latestToken = FB.CurrentAccessToken) is not null)
             EngineLog.Info(_latestToken.ToString());
 
-        _onFacebookInitCallBack?.Invoke(FB.IsInitialized, FB.IsLoggedIn);
+        onFacebookInitCallBack?.Invoke(FB.IsInitialized, FB.IsLoggedIn);
         FB.ActivateApp();
     }
 
-    private void LogIn(string call, Action<int>? onLoginCallBack, Action<Action<SocialResult?>> start)
+    private void LogIn(string warning, string label, Action<int>? onLoginCallBack, Action<Action<SocialResult?>> start)
     {
-        _onFacebookLoginCallBack = onLoginCallBack;
-        EngineLog.Warning($"FBSDK: {call}");
-        Guard($"FB_{call}", () => start(result => Guard("FB_OnHandleLoginResult", () => OnFacebookHandleLoginResult(result))));
+        onFacebookLoginCallBack = onLoginCallBack;
+        EngineLog.Warning(warning);
+        Guard(label, () => start(result => Guard("FB_OnHandleLoginResult", () => OnFacebookHandleLoginResult(result))));
     }
 
     private void OnFacebookHandleLoginResult(SocialResult? result)
@@ -135,7 +139,7 @@ public sealed partial class CoreSDKFacebook
         if (result is null)
         {
             EngineLog.Info("Null Response\n");
-            _onFacebookLoginCallBack?.Invoke(LoginNoResult);
+            onFacebookLoginCallBack?.Invoke(LoginNoResult);
             return;
         }
 
@@ -151,7 +155,7 @@ public sealed partial class CoreSDKFacebook
         if (code == LoginSucceeded)
             QueryUser(result.AccessToken ?? throw new InvalidOperationException("The login result has no access token."));
         else
-            _onFacebookLoginCallBack?.Invoke(code);
+            onFacebookLoginCallBack?.Invoke(code);
         EngineLog.Info(WithoutToken(message));
     }
 
@@ -165,12 +169,12 @@ public sealed partial class CoreSDKFacebook
     private void OnFacebookUserCallBack(SocialResult result)
     {
         EngineLog.Warning("FBSDK: UserCallBack");
-        if (_onFacebookLoginCallBack is null)
+        if (onFacebookLoginCallBack is null)
             return;
 
         if (result.Error is null)
             (facebookUserName, facebookEmail) = (Field(result, "name") ?? facebookUserName, Field(result, "email") ?? facebookEmail);
-        _onFacebookLoginCallBack(result.Error is null ? LoginSucceeded : LoginQueryFailed);
+        onFacebookLoginCallBack(result.Error is null ? LoginSucceeded : LoginQueryFailed);
     }
 
     private void Guard(string label, Action work)

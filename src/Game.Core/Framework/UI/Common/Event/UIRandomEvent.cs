@@ -4,6 +4,7 @@ namespace Game.Core.Framework;
 public sealed class UIRandomEvent
 {
     [Authored] private readonly List<UIRandomEventItem> _eventList = [];
+    private readonly Random random = new();
     private int? _totalWeight;
 
     [Authored] public string eventName { get; set; } = "";
@@ -17,9 +18,9 @@ public sealed class UIRandomEvent
         if (_eventList.Count == 0)
             return null;
         if (totalWeight <= 0)
-            return _eventList[Random.Shared.Next(_eventList.Count)];
+            return _eventList[random.Next(_eventList.Count)];
 
-        var remaining = Random.Shared.Next(totalWeight);
+        var remaining = random.Next(totalWeight);
         return _eventList.Find(item => (remaining -= item.weight) < 0) ?? _eventList[0];
     }
 

@@ -36,6 +36,19 @@ public sealed class SqliteStorageTests : WorldTest
         Assert.Throws<ArgumentNullException>(() => Store.SetValue("key", null!));
     }
 
+    [Fact]
+    public void A_user_id_is_stored_as_the_column_takes_it_and_as_text_where_the_column_has_no_type()
+    {
+        Store.TryExecNonQuery("loose", "(userId, key, value)", "DELETE FROM loose", false);
+        Store.SetValue("loose", 7, "gold", 1);
+        Store.SetValue(7, "gold", 1);
+
+        Assert.Equal(("text", "integer"), (TypeOfUser("loose"), TypeOfUser("common")));
+        Assert.Equal(("1", "1"), (Store.GetValue("loose", 7, "gold", ""), Store.GetValue(7, "gold", "")));
+
+        static string? TypeOfUser(string table) => Store.TryExecQuery(table, $"SELECT typeof(userId) AS t FROM {table}", "t", 1);
+    }
+
     [Theory]
     [InlineData(1, 0, """["a","b","c"]""")]
     [InlineData(1, 1, "a")]
