@@ -69,7 +69,8 @@ public static class ArabicFixAdvance
             : line));
     }
 
-    /// <summary>Turns spaces of a shaped line into line feeds, from its right end. It gives up at a word that is too wide.</summary>
+    /// <summary>Turns spaces of a shaped line into line feeds, from its right end.</summary>
+    /// <remarks>A word wider than <paramref name="width"/> gets a line of its own, which the text then wraps by itself.</remarks>
     public static string InsertInSubLine(string textContent, float width, IReadOnlyList<int> charWidthList)
     {
         var text = textContent.ToCharArray();
@@ -86,7 +87,10 @@ public static class ArabicFixAdvance
             if (total <= width)
                 continue;
 
+            // Giving up here would leave the rest of the line to the text, which wraps it from the wrong end.
             var space = Array.IndexOf(text, ' ', j, lineEnd - j);
+            if (space < 0)
+                space = Array.LastIndexOf(text, ' ', j);
             if (space < 0)
                 break;
 

@@ -21,9 +21,9 @@ public static partial class ArabicFixerTool
         {
             if (marks is [.., var last] && Combine(last.tashkeel, c) is { } combined)
                 marks[^1] = last with { tashkeel = combined };
-            else if (c is >= '\u064B' and <= '\u0653')
+            else if (c is (>= '\u064B' and <= '\u0653') or ShaddaWithFatha or ShaddaWithDamma or ShaddaWithKasra)
                 marks.Add(new TashkeelLocation(c, letters.Length + marks.Count));
-            else if (c is not (ShaddaWithFatha or ShaddaWithDamma or ShaddaWithKasra))
+            else
                 letters.Append(c);
         }
 

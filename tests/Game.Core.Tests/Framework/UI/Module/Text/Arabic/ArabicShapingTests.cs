@@ -56,6 +56,7 @@ public sealed class ArabicShapingTests : WorldTest
         Ba + Shadda + Fatha + Ba + Damma + Shadda + Ba + Damma,
         Damma + BaFinal + "\uFC61" + BaMedial + "\uFC60" + BaInitial)]
     [InlineData(Fatha + Damma, Damma + Fatha)]
+    [InlineData(Ba + "\uFC60" + Dal, "\uFEAA\uFC60" + BaInitial)]
     public void Diacritics_that_were_set_aside_return_to_their_letters(string typed, string expected) =>
         Assert.Equal(expected, ArabicFixAdvance._FixLineAdvance(typed, showTashkeel: true, useHinduNumbers: false));
 
@@ -70,6 +71,8 @@ public sealed class ArabicShapingTests : WorldTest
     [InlineData("a> b> c>", "a>\nb> c>")]
     [InlineData("toolong", "toolong")]
     [InlineData("toolong a b c", "toolong\na b c")]
+    [InlineData("a b toolong c", "a b\ntoolong\nc")]
+    [InlineData("a toolong", "a\ntoolong")]
     public void A_line_is_broken_at_spaces_from_its_right_end(string line, string expected) =>
         Assert.Equal(expected, ArabicFixAdvance.InsertInSubLine(line, 50, [.. line.Select(_ => 10)]));
 

@@ -10,7 +10,7 @@ public sealed class ArabicTextTests : TextTest
     private const string Shaped = "\u0645\uFEFC\uFEB3";
 
     [Fact]
-    public void Broken_lines_read_from_the_top_and_the_text_never_has_to_wrap_them_again()
+    public void Broken_lines_read_from_the_top_and_the_text_wraps_again_only_a_word_too_wide_for_it()
     {
         Gen.Select(Gen.Int[10, 40], Gen.Int[1, 25], Gen.Float[150, 400]).Sample(threads: 1, assert: (size, words, width) =>
         {
@@ -23,7 +23,11 @@ public sealed class ArabicTextTests : TextTest
 
             var lines = Label.Value.Split('\n');
             Assert.Equal(numbers.Select(n => $"({n}){Shaped}"), lines.SelectMany(line => line.Split(' ').Reverse()));
-            Assert.Equal(lines.Length, Label.LineCount);
+            Assert.All(lines, line =>
+            {
+                Label.Value = line;
+                Assert.True(Label.LineCount == 1 || !line.Contains(' '), $"[{line}] is wrapped again at {width}");
+            });
         });
     }
 
