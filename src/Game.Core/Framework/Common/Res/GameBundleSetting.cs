@@ -4,16 +4,17 @@ using static System.FormattableString;
 namespace Game.Core.Framework;
 
 /// <summary>The version of the installed package and the bundles that ship in it. The packer writes it.</summary>
-public sealed class GameBundleSetting : ConfigAsset, IAuthoredHooks
+public sealed partial class GameBundleSetting : ConfigAsset, IAuthoredHooks
 {
     public const string VersionLocalKey = "BundleVersion";
 
     private static GameBundleSetting? _instance;
 
-    private readonly List<GameAssetBundle> _bundleList = [];
-    private readonly Dictionary<string, GameAssetBundle> _bundleMap = [];
-
-    [Authored] private GameAssetBundle[] _bundles = [];
+    [Authored] private string humanReadableVersion = "";
+    private int version;
+    [Authored] private GameAssetBundle[] bundles = [];
+    private readonly List<GameAssetBundle> bundleList = [];
+    private readonly Dictionary<string, GameAssetBundle> bundleMap = [];
 
     static GameBundleSetting() => StaticState.OnReset(() => _instance = null);
 
@@ -22,10 +23,10 @@ public sealed class GameBundleSetting : ConfigAsset, IAuthoredHooks
         _instance = _instance.OrNull() ?? BuiltInContent.Load<GameBundleSetting>(GlobalConfig.BundleSettingName);
 
     /// <summary>"major.minor.patch.build".</summary>
-    [Authored] public string HumanReadableVersion { get; private set; } = "";
+    public string HumanReadableVersion => humanReadableVersion;
 
     /// <summary>Major, minor, patch and build, in 6, 6, 8 and 12 bits.</summary>
-    public int Version { get; private set; }
+    public int Version => version;
 
     public string AppVersion => HumanReadableVersion;
 
@@ -57,11 +58,11 @@ public sealed class GameBundleSetting : ConfigAsset, IAuthoredHooks
 
     public string GetAppCode() => AppCode;
 
-    public void UpdateVersion(int version) => Version = version;
+    public void UpdateVersion(int version) => this.version = version;
 
     /// <summary>An empty manifest name matches any.</summary>
     public GameAssetBundle? GetBundle(string bundleName, string? manifestName = "") =>
-        _bundleMap.TryGetValue(bundleName, out var bundle) && (string.IsNullOrEmpty(manifestName) || bundle.manifestName == manifestName)
+        bundleMap.TryGetValue(bundleName, out var bundle) && (string.IsNullOrEmpty(manifestName) || bundle.manifestName == manifestName)
             ? bundle
             : null;
 
@@ -73,20 +74,20 @@ public sealed class GameBundleSetting : ConfigAsset, IAuthoredHooks
 
     public void SetBundle(string bundleName, string manifestName, string hash, int size)
     {
-        var bundle = _bundleList.Find(known => known.bundleName == bundleName);
+        var bundle = bundleList.Find(known => known.bundleName == bundleName);
         if (bundle is null)
-            _bundleList.Add(bundle = new GameAssetBundle { bundleName = bundleName });
+            bundleList.Add(bundle = new GameAssetBundle { bundleName = bundleName });
 
         (bundle.manifestName, bundle.hash, bundle.size) = (manifestName, hash, size);
-        _bundleMap[bundleName] = bundle;
+        bundleMap[bundleName] = bundle;
     }
 
     /// <summary>Without a bundle name, removes every bundle of the manifest.</summary>
     public void RemoveBundle(string manifestName, string bundleName = "")
     {
-        _bundleList.RemoveAll(Matches);
-        foreach (var (name, _) in _bundleMap.Where(entry => Matches(entry.Value)).ToList())
-            _bundleMap.Remove(name);
+        bundleList.RemoveAll(Matches);
+        foreach (var (name, _) in bundleMap.Where(entry => Matches(entry.Value)).ToList())
+            bundleMap.Remove(name);
 
         bool Matches(GameAssetBundle bundle) =>
             bundle.manifestName == manifestName && (string.IsNullOrEmpty(bundleName) || bundle.bundleName == bundleName);
@@ -94,29 +95,29 @@ public sealed class GameBundleSetting : ConfigAsset, IAuthoredHooks
 
     public void RemoveAll()
     {
-        _bundleList.Clear();
-        _bundleMap.Clear();
+        bundleList.Clear();
+        bundleMap.Clear();
     }
 
-    public GameAssetBundle[] GetAllPackageBundles() => [.. _bundleList];
+    public GameAssetBundle[] GetAllPackageBundles() => [.. bundleList];
 
     /// <summary>Hashes by bundle name, without the manifest's own bundle. Additions and removals show once the asset is stored.</summary>
     public Dictionary<string, string> GetAllBundleHashes(string manifestName)
     {
         var hashes = new Dictionary<string, string>();
-        foreach (var bundle in _bundles.Where(bundle => bundle.manifestName == manifestName && bundle.bundleName != manifestName))
+        foreach (var bundle in bundles.Where(bundle => bundle.manifestName == manifestName && bundle.bundleName != manifestName))
             hashes[bundle.bundleName] = bundle.hash;
         return hashes;
     }
 
-    void IAuthoredHooks.BeforeSave() => (HumanReadableVersion, _bundles) = (ToHumanReadableVersion(Version), GetAllPackageBundles());
+    void IAuthoredHooks.BeforeSave() => (humanReadableVersion, bundles) = (ToHumanReadableVersion(version), GetAllPackageBundles());
 
     void IAuthoredHooks.AfterLoad()
     {
-        _bundleList.Clear();
-        _bundleList.AddRange(_bundles);
-        _bundleMap.Refill(_bundles, bundle => bundle.bundleName);
-        Version = ToIntegerVersion(HumanReadableVersion);
+        bundleList.Clear();
+        bundleList.AddRange(bundles);
+        bundleMap.Refill(bundles, bundle => bundle.bundleName);
+        version = ToIntegerVersion(humanReadableVersion);
     }
 
     private static int Pack(int major, int minor, int patch, int build) => (major << 26) | (minor << 20) | (patch << 12) | build;
