@@ -40,9 +40,10 @@ public sealed partial class GameBundleSetting : ConfigAsset, IAuthoredHooks
         }
     }
 
-    /// <summary>0 for an empty text. Three parts are major, patch and build; fewer throw a <see cref="FormatException"/>.</summary>
+    /// <summary>0 for an empty text. Three parts are major, patch and build.</summary>
+    /// <exception cref="FormatException">Fewer than three parts, or a part that is not a decimal integer.</exception>
     public static int ToIntegerVersion(string? text) =>
-        string.IsNullOrEmpty(text) ? 0 : Array.ConvertAll(text.Split('.'), part => int.Parse(part, CultureInfo.InvariantCulture)) switch
+        string.IsNullOrEmpty(text) ? 0 : Array.ConvertAll(text.Split('.'), part => ParsePart(text, part)) switch
         {
             [var major, var patch, var build] => Pack(major, 0, patch, build),
             [var major, var minor, var patch, var build, ..] => Pack(major, minor, patch, build),
@@ -119,6 +120,10 @@ public sealed partial class GameBundleSetting : ConfigAsset, IAuthoredHooks
         bundleMap.Refill(bundles, bundle => bundle.bundleName);
         version = ToIntegerVersion(humanReadableVersion);
     }
+
+    private static int ParsePart(string text, string part) => int.TryParse(part, CultureInfo.InvariantCulture, out var number)
+        ? number
+        : throw new FormatException($"The version '{text}' has a part that is not a decimal number: '{part}'.");
 
     private static int Pack(int major, int minor, int patch, int build) => (major << 26) | (minor << 20) | (patch << 12) | build;
 
