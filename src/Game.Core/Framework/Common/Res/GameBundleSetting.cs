@@ -10,10 +10,11 @@ public sealed partial class GameBundleSetting : ConfigAsset, IAuthoredHooks
 
     private static GameBundleSetting? _instance;
 
-    private readonly List<GameAssetBundle> _bundleList = [];
-    private readonly Dictionary<string, GameAssetBundle> _bundleMap = [];
-
-    [Authored] private GameAssetBundle[] _bundles = [];
+    [Authored] private string humanReadableVersion = "";
+    private int version;
+    [Authored] private GameAssetBundle[] bundles = [];
+    private readonly List<GameAssetBundle> bundleList = [];
+    private readonly Dictionary<string, GameAssetBundle> bundleMap = [];
 
     static GameBundleSetting() => StaticState.OnReset(() => _instance = null);
 
@@ -22,10 +23,10 @@ public sealed partial class GameBundleSetting : ConfigAsset, IAuthoredHooks
         _instance = _instance.OrNull() ?? BuiltInContent.Load<GameBundleSetting>(GlobalConfig.BundleSettingName);
 
     /// <summary>"major.minor.patch.build".</summary>
-    [Authored] public string HumanReadableVersion { get; private set; } = "";
+    public string HumanReadableVersion => humanReadableVersion;
 
     /// <summary>Major, minor, patch and build, in 6, 6, 8 and 12 bits.</summary>
-    public int Version { get; private set; }
+    public int Version => version;
 
     public string AppVersion => HumanReadableVersion;
 
@@ -39,9 +40,10 @@ public sealed partial class GameBundleSetting : ConfigAsset, IAuthoredHooks
         }
     }
 
-    /// <summary>0 for an empty text. Three parts are major, patch and build; fewer throw a <see cref="FormatException"/>.</summary>
+    /// <summary>0 for an empty text. Three parts are major, patch and build.</summary>
+    /// <exception cref="FormatException">Fewer than three parts, or a part that is not a decimal integer.</exception>
     public static int ToIntegerVersion(string? text) =>
-        string.IsNullOrEmpty(text) ? 0 : Array.ConvertAll(text.Split('.'), part => int.Parse(part, CultureInfo.InvariantCulture)) switch
+        string.IsNullOrEmpty(text) ? 0 : Array.ConvertAll(text.Split('.'), part => ParsePart(text, part)) switch
         {
             [var major, var patch, var build] => Pack(major, 0, patch, build),
             [var major, var minor, var patch, var build, ..] => Pack(major, minor, patch, build),
@@ -57,11 +59,11 @@ public sealed partial class GameBundleSetting : ConfigAsset, IAuthoredHooks
 
     public string GetAppCode() => AppCode;
 
-    public void UpdateVersion(int version) => Version = version;
+    public void UpdateVersion(int version) => this.version = version;
 
     /// <summary>An empty manifest name matches any.</summary>
     public GameAssetBundle? GetBundle(string bundleName, string? manifestName = "") =>
-        _bundleMap.TryGetValue(bundleName, out var bundle) && (string.IsNullOrEmpty(manifestName) || bundle.manifestName == manifestName)
+        bundleMap.TryGetValue(bundleName, out var bundle) && (string.IsNullOrEmpty(manifestName) || bundle.manifestName == manifestName)
             ? bundle
             : null;
 
@@ -73,20 +75,20 @@ public sealed partial class GameBundleSetting : ConfigAsset, IAuthoredHooks
 
     public void SetBundle(string bundleName, string manifestName, string hash, int size)
     {
-        var bundle = _bundleList.Find(known => known.bundleName == bundleName);
+        var bundle = bundleList.Find(known => known.bundleName == bundleName);
         if (bundle is null)
-            _bundleList.Add(bundle = new GameAssetBundle { bundleName = bundleName });
+            bundleList.Add(bundle = new GameAssetBundle { bundleName = bundleName });
 
         (bundle.manifestName, bundle.hash, bundle.size) = (manifestName, hash, size);
-        _bundleMap[bundleName] = bundle;
+        bundleMap[bundleName] = bundle;
     }
 
     /// <summary>Without a bundle name, removes every bundle of the manifest.</summary>
     public void RemoveBundle(string manifestName, string bundleName = "")
     {
-        _bundleList.RemoveAll(Matches);
-        foreach (var (name, _) in _bundleMap.Where(entry => Matches(entry.Value)).ToList())
-            _bundleMap.Remove(name);
+        bundleList.RemoveAll(Matches);
+        foreach (var (name, _) in bundleMap.Where(entry => Matches(entry.Value)).ToList())
+            bundleMap.Remove(name);
 
         bool Matches(GameAssetBundle bundle) =>
             bundle.manifestName == manifestName && (string.IsNullOrEmpty(bundleName) || bundle.bundleName == bundleName);
@@ -94,30 +96,34 @@ public sealed partial class GameBundleSetting : ConfigAsset, IAuthoredHooks
 
     public void RemoveAll()
     {
-        _bundleList.Clear();
-        _bundleMap.Clear();
+        bundleList.Clear();
+        bundleMap.Clear();
     }
 
-    public GameAssetBundle[] GetAllPackageBundles() => [.. _bundleList];
+    public GameAssetBundle[] GetAllPackageBundles() => [.. bundleList];
 
     /// <summary>Hashes by bundle name, without the manifest's own bundle. Additions and removals show once the asset is stored.</summary>
     public Dictionary<string, string> GetAllBundleHashes(string manifestName)
     {
         var hashes = new Dictionary<string, string>();
-        foreach (var bundle in _bundles.Where(bundle => bundle.manifestName == manifestName && bundle.bundleName != manifestName))
+        foreach (var bundle in bundles.Where(bundle => bundle.manifestName == manifestName && bundle.bundleName != manifestName))
             hashes[bundle.bundleName] = bundle.hash;
         return hashes;
     }
 
-    void IAuthoredHooks.BeforeSave() => (HumanReadableVersion, _bundles) = (ToHumanReadableVersion(Version), GetAllPackageBundles());
+    void IAuthoredHooks.BeforeSave() => (humanReadableVersion, bundles) = (ToHumanReadableVersion(version), GetAllPackageBundles());
 
     void IAuthoredHooks.AfterLoad()
     {
-        _bundleList.Clear();
-        _bundleList.AddRange(_bundles);
-        _bundleMap.Refill(_bundles, bundle => bundle.bundleName);
-        Version = ToIntegerVersion(HumanReadableVersion);
+        bundleList.Clear();
+        bundleList.AddRange(bundles);
+        bundleMap.Refill(bundles, bundle => bundle.bundleName);
+        version = ToIntegerVersion(humanReadableVersion);
     }
+
+    private static int ParsePart(string text, string part) => int.TryParse(part, CultureInfo.InvariantCulture, out var number)
+        ? number
+        : throw new FormatException($"The version '{text}' has a part that is not a decimal number: '{part}'.");
 
     private static int Pack(int major, int minor, int patch, int build) => (major << 26) | (minor << 20) | (patch << 12) | build;
 

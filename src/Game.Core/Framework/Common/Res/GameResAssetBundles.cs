@@ -3,27 +3,27 @@ namespace Game.Core.Framework;
 /// <summary>The loaded bundles by name, each with the hash that it was loaded at.</summary>
 public sealed class GameResAssetBundles
 {
-    private readonly OrderedDictionary<string, GameResAssetBundle> _assetBundles = [];
-    private readonly Dictionary<string, string> _assetBundleNames = [];
+    private readonly OrderedDictionary<string, GameResAssetBundle> assetBundles = [];
+    private readonly Dictionary<string, string> assetBundleNames = [];
 
     /// <summary>Also true for a bundle that was unloaded with its hash kept. An empty hash matches any.</summary>
     public bool IsAssetBundleLoaded(string bundleName, string? hash = "") =>
         GetAssetBundleHash(bundleName) is { Length: > 0 } loaded && (string.IsNullOrEmpty(hash) || hash == loaded);
 
-    public Bundle? GetAssetBundle(string bundleName) => _assetBundles.GetValueOrDefault(bundleName)?.Bundle.OrNull();
+    public Bundle? GetAssetBundle(string bundleName) => assetBundles.GetValueOrDefault(bundleName)?.Bundle.OrNull();
 
-    public string? GetAssetBundleHash(string bundleName) => _assetBundles.GetValueOrDefault(bundleName)?.Hash;
+    public string? GetAssetBundleHash(string bundleName) => assetBundles.GetValueOrDefault(bundleName)?.Hash;
 
     /// <summary>The loaded bundle that holds a full path; null when none does.</summary>
     public string? GetAssetBundleNameByAssetPath(string assetPath)
     {
-        if (_assetBundleNames.TryGetValue(assetPath, out var remembered) && Holds(remembered))
+        if (assetBundleNames.TryGetValue(assetPath, out var remembered) && Holds(remembered))
             return remembered;
 
-        foreach (var name in _assetBundles.Keys)
+        foreach (var name in assetBundles.Keys)
         {
             if (Holds(name))
-                return _assetBundleNames[assetPath] = name;
+                return assetBundleNames[assetPath] = name;
         }
 
         return null;
@@ -37,20 +37,20 @@ public sealed class GameResAssetBundles
         if (GetAssetBundle(bundleName) is { } earlier && earlier != bundle)
             earlier.Unload(destroyAssets: false);
 
-        _assetBundles[bundleName] = new GameResAssetBundle(hash, bundle);
+        assetBundles[bundleName] = new GameResAssetBundle(hash, bundle);
         EngineLog.Info($"[GameResAssetBundles.OnAssetBundleLoad] AssetBundle[{manifestName}.{bundleName}] Hash[{hash}].");
     }
 
     public void UnloadAssetBundle(string manifestName, string bundleName, bool unloadAllLoadedObjects, bool keepHash)
     {
-        if (_assetBundles.GetValueOrDefault(bundleName) is not { Bundle: { } bundle } entry)
+        if (assetBundles.GetValueOrDefault(bundleName) is not { Bundle: { } bundle } entry)
             return;
 
         bundle.Unload(unloadAllLoadedObjects);
         if (keepHash)
-            _assetBundles[bundleName] = entry with { Bundle = null };
+            assetBundles[bundleName] = entry with { Bundle = null };
         else
-            _assetBundles.Remove(bundleName);
+            assetBundles.Remove(bundleName);
         EngineLog.Info(
             $"[GameResAssetBundles.UnloadAssetBundle] AssetBundle[{manifestName}.{bundleName}] Hash[{entry.Hash}] KeepHash[{keepHash}].");
     }
@@ -58,7 +58,7 @@ public sealed class GameResAssetBundles
     /// <summary>Also forgets the kept hashes.</summary>
     public void UnloadAll(bool unloadAllLoadedObjects)
     {
-        foreach (var (hash, bundle) in _assetBundles.Values)
+        foreach (var (hash, bundle) in assetBundles.Values)
         {
             if (bundle is null)
                 continue;
@@ -68,7 +68,7 @@ public sealed class GameResAssetBundles
             bundle.Unload(unloadAllLoadedObjects);
         }
 
-        _assetBundles.Clear();
+        assetBundles.Clear();
     }
 
     private sealed record GameResAssetBundle(string Hash, Bundle? Bundle);

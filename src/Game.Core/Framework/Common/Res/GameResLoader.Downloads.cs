@@ -7,7 +7,7 @@ public sealed partial class GameResLoader
 
     private const double ProgressInterval = 0.2;
 
-    private readonly Dictionary<string, Task<DownloadResult>> _downloadingBundles = [];
+    private readonly Dictionary<string, Task<DownloadResult>> downloadingBundles = [];
 
     public enum DownloadStatus
     {
@@ -30,7 +30,7 @@ public sealed partial class GameResLoader
         urls ??= [];
         var what = $"Bundle[{bundleName}] Hash[{hash}]";
         var ended = new TaskCompletionSource<DownloadResult>();
-        if (!_downloadingBundles.TryAdd(bundleName, ended.Task))
+        if (!downloadingBundles.TryAdd(bundleName, ended.Task))
         {
             EngineLog.Info($"[GameResLoader.DownloadAssetBundle] AssetBundle Is Downloading {what} Url[{string.Join(',', urls)}].");
             return new DownloadResult { Status = DownloadStatus.Downloading };
@@ -67,13 +67,13 @@ public sealed partial class GameResLoader
         }
         finally
         {
-            _downloadingBundles.Remove(bundleName);
+            downloadingBundles.Remove(bundleName);
             ended.SetResult(result);
         }
     }
 
     /// <summary>The end of the bundle's download; null while none is running.</summary>
-    internal Task<DownloadResult>? GetRunningDownload(string bundleName) => _downloadingBundles.GetValueOrDefault(bundleName);
+    internal Task<DownloadResult>? GetRunningDownload(string bundleName) => downloadingBundles.GetValueOrDefault(bundleName);
 
     private static async Task Send(WebCall call, Action<float>? onProgress)
     {

@@ -4,13 +4,13 @@ namespace Game.Core.Framework;
 [MonoInstance(Name = "GameResLoader")]
 public sealed partial class GameResLoader : MonoInstance<GameResLoader>
 {
-    private GameResLoadMode _loadMode;
+    private GameResLoadMode loadMode;
 
     /// <summary>The mode that the game asked for. Loading goes by <see cref="ActualLoadMode"/>.</summary>
     public static GameResLoadMode LoadMode
     {
-        get => INSTANCE._loadMode;
-        set => INSTANCE._loadMode = value;
+        get => INSTANCE.loadMode;
+        set => INSTANCE.loadMode = value;
     }
 
     public static GameResLoadMode ActualLoadMode => GameResLoadMode.Release;

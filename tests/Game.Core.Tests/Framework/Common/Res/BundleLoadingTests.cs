@@ -66,7 +66,16 @@ public sealed class BundleLoadingTests : ResTest
         ];
         Assert.False(LoadBundle(_ui, urls));
         Logs.ExpectError("Load Failed");
-        Assert.Equal(6, Logs.Take(LogKind.Warning).Count(line => line.Contains("AssetBundle Download Failed Bundle[ui]")));
+        var failures = Logs.Take(LogKind.Warning);
+        Assert.All(failures, line => Assert.StartsWith($"[GameResLoader.DownloadAssetBundle] AssetBundle Download Failed Bundle[ui] Hash[{_ui.Hash}] Url[", line));
+        Assert.Collection(
+            failures.Select(line => line[(line.IndexOf("] Error[", StringComparison.Ordinal) + 8)..]),
+            error => Assert.StartsWith("HTTP 404", error),
+            error => Assert.StartsWith("HTTP 500", error),
+            error => Assert.Contains("ended prematurely", error),
+            error => Assert.EndsWith($"the hash is {BundleArchive.HashOf("<html>"u8)}, not {_ui.Hash}].", error),
+            error => Assert.EndsWith($"the hash is {BundleOf("ui", "forged").Hash}, not {_ui.Hash}].", error),
+            error => Assert.EndsWith($"the hash is {BundleArchive.HashOf([])}, not {_ui.Hash}].", error));
 
         var noBundle = Loader.DownloadAssetBundle(Manifest, "ui", BundleArchive.HashOf([1]), [Server.Serve("/c", [1])]);
         Assert.Equal(GameResLoader.DownloadStatus.Failed, Await(noBundle).Status);

@@ -17,6 +17,12 @@ public sealed class SettingsAndTablesTests : ResTest
         Assert.Equal((packed, readBack, appCode), (setting.Version, setting.AppVersion, setting.AppCode));
     }
 
+    [Theory]
+    [InlineData("1.x.3.4", "'1.x.3.4' has a part that is not a decimal number: 'x'")]
+    [InlineData("1.2", "'1.2' has fewer than three parts")]
+    public void A_version_that_cannot_be_packed_is_named_in_its_error(string text, string message) =>
+        Assert.Contains(message, Assert.Throws<FormatException>(() => GameBundleSetting.ToIntegerVersion(text)).Message);
+
     [Fact]
     public void The_packaged_list_is_edited_by_name_and_manifest()
     {

@@ -1,7 +1,7 @@
 namespace Game.Core.Framework;
 
 /// <summary>Keeps instances of templates for reuse, in one pool for each template name. Main thread only.</summary>
-public sealed class GameObjectPool : Component
+public sealed partial class GameObjectPool : Component
 {
     private static GameObjectPool? _instance;
 
@@ -54,23 +54,8 @@ public sealed class GameObjectPool : Component
     /// The name alone identifies the pool, which keeps the folder of its first request. The task fails when the template
     /// cannot be loaded.
     /// </remarks>
-    public async Task<PoolGameObject?> RequestAsync(string prefabName, string? prefabFolder, Transform? parent)
-    {
-        if (!IsGameRunning)
-            return null;
-
-        var pool = GetPool(prefabName) ?? AddPool(prefabName, prefabFolder);
-        if (generatePoolRool && !_poolRootMap.ContainsKey(prefabName))
-            AddRoot(prefabName);
-
-        var item = await pool.RequestAsync(parent);
-        if (GetPool(prefabName) == pool)
-            return item;
-
-        // The pool was cleared while the template loaded, so nothing could ever take this instance back.
-        DestroyItem(item);
-        return null;
-    }
+    public Task<PoolGameObject?> RequestAsync(string prefabName, string? prefabFolder, Transform? parent) =>
+        InternalRequestAsync(prefabName, prefabFolder, parent);
 
     /// <summary>The main component of a requested instance. When that is no <typeparamref name="T"/>, it stays handed out.</summary>
     public async Task<T?> RequestComponent<T>(string prefabName, string? prefabFolder, Transform? parent) where T : class =>
@@ -187,11 +172,29 @@ public sealed class GameObjectPool : Component
         item.OnPoolFree(ignoreDelay: false);
     }
 
+    private async Task<PoolGameObject?> InternalRequestAsync(string prefabName, string? prefabFolder, Transform? parent)
+    {
+        if (!IsGameRunning)
+            return null;
+
+        var pool = GetPool(prefabName) ?? AddPool(prefabName, prefabFolder);
+        if (generatePoolRool && !_poolRootMap.ContainsKey(prefabName))
+            AddRoot(prefabName);
+
+        var item = await pool.RequestAsync(parent);
+        if (GetPool(prefabName) == pool)
+            return item;
+
+        // The pool was cleared while the template loaded, so nothing could ever take this instance back.
+        DestroyItem(item);
+        return null;
+    }
+
     private GamePool<PoolGameObject> AddPool(string prefabName, string? prefabFolder)
     {
-        var path = TemplatePath.Complete(prefabFolder + prefabName);
+        var listeners = new PoolItemListeners(this, prefabFolder ?? "", prefabName);
         return _poolMap[prefabName] = new GamePool<PoolGameObject>()
-            .SetNewItemListener(() => CreateItem(prefabName, path))
+            .SetNewItemListener(listeners.createListener)
             .SetBusyItemListener(HandOutItem)
             .SetFreeItemListener(ParkItem)
             .SetDestroyItemListener(DestroyItem);
@@ -202,20 +205,6 @@ public sealed class GameObjectPool : Component
         var root = new SceneObject(prefabName, Transform);
         root.SetActive(false);
         _poolRootMap[prefabName] = root.Transform;
-    }
-
-    private async Task<PoolGameObject> CreateItem(string prefabName, string path)
-    {
-        if (await GameResLoader.INSTANCE.LoadAssetAsync<SceneObject>(path) is not { } template)
-        {
-            EngineLog.Error($"objAsset[{path}] == null");
-            throw TemplatePath.NotLoaded(path);
-        }
-
-        var item = Template.Instantiate(template, Transform).GetOrAddComponent<PoolGameObject>();
-        (item.prefabName, item.gameObjectPool) = (prefabName, this);
-        BindDelayObject(item);
-        return item;
     }
 
     private void HandOutItem(PoolGameObject item, Transform? parent)

@@ -5,7 +5,7 @@ public sealed class GameAsyncLoader : Component
 {
     private static GameAsyncLoader? _instance;
 
-    private readonly Dictionary<string, List<Action<bool>>> _onLoadEndActions = [];
+    private readonly Dictionary<string, List<Action<bool>>> onLoadEndActions = [];
     private readonly HashSet<string> _watchedBundles = [];
 
     static GameAsyncLoader() => StaticState.OnReset(() => _instance = null);
@@ -31,7 +31,7 @@ public sealed class GameAsyncLoader : Component
     public void Init(IEnumerable<GameAsyncResInfo> infoList)
     {
         gameAsyncResList.Init(infoList);
-        _onLoadEndActions.Clear();
+        onLoadEndActions.Clear();
     }
 
     public bool IsAssetAsync(string assetPath) => gameAsyncResList.Get(assetPath) is not null;
@@ -50,8 +50,8 @@ public sealed class GameAsyncLoader : Component
         }
         else
         {
-            _onLoadEndActions.TryAdd(info.bundleName, []);
-            _onLoadEndActions[info.bundleName].Add(onLoadEnd);
+            onLoadEndActions.TryAdd(info.bundleName, []);
+            onLoadEndActions[info.bundleName].Add(onLoadEnd);
             DownloadAssetBundleAsync(info, loadBundle: true).Forget();
         }
     }
@@ -85,7 +85,7 @@ public sealed class GameAsyncLoader : Component
     /// <summary>Calls, once and in order, the callbacks that wait for the bundle.</summary>
     public void OnDownloadEnd(string bundleName, bool success)
     {
-        _onLoadEndActions.Remove(bundleName, out var listeners);
+        onLoadEndActions.Remove(bundleName, out var listeners);
         foreach (var listener in listeners ?? [])
         {
             try
@@ -106,7 +106,7 @@ public sealed class GameAsyncLoader : Component
         {
             // The download may have been one that only fills the cache, while those who wait need the bundle loaded.
             success = (await download).Success
-                && (!_onLoadEndActions.ContainsKey(info.bundleName) || gameAsyncResList.IsAssetBundleLoaded(info)
+                && (!onLoadEndActions.ContainsKey(info.bundleName) || gameAsyncResList.IsAssetBundleLoaded(info)
                     || await GameResLoader.INSTANCE.LoadAssetBundle(info.manifestName, info.bundleName, info.hash, info.urls));
         }
         finally
