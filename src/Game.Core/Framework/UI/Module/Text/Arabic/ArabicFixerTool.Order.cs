@@ -27,6 +27,7 @@ public static partial class ArabicFixerTool
     // Tags are paired from the end and trade places, so that an opening tag still comes before its closing one.
     private static string Reorder(char[] shaped)
     {
+        m_orderList.Clear();
         m_resultList.Clear();
         ReadOnlySpan<char> text = Array.FindAll(shaped, c => c != Placeholder);
         Range? closingTag = null;
