@@ -6,12 +6,12 @@ public static partial class GameUtility
 {
     /// <summary>Sets the colour of the object's graphic; channels run from 0 to 1.</summary>
     public static void SetColor(SceneObject? go, float r, float g, float b, float a) =>
-        go?.GetComponent<Graphic>()?.Color = new Color(r, g, b, a);
+        Find<Graphic>(go)?.Color = new Color(r, g, b, a);
 
     /// <inheritdoc cref="SetImage(Image, string, string, string, bool)"/>
     public static void SetImage(
         SceneObject? go, string? imagePath, string? imagePathExt, string? localizeExt = "", bool isAsyncLoad = false) =>
-        SetImage(go?.GetComponent<Image>(), imagePath, imagePathExt, localizeExt, isAsyncLoad);
+        SetImage(Find<Image>(go), imagePath, imagePathExt, localizeExt, isAsyncLoad);
 
     /// <summary>Shows the sprite at the path, the language's suffix and the extension (".png" when empty), joined.</summary>
     /// <remarks>
@@ -25,7 +25,7 @@ public static partial class GameUtility
     public static void SetSprite(
         SceneObject? go, string? imagePath, string? imagePathExt, string? localizeExt = "", bool isAsyncLoad = false)
     {
-        var renderer = go?.GetComponent<SpriteRenderer>();
+        var renderer = Find<SpriteRenderer>(go);
         ShowSprite(renderer, imagePath, imagePathExt, localizeExt, static (target, sprite) => target.Sprite = sprite).Forget();
     }
 
@@ -33,12 +33,12 @@ public static partial class GameUtility
     /// <remarks>Nothing is cached, and the new sprite's texture is the caller's to destroy.</remarks>
     public static void SetWebImage(SceneObject? go, string imageUrl)
     {
-        if (go?.GetComponent<Image>() is { } image)
+        if (Find<Image>(go) is { } image)
             ShowWebImage(image, imageUrl).Forget();
     }
 
     /// <summary>Sets the image's fill amount, clamped to [0, 1].</summary>
-    public static void SetImageProgress(SceneObject? go, float progress) => go?.GetComponent<Image>()?.FillAmount = progress;
+    public static void SetImageProgress(SceneObject? go, float progress) => Find<Image>(go)?.FillAmount = progress;
 
     private static async Task ShowSprite<T>(T? target, string? path, string? extension, string? localizeExt, Action<T, Sprite> show)
         where T : Component
