@@ -115,12 +115,7 @@ public sealed class UIKeyboard : Component
             return;
 
         _curKeyboardHeight = keyboardHeight;
-        foreach (var item in _adapterItems)
-        {
-            item.Start(_adapterTime, isStart);
-            item.Adapt(keyboardHeight);
-        }
-
+        UIKeyboardAdapterItem.AdaptAll(_adapterItems, _adapterTime, isStart, keyboardHeight);
         UIKeyboardAdapter.AutoAdapt(isStart, _adapterTime, keyboardHeight);
     }
 
@@ -128,12 +123,7 @@ public sealed class UIKeyboard : Component
     public void AutoRestore()
     {
         _curKeyboardHeight = 0;
-        foreach (var item in _adapterItems)
-        {
-            item.Start(_adapterTime, false);
-            item.Restore();
-        }
-
+        UIKeyboardAdapterItem.RestoreAll(_adapterItems, _adapterTime);
         UIKeyboardAdapter.AutoRestore(_adapterTime);
     }
 
