@@ -7,6 +7,9 @@ public sealed class LoopAllocations : IScenario
     {
         var loop = new LoopBenchmarks();
         loop.Setup();
+
+        // The first frame only starts the clock, and the second takes the children in, which grows the list once.
+        loop.LoopStep();
         loop.LoopStep();
         var figure = Figure.NoAllocationPerFrame("Loop step, 10,000 children", loop.LoopStep);
         loop.Cleanup();
