@@ -13,9 +13,7 @@ public sealed class PageTests : SampleGameTest
         game.WaitForLog("Page[Home] Shown.");
         WaitForColor(120, Shop.Y, ShopButton).Save("sample-home");
 
-        // Off the button, whose hover tint would otherwise greet the pointer on the way back.
         Desktop.Click(Shop.X, Shop.Y);
-        Desktop.MoveMouse(5, 5);
         game.WaitForLog("Page[Shop] Shown.");
         WaitForColor(102, 220, GoldToken).Save("sample-shop");
 
@@ -27,7 +25,6 @@ public sealed class PageTests : SampleGameTest
         WaitForColor(120, Shop.Y, ShopButton);
 
         Desktop.Click(Settings.X, Settings.Y);
-        Desktop.MoveMouse(5, 5);
         game.WaitForLog("Page[Settings] Shown.");
         WaitForColor(70, 300, Card).Save("sample-settings");
         Assert.Single(game.Output, line => line == "[Log] Page[Home] Hidden.");
