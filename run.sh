@@ -17,6 +17,7 @@ Options:
   --size WxH         The window's size. [default: 540x960]
   --frames N         Quit cleanly after N frames.
   --screenshot FILE  Save the last frame as a PNG file.
+  --page NAME        Open that page first: Lobby, Heroes, Hero, Wheel, Chat or Settings.
   -h, --help         Show this help.
 HELP
 }
@@ -29,7 +30,7 @@ while [ $# -gt 0 ]; do
     --server)
       [ $# -ge 2 ] || { echo "--server takes a URL. See --help." >&2; exit 2; }
       server="$2"; shift 2 ;;
-    --data | --size | --frames | --screenshot)
+    --data | --size | --frames | --screenshot | --page)
       [ $# -ge 2 ] || { echo "$1 takes a value. See --help." >&2; exit 2; }
       game_arguments+=("$1" "$2"); shift 2 ;;
     *) echo "Unknown option '$1'. See --help." >&2; exit 2 ;;

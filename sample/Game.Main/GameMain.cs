@@ -8,7 +8,9 @@ public static class GameMain
     /// <summary>The scene that holds the game's pages, in the bundle "ui".</summary>
     public const string HomeScene = "Home";
 
-    /// <summary>This build's version, as the home page shows it.</summary>
+    public const string SoundsPath = "Assets/Game/sounds/Sounds.asset";
+
+    /// <summary>This build's version, as the settings show it.</summary>
     public static string Version { get; } =
         typeof(GameMain).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "?";
 
@@ -16,14 +18,45 @@ public static class GameMain
     {
         Launches.Record();
         Pages.LeaveWithEscape();
+        Player.Load();
+        Languages.Load();
+        Badges.Define();
+        StartAudio().Forget();
+        Connection.Start(Enum.TryParse<SessionManager.TransportType>(Player.Progress.Transport, out var transport)
+            ? transport
+            : SessionManager.TransportType.Tcp);
         Scenes.Load(HomeScene, SceneLoadMode.Additive);
         EngineLog.Info($"Game.Main {Version} Started.");
     }
 
     public static void Stop()
     {
+        Connection.Stop();
+        AudioManager.Existing?.StopMusic();
+        UnloadHome();
+        EngineLog.Info($"Game.Main {Version} Stopped.");
+    }
+
+    /// <summary>Builds the pages anew and opens one. Arabic is shaped as texts are made, so a change of script needs this.</summary>
+    public static void Reload(string page)
+    {
+        HomeScreen.FirstPage = page;
+        UnloadHome();
+        Scenes.Load(HomeScene, SceneLoadMode.Additive);
+    }
+
+    private static void UnloadHome()
+    {
         foreach (var scene in Scenes.Loaded.Where(scene => scene.Name == HomeScene).ToList())
             Scenes.UnloadAsync(scene).Forget();
-        EngineLog.Info($"Game.Main {Version} Stopped.");
+    }
+
+    private static async Task StartAudio()
+    {
+        var audio = AudioManager.INSTANCE;
+        await audio.Initialize(SoundsPath);
+        (audio.musicVolume, audio.soundVolume) = (Player.Progress.Music, Player.Progress.Sounds);
+        audio.musicPlayer.Loop = true;
+        audio.PlayMusic("theme");
     }
 }
