@@ -1,6 +1,7 @@
 using System.Net;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.FileProviders;
 
@@ -33,10 +34,15 @@ public sealed class SampleServer : IAsyncDisposable
 
         _web.UseWebSockets();
         _web.MapGet("/sessions", () => Sessions);
+        _web.MapGet("/avatars/{number:int}.png", (int number) =>
+            Avatars.Draw(number) is { } png ? Results.File(png, "image/png") : Results.NotFound());
         _web.Map("/ws", context => WebSocketEndpoint.ServeAsync(context, Lobby, _stop.Token));
         _tcp = new TcpEndpoint(Lobby);
         _kcp = new KcpEndpoint(Lobby);
     }
+
+    /// <summary>How often the lobby's marquee gets news.</summary>
+    public static TimeSpan NewsInterval { get; } = TimeSpan.FromSeconds(8);
 
     public Lobby Lobby { get; } = new();
 
@@ -53,6 +59,7 @@ public sealed class SampleServer : IAsyncDisposable
         var server = new SampleServer(port, contentFolder is null ? null : Path.GetFullPath(contentFolder));
         _ = server._tcp.RunAsync(server._stop.Token);
         _ = server._kcp.RunAsync(server._stop.Token);
+        _ = Newsroom.RunAsync(server.Lobby, NewsInterval, server._stop.Token);
         try
         {
             await server._web.StartAsync();
