@@ -20,6 +20,7 @@ public static class Badges
         RedPointManager.BindKey(Wheel, _ => Player.Progress.FreeSpinDay == Player.Today ? 0 : -1);
         RedPointManager.BindKey(Chat, _ => _unreadChat);
         Player.Changed += RedPointManager.CheckAll;
+        RedPointManager.CheckAll();
     }
 
     public static void AddUnreadChat()

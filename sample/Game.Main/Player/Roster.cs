@@ -18,7 +18,7 @@ public readonly record struct Hero(int Id)
 
     public Element Element => (Element)(Id % 4);
 
-    public string Portrait => Roster.Portraits[(Id / 4) % Roster.Portraits.Length];
+    public string Portrait => Roster.Portraits[(Id + (Id / 4)) % Roster.Portraits.Length];
 
     /// <summary>From one to five stars; the rare ones are rarer.</summary>
     public int Stars => 1 + (int)(4 * Math.Pow((Id * 7919 % 1000) / 1000.0, 2.5));
