@@ -25,12 +25,15 @@ public static class GameMain
         Connection.Start(Enum.TryParse<SessionManager.TransportType>(Player.Progress.Transport, out var transport)
             ? transport
             : SessionManager.TransportType.Tcp);
+        ChatLog.Start();
+        ChatLog.Received += _ => Badges.AddUnreadChat();
         Scenes.Load(HomeScene, SceneLoadMode.Additive);
         EngineLog.Info($"Game.Main {Version} Started.");
     }
 
     public static void Stop()
     {
+        ChatLog.Stop();
         Connection.Stop();
         AudioManager.Existing?.StopMusic();
         UnloadHome();

@@ -6,6 +6,11 @@ public sealed class Progress
     /// <summary>The heroes that a new player starts with.</summary>
     public const int StartingHeroes = 8;
 
+    /// <summary>The name and avatar that chat shows, chosen at random for a new player.</summary>
+    public string Name { get; set; } = $"Lark{Random.Shared.Next(100, 1000)}";
+
+    public int Avatar { get; set; } = Random.Shared.Next(16);
+
     public int Gold { get; set; } = 300;
 
     public int Gems { get; set; } = 20;
@@ -35,7 +40,7 @@ public sealed class Progress
 
     public string FreeSpinDay { get; set; } = "";
 
-    /// <summary>Chat messages read, and heroes won but not yet seen in the roster.</summary>
+    /// <summary>Heroes won but not yet seen in the roster.</summary>
     public int UnseenHeroes { get; set; }
 
     public bool Owns(int hero) => Owned.Contains(hero);
