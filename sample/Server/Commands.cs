@@ -21,7 +21,8 @@ public sealed class Commands(Lobby lobby)
     /// <summary>Broadcasts a chat message, a JSON object with a "text", to every client.</summary>
     public const int Say = 4;
 
-    /// <summary>Takes the number of heroes a client has loaded, four bytes, and answers with how many more it may load.</summary>
+    /// <summary>Takes the number of heroes a client has loaded, four bytes, and answers with how many more it may load:
+    /// four times as many as it has, so that a few pulls reach the whole roster.</summary>
     public const int Roster = 5;
 
     /// <summary>Broadcast only: the text key of a piece of news.</summary>
@@ -34,7 +35,6 @@ public sealed class Commands(Lobby lobby)
     public const int BadRequest = 400;
 
     public const int RosterSize = 10_000;
-    public const int RosterBatch = 2_000;
     public const int LongestMessage = 200;
 
     /// <summary>How often each prize of the wheel comes up, in the wheel's order.</summary>
@@ -59,7 +59,7 @@ public sealed class Commands(Lobby lobby)
             case Roster:
                 var loaded = request.Data.Length == 4 ? BitConverter.ToInt32(request.Data) : -1;
                 return loaded is >= 0 and <= RosterSize
-                    ? new Reply(BitConverter.GetBytes(Math.Min(RosterBatch, RosterSize - loaded)))
+                    ? new Reply(BitConverter.GetBytes(Math.Min(Math.Max(loaded, 1) * 4, RosterSize - loaded)))
                     : new Reply([], BadRequest);
             default:
                 return new Reply([], UnknownCommand);

@@ -88,6 +88,8 @@ public static class Connection
             _lost = new TaskCompletionSource();
             if ((_addresses ??= await FetchAddresses()) is { } addresses && await Connect(addresses.Of(Transport)))
                 await _lost.Task;
+            else
+                _addresses = null;
 
             if (!stop.IsCancellationRequested)
                 await Frames.Delay(RetrySeconds, unscaled: true);
@@ -131,7 +133,9 @@ public static class Connection
             return;
 
         EngineLog.Warning($"[Connection] Lost Transport[{Transport}] Code[{code}].");
-        _session = null;
+
+        // A server that comes back may listen on other ports.
+        (_session, _addresses) = (null, null);
         SetOnline(false);
         _lost?.TrySetResult();
     }

@@ -33,7 +33,7 @@ public static class Player
             Progress = new();
         }
 
-        EngineLog.Info($"[Player] Progress Loaded Gold[{Progress.Gold}] Heroes[{Progress.Owned.Count}].");
+        EngineLog.Info($"[Player] Progress Loaded Gold[{Progress.Gold}] Gems[{Progress.Gems}] Heroes[{Progress.Owned.Count}].");
     }
 
     /// <summary>Applies a change and saves it.</summary>

@@ -27,7 +27,7 @@ public sealed class Progress
     public int Charm { get; set; } = -1;
 
     /// <summary>How many heroes of the roster have been loaded into the list.</summary>
-    public int Loaded { get; set; } = Roster.Batch;
+    public int Loaded { get; set; } = Roster.FirstBatch;
 
     public float Music { get; set; } = 0.6f;
 

@@ -24,13 +24,13 @@ public readonly record struct Hero(int Id)
     public int Stars => 1 + (int)(4 * Math.Pow((Id * 7919 % 1000) / 1000.0, 2.5));
 }
 
-/// <summary>The ten thousand heroes, loaded into lists in batches, and how experience makes levels.</summary>
+/// <summary>The ten thousand heroes, loaded into the list in batches, and how experience makes levels.</summary>
 public static class Roster
 {
     public const int Size = 10_000;
 
-    /// <summary>Heroes that one pull of the list loads.</summary>
-    public const int Batch = 2_000;
+    /// <summary>The heroes in the list before the first pull. Each pull loads more, as many as the server grants.</summary>
+    public const int FirstBatch = 100;
 
     /// <summary>The experience that a level takes.</summary>
     public const int PerLevel = 100;
