@@ -7,10 +7,12 @@ public sealed class ServerProcess : IDisposable
 {
     private readonly Process _process;
 
-    public ServerProcess(string folder)
+    /// <param name="folder">What the server serves.</param>
+    /// <param name="port">The HTTP port; 0 picks a free one.</param>
+    public ServerProcess(string folder, int port = 0)
     {
         var server = Path.Combine(AppContext.BaseDirectory, "Game.Server.dll");
-        _process = Process.Start(new ProcessStartInfo("dotnet", [server, "--port", "0", "--content", folder])
+        _process = Process.Start(new ProcessStartInfo("dotnet", [server, "--port", $"{port}", "--content", folder])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
