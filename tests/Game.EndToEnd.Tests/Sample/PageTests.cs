@@ -109,8 +109,8 @@ public sealed class PageTests : SampleGameTest
         Assert.Equal(0, game.Quit());
 
         var again = Open("--server", Server, "--page", "Lobby");
-        again.WaitForLog("[Connection] Connected Transport[Kcp]");
         again.WaitForLog("Page[Lobby] Shown.");
+        WaitUntilOnline(again, "Transport[Kcp]");
         WaitForPlace(Lobby).Save("sample-lobby-ar");
         Assert.Equal(0, again.Quit());
     }
@@ -163,8 +163,8 @@ public sealed class PageTests : SampleGameTest
     }
 
     /// <summary>Waits for the session with the game server, which may come before or after any other line.</summary>
-    private static void WaitUntilOnline(GameProcess game) =>
-        Assert.True(Patiently.Until(() => game.Output.Any(line => line.Contains("[Connection] Connected", StringComparison.Ordinal))));
+    private static void WaitUntilOnline(GameProcess game, string transport = "") =>
+        Assert.True(Patiently.Until(() => game.Output.Any(line => line.Contains($"[Connection] Connected {transport}", StringComparison.Ordinal))));
 
     /// <summary>Waits until the navigation bar shows that place lit, as the page of that place does. A hover dims it a little.</summary>
     private Picture WaitForPlace((int X, int Y) place) =>
