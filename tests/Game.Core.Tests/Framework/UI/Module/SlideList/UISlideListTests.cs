@@ -86,7 +86,7 @@ public sealed class UISlideListTests : SlideListTest
     }
 
     [Fact]
-    public void A_looping_list_without_entries_shows_nothing_and_runs_without_end()
+    public void A_looping_list_without_entries_shows_nothing_and_never_hangs()
     {
         Build(3, """, "isLoop": true, "autoPlayInterval": 0.1""");
         Filled.Clear();
