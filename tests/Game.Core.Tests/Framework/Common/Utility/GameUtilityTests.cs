@@ -184,7 +184,8 @@ public sealed class GameUtilityTests : UITest
         Logs.ExpectError("Nowhere");
 
         GameUtility.SetParent(button, root, worldPositionStays: false, posY: 7, name: "Moved");
-        Assert.Equal((root.Transform, "Moved", new Vector3(0, 7, 0)), (button.Transform.Parent, button.Name, button.Transform.LocalPosition));
+        Assert.Equal((root.Transform, "Moved", new Vector3(0, 7, 0)),
+            (button.Transform.Parent, button.Name, button.Transform.LocalPosition));
 
         var panel = GameUtility.GetChild(root, "Page/Panel")!;
         GameUtility.DestroyAllChildren(root);
@@ -198,12 +199,14 @@ public sealed class GameUtilityTests : UITest
     public void A_web_image_shows_the_whole_picture_and_a_failed_request_changes_nothing()
     {
         using var server = new TestWebServer();
-        var (missing, picture) = (AddRect(0, 0, 10, 10).SceneObject.AddComponent<Image>(), AddRect(0, 0, 10, 10).SceneObject.AddComponent<Image>());
+        var missing = AddRect(0, 0, 10, 10).SceneObject.AddComponent<Image>();
+        var picture = AddRect(0, 0, 10, 10).SceneObject.AddComponent<Image>();
         var old = missing.Sprite = new Sprite(new PixelTexture(1, 1));
 
-        GameUtility.SetWebImage(missing.SceneObject, server.Serve("/missing.png", new WebReply(new PixelTexture(4, 2).EncodePng(), 404)));
+        var png = new PixelTexture(4, 2).EncodePng();
+        GameUtility.SetWebImage(missing.SceneObject, server.Serve("/missing.png", new WebReply(png, 404)));
         StepUntil(() => server.Questions.Count == 1);
-        GameUtility.SetWebImage(picture.SceneObject, server.Serve("/a.png", new PixelTexture(4, 2).EncodePng()));
+        GameUtility.SetWebImage(picture.SceneObject, server.Serve("/a.png", png));
         StepUntil(() => picture.Sprite is not null);
 
         Assert.Same(old, missing.Sprite);
