@@ -152,4 +152,65 @@ public sealed class GameUtilityTests : UITest
         Assert.Equal(("a longer line", Color.Black), (label.Value, label.Color));
         Assert.Equal(label.PreferredWidth, label.RectTransform.Size.X);
     }
+
+    [Fact]
+    public void The_hierarchy_helpers_walk_up_and_down_as_far_as_they_are_told()
+    {
+        var root = Instantiate("""
+            { "name": "Root", "components": [{ "$type": "CanvasGroup" }],
+              "children": [{ "name": "Page", "components": [{ "$type": "CanvasGroup" }],
+                "children": [{ "name": "Panel", "children": [
+                  { "name": "Button", "rect": {}, "components": [{ "$type": "Image" }] },
+                  { "name": "Hidden", "active": false, "children": [{ "name": "Deep" }] }] }] }] }
+            """);
+        var button = GameUtility.GetChild(root, "Page/Panel/Button")!;
+        var deep = GameUtility.GetChild(root, "Page/Panel/Hidden/Deep")!;
+
+        Assert.Equal(("Panel/Button", "Root/Page/Panel/Button"), (GameUtility.GetFullPath(button, typeof(CanvasGroup)),
+            GameUtility.GetFullPath(button, null)));
+        Assert.Same(root.GetComponent<CanvasGroup>(), GameUtility.GetTopComponentInParent(deep, typeof(CanvasGroup)));
+        Assert.Same(button.GetComponent<Image>(), GameUtility.GetChildComponent<Image>(root, "Page/Panel/Button"));
+
+        Assert.Null(GameUtility.GetChild(root, "Page/Nothing"));
+        Assert.Null(GameUtility.GetChildComponent(root, "Page/Nothing", typeof(Image)));
+        Logs.ExpectError("Child Not Found Page/Nothing");
+        Assert.Null(GameUtility.GetChild(null, "Page"));
+        Assert.True(Logs.Contains("GetChild parent == null"));
+
+        // An inactive descendant, and all below it, keep their layer.
+        GameUtility.SetLayer(root, "UI");
+        Assert.Equal((1, 1, 0, 0), (root.Layer, button.Layer, deep.Transform.Parent!.SceneObject.Layer, deep.Layer));
+        GameUtility.SetLayer(root, "Nowhere");
+        Logs.ExpectError("Nowhere");
+
+        GameUtility.SetParent(button, root, worldPositionStays: false, posY: 7, name: "Moved");
+        Assert.Equal((root.Transform, "Moved", new Vector3(0, 7, 0)),
+            (button.Transform.Parent, button.Name, button.Transform.LocalPosition));
+
+        var panel = GameUtility.GetChild(root, "Page/Panel")!;
+        GameUtility.DestroyAllChildren(root);
+        Assert.Equal(0, root.Transform.ChildCount);
+        Assert.True(panel.IsAlive);
+        Step();
+        Assert.False(button.IsAlive || panel.IsAlive || deep.IsAlive);
+    }
+
+    [Fact]
+    public void A_web_image_shows_the_whole_picture_and_a_failed_request_changes_nothing()
+    {
+        using var server = new TestWebServer();
+        var missing = AddRect(0, 0, 10, 10).SceneObject.AddComponent<Image>();
+        var picture = AddRect(0, 0, 10, 10).SceneObject.AddComponent<Image>();
+        var old = missing.Sprite = new Sprite(new PixelTexture(1, 1));
+
+        var png = new PixelTexture(4, 2).EncodePng();
+        GameUtility.SetWebImage(missing.SceneObject, server.Serve("/missing.png", new WebReply(png, 404)));
+        StepUntil(() => server.Questions.Count == 1);
+        GameUtility.SetWebImage(picture.SceneObject, server.Serve("/a.png", png));
+        StepUntil(() => picture.Sprite is not null);
+
+        Assert.Same(old, missing.Sprite);
+        Assert.Equal((new Vector2(4, 2), new Vector2(0.5f)), (picture.Sprite!.Size, picture.Sprite.Pivot));
+        Assert.Empty(Logs.Take(LogKind.Warning));
+    }
 }

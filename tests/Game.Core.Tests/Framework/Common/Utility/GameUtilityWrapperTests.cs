@@ -1,4 +1,5 @@
 using Game.Core.Framework;
+using Game.Engine.UI;
 
 namespace Game.Core.Tests;
 
@@ -49,6 +50,56 @@ public sealed class GameUtilityWrapperTests : UITest
         ["GetPoolObjectInstanceID"] = (go => Assert.Equal(0, GameUtility.GetPoolObjectInstanceID(go)), null),
         ["SetCustomEvent"] = (go => GameUtility.SetCustomEvent(go, _ => true), null),
         ["FireUIEvent"] = (go => GameUtility.FireUIEvent(go, "OnClick"), null),
+
+        // The general helpers: without the object, those with a result give null, false, 0 or "".
+        ["IsPositionInRect"] = (go => Gives(go, GameUtility.IsPositionInRect(go, 5, 5, 0), false), null),
+        ["GetChild"] = (go => Gives(go, GameUtility.GetChild(go, "Missing/Child"), null), null),
+        ["GetFullPath"] = (go => Gives(go, GameUtility.GetFullPath(go, typeof(Canvas)), ""), null),
+        ["GetTopComponentInParent"] = (go => Gives(go, GameUtility.GetTopComponentInParent(go, typeof(Canvas)), null), null),
+        ["GetComponent forced"] = (go => Gives(go, GameUtility.GetComponent(go, typeof(CanvasGroup), forceAdd: true), null),
+            typeof(CanvasGroup)),
+        ["RemoveComponent"] = (go => GameUtility.RemoveComponent(go, typeof(Image)), null),
+        ["DestroyAllChildren"] = (GameUtility.DestroyAllChildren, null),
+        ["SetActive"] = (go => GameUtility.SetActive(go, false), null),
+        ["SetAllChildActive"] = (go => GameUtility.SetAllChildActive(go, false), null),
+        ["LayoutChildren"] = (go => GameUtility.LayoutChildren(go, 1), null),
+        ["SetLayer"] = (go => GameUtility.SetLayer(go, "Default"), null),
+        ["SetParent"] = (go => GameUtility.SetParent(go, go?.Transform.Parent?.SceneObject, false, 1, 2, 3, "Moved"), null),
+        ["SetLocalPosition"] = (go => GameUtility.SetLocalPosition(go, 1, -1, 2), null),
+        ["SetPosition"] = (go => GameUtility.SetPosition(go, 1, -1, 2), null),
+        ["SetLocalScale"] = (go => GameUtility.SetLocalScale(go, 2, -1, 1), null),
+        ["SetLocalEulerAngles"] = (go => GameUtility.SetLocalEulerAngles(go, -1, -1, 45), null),
+        ["SyncPosition"] = (go => GameUtility.SyncPosition(go, go), null),
+        ["SetColor"] = (go => GameUtility.SetColor(go, 1, 0, 0, 1), null),
+        ["SetText"] = (go => GameUtility.SetText(go, "text", Color.Black), null),
+        ["SetImage"] = (go => GameUtility.SetImage(go, "icons/star", ""), null),
+        ["SetSprite"] = (go => GameUtility.SetSprite(go, "icons/star", ""), null),
+        ["SetWebImage"] = (go => GameUtility.SetWebImage(go, "http://127.0.0.1:9/none.png"), null),
+        ["SetImageProgress"] = (go => GameUtility.SetImageProgress(go, 0.5f), null),
+        ["SetInputFieldValueChangeListener"] = (go => GameUtility.SetInputFieldValueChangeListener(go, _ => { }), null),
+        ["SetDropDownValueChangeListener"] = (go => GameUtility.SetDropDownValueChangeListener(go, _ => { }), null),
+        ["AddClickEvent"] = (go => Assert.False(GameUtility.AddClickEvent(go, () => { })), null),
+        ["RemoveClickEvent"] = (go => GameUtility.RemoveClickEvent(go), null),
+        ["SetObjectClickCallBack"] = (go => GameUtility.SetObjectClickCallBack(go, () => { }), null),
+        ["SetSelectable"] = (go => GameUtility.SetSelectable(go, 0), null),
+        ["SetCanvasGroup"] = (go => GameUtility.SetCanvasGroup(go, 0.5f, 1, 1, 1), typeof(CanvasGroup)),
+        ["LayoutContentSize"] = (go => GameUtility.LayoutContentSize(go, isVertical: true, 2), typeof(SizeFitter)),
+        ["LayoutElementSize"] = (go => GameUtility.LayoutElementSize(go, 1, 20), null),
+        ["SetGridLayoutGroupCellSize"] = (go => GameUtility.SetGridLayoutGroupCellSize(go, 10, -1), null),
+        ["ExecQueueTask"] = (go => Gives(go, GameUtility.ExecQueueTask(go, () => 0, null, null, null), false),
+            typeof(GameQueueTask)),
+        ["ClearQueueTask"] = (GameUtility.ClearQueueTask, null),
+        ["SetQueueTaskState"] = (go => GameUtility.SetQueueTaskState(go, 2), null),
+        ["BeginUITaskQueue"] = (GameUtility.BeginUITaskQueue, null),
+        ["SetUITaskQueueCompleteCallBack"] = (go => GameUtility.SetUITaskQueueCompleteCallBack(go, () => { }), null),
+        ["SetUITaskCallBack"] = (go => GameUtility.SetUITaskCallBack(go, () => { }), null),
+        ["CancelUITask"] = (GameUtility.CancelUITask, null),
+        ["TimerRunTask"] = (go => GameUtility.TimerRunTask(go, "tick", 1, 0, 0, () => { }, null, null, null), typeof(UTimer)),
+        ["TimeStartTask"] = (go => GameUtility.TimeStartTask(go, "tick"), null),
+        ["TimerStopTask"] = (go => GameUtility.TimerStopTask(go, ""), null),
+        ["TimerBegin"] = (GameUtility.TimerBegin, null),
+        ["TimerSetTaskEvent"] = (go => GameUtility.TimerSetTaskEvent(go, "tick", null, null, null, null), null),
+        ["SelectActionSelector"] = (go => GameUtility.SelectActionSelector(go, "open"), null),
     };
 
     public static TheoryData<string> WrapperNames => [.. Wrappers.Keys];
@@ -68,5 +119,12 @@ public sealed class GameUtilityWrapperTests : UITest
 
         // What an added component adds in turn is its own business.
         Assert.Equal(added, bare.Components.Length > 1 ? bare.Components[1].GetType() : null);
+    }
+
+    /// <summary>Without a live object, the result is the empty one.</summary>
+    private static void Gives<T>(SceneObject? go, T result, T empty)
+    {
+        if (!go.IsAlive)
+            Assert.Equal(empty, result);
     }
 }
