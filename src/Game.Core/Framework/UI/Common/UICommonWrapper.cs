@@ -139,7 +139,7 @@ public class UICommonWrapper : Component
     public void ReleasePoolObject(SceneObject go) => GameObjectPool.ReleaseObject(go);
 
     /// <summary>Plays the sound of that name on any free channel.</summary>
-    public void PlaySound(string soundName) => AudioManager.INSTANCE.PlaySound(soundName, false, -1);
+    public void PlaySound(string soundName) => AudioManager.PlaySound(soundName);
 
     public void PauseMusic(bool isPause = true) => AudioManager.INSTANCE.PauseMusic(isPause);
 
