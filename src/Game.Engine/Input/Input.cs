@@ -46,10 +46,6 @@ public static class Input
     /// <summary>True during the one frame in which the key came up.</summary>
     public static bool WasReleased(Key key) => Arrived(InputKind.KeyUp, key, default);
 
-    /// <summary>A finger counts as the left button.</summary>
-    public static bool IsHeld(MouseButton button) =>
-        HeldButtons.Contains((Mouse, button)) || (button == MouseButton.Left && TouchCount > 0);
-
     /// <summary>True during the one frame in which the button went down.</summary>
     public static bool WasPressed(MouseButton button) => Arrived(InputKind.PointerDown, default, button);
 
