@@ -9,13 +9,11 @@ public static class Input
     public const int Mouse = -1;
 
     private static readonly List<InputEvent> FrameEvents = [];
-    private static readonly HashSet<Key> HeldKeys = [];
     private static readonly HashSet<(int Pointer, MouseButton Button)> HeldButtons = [];
 
     static Input() => StaticState.OnReset(() =>
     {
         FrameEvents.Clear();
-        HeldKeys.Clear();
         HeldButtons.Clear();
         PointerPosition = default;
     });
@@ -38,13 +36,8 @@ public static class Input
         }
     }
 
-    public static bool IsHeld(Key key) => HeldKeys.Contains(key);
-
     /// <summary>True during the one frame in which the key went down.</summary>
     public static bool WasPressed(Key key) => Arrived(InputKind.KeyDown, key, default);
-
-    /// <summary>True during the one frame in which the key came up.</summary>
-    public static bool WasReleased(Key key) => Arrived(InputKind.KeyUp, key, default);
 
     /// <summary>True during the one frame in which the button went down.</summary>
     public static bool WasPressed(MouseButton button) => Arrived(InputKind.PointerDown, default, button);
@@ -76,15 +69,8 @@ public static class Input
             case InputKind.PointerLost when input.Pointer != Mouse:
                 HeldButtons.Remove((input.Pointer, input.Button));
                 break;
-            case InputKind.KeyDown:
-                HeldKeys.Add(input.Key);
-                break;
-            case InputKind.KeyUp:
-                HeldKeys.Remove(input.Key);
-                break;
             case InputKind.FocusLost:
                 // The releases will go to another window.
-                HeldKeys.Clear();
                 HeldButtons.Clear();
                 break;
         }
