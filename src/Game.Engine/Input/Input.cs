@@ -9,12 +9,10 @@ public static class Input
     public const int Mouse = -1;
 
     private static readonly List<InputEvent> FrameEvents = [];
-    private static readonly HashSet<(int Pointer, MouseButton Button)> HeldButtons = [];
 
     static Input() => StaticState.OnReset(() =>
     {
         FrameEvents.Clear();
-        HeldButtons.Clear();
         PointerPosition = default;
     });
 
@@ -23,18 +21,6 @@ public static class Input
 
     /// <summary>Where the mouse or a finger was last seen, in screen pixels.</summary>
     public static Vector2 PointerPosition { get; private set; }
-
-    /// <summary>How many fingers are down.</summary>
-    public static int TouchCount
-    {
-        get
-        {
-            var count = 0;
-            foreach (var held in HeldButtons)
-                count += held.Pointer == Mouse ? 0 : 1;
-            return count;
-        }
-    }
 
     /// <summary>True during the one frame in which the key went down.</summary>
     public static bool WasPressed(Key key) => Arrived(InputKind.KeyDown, key, default);
@@ -51,28 +37,8 @@ public static class Input
         while (source.TryRead(out var input))
         {
             FrameEvents.Add(input);
-            Track(input);
-        }
-    }
-
-    private static void Track(in InputEvent input)
-    {
-        if (input.Kind is InputKind.PointerMove or InputKind.PointerDown or InputKind.PointerUp or InputKind.Wheel)
-            PointerPosition = input.Position;
-
-        switch (input.Kind)
-        {
-            case InputKind.PointerDown:
-                HeldButtons.Add((input.Pointer, input.Button));
-                break;
-            case InputKind.PointerUp:
-            case InputKind.PointerLost when input.Pointer != Mouse:
-                HeldButtons.Remove((input.Pointer, input.Button));
-                break;
-            case InputKind.FocusLost:
-                // The releases will go to another window.
-                HeldButtons.Clear();
-                break;
+            if (input.Kind is InputKind.PointerMove or InputKind.PointerDown or InputKind.PointerUp or InputKind.Wheel)
+                PointerPosition = input.Position;
         }
     }
 
