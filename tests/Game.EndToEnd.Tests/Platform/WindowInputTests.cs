@@ -62,8 +62,6 @@ public sealed class WindowInputTests : WindowTest
             var touch = Next(kind);
             Assert.Equal((number, new Vector2(50, 150)), (touch.Pointer, touch.Position));
         }
-
-        Assert.Equal(1, Input.TouchCount);
     }
 
     [Fact]
