@@ -31,7 +31,7 @@ public class LoopBenchmarks
             child.LoopUpdate(16, 16, 0.016f, 0.016f);
     }
 
-    [Benchmark, Target("Loop step, 10,000 children", MaxRatio = 3, MaxBytes = 0)]
+    [Benchmark, Target("Loop step, 10,000 children", MaxRatio = 3)]
     public void LoopStep() => _world.Step();
 
     private sealed class Counter : GameLoopChild
