@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using Game.Server;
+
+namespace Game.Benchmarks;
+
+/// <summary>
+/// From starting the game's process to its first page on the screen, against a process that only opens a window and shows one
+/// frame. Both are warm: started before, so that their files are in the system's cache, and the game's update is installed.
+/// </summary>
+public sealed class StartupTime : IScenario
+{
+    private const int Rounds = 7;
+    private static readonly TimeSpan Patience = TimeSpan.FromMinutes(1);
+
+    public IEnumerable<Figure> Measure()
+    {
+        using var display = new VirtualDisplay();
+        using var package = new SamplePackage();
+        var server = SampleServer.StartAsync(contentFolder: package.Published).GetAwaiter().GetResult();
+        try
+        {
+            var game = new Launch(
+                [typeof(Game.Desktop.LaunchOptions).Assembly.Location, "--package", package.Package, "--data", package.Data,
+                    "--server", server.Address, "--update-check", "3600"],
+                "Page[Home] Shown.");
+            var bare = new Launch([Path.Combine(AppContext.BaseDirectory, "Game.BareWindow.dll")], "First frame shown.");
+
+            // In turns, so that a busy machine slows both alike. The first of each only warms.
+            game.Time(display);
+            bare.Time(display);
+            var rounds = Enumerable.Range(0, Rounds).Select(_ => (Game: game.Time(display), Bare: bare.Time(display))).ToList();
+            var (ours, baseline) = (Median(rounds.Select(round => round.Game)), Median(rounds.Select(round => round.Bare)));
+            return
+            [
+                Figure.AtMost("Start to the first page, warm: time", ours, double.PositiveInfinity, "ms"),
+                Figure.AtMost("Start to a bare window's first frame, warm: time", baseline, double.PositiveInfinity, "ms"),
+                Figure.AtMost("Start to the first page, against a bare window's first frame", ours / baseline, 4, "x"),
+            ];
+        }
+        finally
+        {
+            server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+    }
+
+    private static double Median(IEnumerable<double> times) => times.Order().ElementAt(Rounds / 2);
+
+    /// <param name="Arguments">For the dotnet host: the program's file first.</param>
+    /// <param name="Shown">What the program prints once it shows what is measured.</param>
+    private sealed record Launch(string[] Arguments, string Shown)
+    {
+        /// <summary>Milliseconds from starting the process to its line. The process is ended then.</summary>
+        public double Time(VirtualDisplay display)
+        {
+            var start = new ProcessStartInfo("dotnet", Arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var (name, value) in display.Variables)
+                start.Environment[name] = value;
+
+            var (began, shownAfter) = (Stopwatch.GetTimestamp(), double.NaN);
+            using var shown = new ManualResetEventSlim();
+            using var process = Process.Start(start)!;
+            process.OutputDataReceived += (_, line) =>
+            {
+                if (!shown.IsSet && line.Data?.Contains(Shown, StringComparison.Ordinal) == true)
+                {
+                    shownAfter = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
+                    shown.Set();
+                }
+            };
+            process.ErrorDataReceived += (_, _) => { };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+
+            var isShown = shown.Wait(Patience);
+            process.Kill();
+            process.WaitForExit();
+            return isShown ? shownAfter : throw new InvalidOperationException($"'{Path.GetFileName(Arguments[0])}' never printed \"{Shown}\".");
+        }
+    }
+}
