@@ -1,11 +1,13 @@
 using System.Diagnostics;
 using Game.Server;
+using static System.FormattableString;
 
 namespace Game.Benchmarks;
 
 /// <summary>
 /// From starting the game's process to its first page on the screen, against a process that only opens a window and shows one
-/// frame. Both are warm: started before, so that their files are in the system's cache, and the game's update is installed.
+/// frame. Both are published as they would ship, and warm: started before, so that their files are in the system's cache and
+/// the game's release is installed.
 /// </summary>
 public sealed class StartupTime : IScenario
 {
@@ -14,16 +16,17 @@ public sealed class StartupTime : IScenario
 
     public IEnumerable<Figure> Measure()
     {
+        var published = Directory.CreateTempSubdirectory("larkspur-published-");
         using var display = new VirtualDisplay();
         using var package = new SamplePackage();
         var server = SampleServer.StartAsync(contentFolder: package.Published).GetAwaiter().GetResult();
         try
         {
             var game = new Launch(
-                [typeof(Game.Desktop.LaunchOptions).Assembly.Location, "--package", package.Package, "--data", package.Data,
+                [Publish("src/Game.Desktop", published), "--package", package.Package, "--data", package.Data,
                     "--server", server.Address, "--update-check", "3600"],
                 "Page[Home] Shown.");
-            var bare = new Launch([Path.Combine(AppContext.BaseDirectory, "Game.BareWindow.dll")], "First frame shown.");
+            var bare = new Launch([Publish("benchmarks/Game.BareWindow", published)], "First frame shown.");
 
             // In turns, so that a busy machine slows both alike. The first of each only warms.
             game.Time(display);
@@ -32,15 +35,38 @@ public sealed class StartupTime : IScenario
             var (ours, baseline) = (Median(rounds.Select(round => round.Game)), Median(rounds.Select(round => round.Bare)));
             return
             [
-                Figure.AtMost("Start to the first page, warm: time", ours, double.PositiveInfinity, "ms"),
-                Figure.AtMost("Start to a bare window's first frame, warm: time", baseline, double.PositiveInfinity, "ms"),
-                Figure.AtMost("Start to the first page, against a bare window's first frame", ours / baseline, 4, "x"),
+                Figure.AtMost(Invariant($"Start to the first page ({ours:0} ms), against a bare window's frame ({baseline:0} ms)"),
+                    ours / baseline, 4, "x"),
             ];
         }
         finally
         {
             server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            published.Delete(recursive: true);
         }
+    }
+
+    /// <summary>Publishes a project of this repository into a folder of its own there, and returns its program's file.</summary>
+    private static string Publish(string project, DirectoryInfo into)
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Larkspur.slnx")))
+            root = root.Parent;
+        if (root is null)
+            throw new InvalidOperationException($"No repository holds '{AppContext.BaseDirectory}'.");
+
+        var name = Path.GetFileName(project);
+        var folder = Path.Combine(into.FullName, name);
+        using var publish = Process.Start(new ProcessStartInfo(
+            "dotnet", ["publish", Path.Combine(root.FullName, project), "-c", "Release", "-o", folder, "--nologo", "-v", "q"])
+        {
+            RedirectStandardOutput = true,
+        })!;
+        var output = publish.StandardOutput.ReadToEnd();
+        publish.WaitForExit();
+        return publish.ExitCode == 0
+            ? Path.Combine(folder, name + ".dll")
+            : throw new InvalidOperationException($"Publishing {project} failed.\n{output}");
     }
 
     private static double Median(IEnumerable<double> times) => times.Order().ElementAt(Rounds / 2);
