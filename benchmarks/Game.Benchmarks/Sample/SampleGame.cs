@@ -16,8 +16,9 @@ public sealed class SampleGame : IDisposable
 
     private readonly Window _window;
     private readonly World _world;
-    private readonly List<LogEntry> _log = [];
-    private int _logRead;
+    private readonly List<string> _failures = [];
+    private string? _awaitedLine;
+    private volatile bool _isLineSeen;
 
     /// <param name="display">Where the window opens.</param>
     /// <param name="package">The packed game, and the data folder that it keeps from one start to the next.</param>
@@ -39,8 +40,8 @@ public sealed class SampleGame : IDisposable
     {
         get
         {
-            lock (_log)
-                return [.. _log.Where(entry => entry.IsFailure).Select(entry => entry.ToString())];
+            lock (_failures)
+                return [.. _failures];
         }
     }
 
@@ -82,16 +83,13 @@ public sealed class SampleGame : IDisposable
         }
     }
 
-    /// <summary>Runs frames until the log has a line that holds the fragment, after the line last waited for.</summary>
-    public void FramesUntilLogged(string fragment) => FramesUntil($"\"{fragment}\"", () =>
+    /// <summary>Runs frames until the log has a line that holds the fragment.</summary>
+    public void FramesUntilLogged(string fragment)
     {
-        lock (_log)
-        {
-            var index = _log.FindIndex(_logRead, entry => entry.Text.Contains(fragment, StringComparison.Ordinal));
-            _logRead = index >= 0 ? index + 1 : _logRead;
-            return index >= 0;
-        }
-    });
+        (_awaitedLine, _isLineSeen) = (fragment, false);
+        FramesUntil($"\"{fragment}\"", () => _isLineSeen);
+        _awaitedLine = null;
+    }
 
     public void Dispose()
     {
@@ -99,10 +97,16 @@ public sealed class SampleGame : IDisposable
         _window.Dispose();
     }
 
+    // Only what is asked for is kept, so that a long run's log takes up no memory.
     private void Record(LogEntry entry)
     {
-        lock (_log)
-            _log.Add(entry);
+        if (_awaitedLine is { } awaited && entry.Text.Contains(awaited, StringComparison.Ordinal))
+            _isLineSeen = true;
+        if (!entry.IsFailure)
+            return;
+
+        lock (_failures)
+            _failures.Add(entry.ToString());
     }
 
     /// <summary>The desktop host, with its log kept here instead of printed.</summary>
