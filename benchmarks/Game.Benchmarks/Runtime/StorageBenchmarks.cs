@@ -68,6 +68,7 @@ public class StorageSetBenchmarks : StorageBenchmarks
         Bare("UPDATE common SET value = $value WHERE userId = $user AND key = $key", NextValue).ExecuteNonQuery();
     }
 
-    [Benchmark, Target("Local store set", MaxRatio = 1.3)]
+    // Judged in StorageSetTurns, because a write waits for the disk, which other work on the machine slows in bursts.
+    [Benchmark]
     public void Set() => GameLocalStorage.INSTANCE.SetValue(Key, NextValue);
 }
