@@ -29,7 +29,11 @@ public sealed record Figure(string Name, string Measured, string Target, bool Is
         return AtMost($"{name}: allocated per frame", (double)bytes / Frames, 0, "B");
     }
 
-    public override string ToString() => $"{Name,-64} {Measured,16} {Target,16}  {(IsMet ? "ok" : "short")}";
+    public string ToTableRow() => $"| {Name} | {Measured} | {Target} | {Verdict} |";
+
+    public override string ToString() => $"{Name,-64} {Measured,16} {Target,16}  {Verdict}";
+
+    private string Verdict => IsMet ? "ok" : "short";
 }
 
 /// <summary>A measurement that is no micro-benchmark: growth over a long run, a process start, a frame rate.</summary>
