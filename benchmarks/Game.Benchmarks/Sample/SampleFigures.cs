@@ -8,7 +8,7 @@ namespace Game.Benchmarks;
 /// <summary>The sample game in a real window at 540 × 960: a page at rest, a page scrolled, and many page changes.</summary>
 public sealed class SampleFigures : IScenario
 {
-    // The page that is measured at rest and the one that is scrolled.
+    // The page measured at rest and the one scrolled: the lobby and the hero grid, once the sample has them.
     private const string RestingPage = "Home";
     private const string ScrollingPage = "Home";
 
@@ -16,6 +16,7 @@ public sealed class SampleFigures : IScenario
     private static readonly string[] VisitedPages = ["Shop", "Settings"];
 
     private const int Frames = 1200;
+    private const int SettlingSeconds = 3;
     private const int MaxDrawCalls = 30;
     private const float ScrollSpeed = 1500;
 
@@ -52,12 +53,11 @@ public sealed class SampleFigures : IScenario
 
     private static Figure AtRest(SampleGame game)
     {
+        // Long enough for whatever the page does as it opens, and for the store to write what the start changed.
         Show(game, RestingPage);
-        RunFrames(game, 300);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        RunFrames(game, Frames);
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        return Figure.AtMost($"{RestingPage} page at rest: allocated per frame", (double)bytes / Frames, 0, "B");
+        var shown = Stopwatch.GetTimestamp();
+        game.FramesUntil("a page at rest", () => Stopwatch.GetElapsedTime(shown) > TimeSpan.FromSeconds(SettlingSeconds));
+        return Figure.NoAllocationPerFrame($"{RestingPage} page at rest", game.Frame);
     }
 
     private static Figure[] Scrolling(SampleGame game)
@@ -129,7 +129,7 @@ public sealed class SampleFigures : IScenario
 
     private static void Await(SampleGame game, Task task)
     {
-        game.FramesUntil($"the end of a page change", () => task.IsCompleted);
+        game.FramesUntil("the end of a page change", () => task.IsCompleted);
         task.GetAwaiter().GetResult();
     }
 
