@@ -23,10 +23,9 @@ public sealed class StartupTime : IScenario
         try
         {
             var game = new Launch(
-                [Publish("src/Game.Desktop", published), "--package", package.Package, "--data", package.Data,
-                    "--server", server.Address, "--update-check", "3600"],
-                "Page[Home] Shown.");
-            var bare = new Launch([Publish("benchmarks/Game.BareWindow", published)], "First frame shown.");
+                ["--package", package.Package, "--data", package.Data, "--server", server.Address, "--update-check", "3600"],
+                Publish("src/Game.Desktop", published), "Page[Home] Shown.");
+            var bare = new Launch([], Publish("benchmarks/Game.BareWindow", published), "First frame shown.");
 
             // In turns, so that a busy machine slows both alike. The first of each only warms.
             game.Time(display);
@@ -46,7 +45,8 @@ public sealed class StartupTime : IScenario
         }
     }
 
-    /// <summary>Publishes a project of this repository into a folder of its own there, and returns its program's file.</summary>
+    /// <summary>Publishes a project of this repository into a folder of its own there, and returns its program.</summary>
+    /// <remarks>It is built there too, because a build for publishing differs from the repository's own.</remarks>
     private static string Publish(string project, DirectoryInfo into)
     {
         var root = new DirectoryInfo(AppContext.BaseDirectory);
@@ -58,27 +58,30 @@ public sealed class StartupTime : IScenario
         var name = Path.GetFileName(project);
         var folder = Path.Combine(into.FullName, name);
         using var publish = Process.Start(new ProcessStartInfo(
-            "dotnet", ["publish", Path.Combine(root.FullName, project), "-c", "Release", "-o", folder, "--nologo", "-v", "q"])
+            "dotnet",
+            ["publish", Path.Combine(root.FullName, project), "-c", "Release", "-o", folder,
+                "--artifacts-path", Path.Combine(into.FullName, "build"), "--nologo", "-v", "q"])
         {
             RedirectStandardOutput = true,
         })!;
         var output = publish.StandardOutput.ReadToEnd();
         publish.WaitForExit();
         return publish.ExitCode == 0
-            ? Path.Combine(folder, name + ".dll")
+            ? Path.Combine(folder, name)
             : throw new InvalidOperationException($"Publishing {project} failed.\n{output}");
     }
 
     private static double Median(IEnumerable<double> times) => times.Order().ElementAt(Rounds / 2);
 
-    /// <param name="Arguments">For the dotnet host: the program's file first.</param>
+    /// <param name="Arguments">The program's command line.</param>
+    /// <param name="Program">The executable.</param>
     /// <param name="Shown">What the program prints once it shows what is measured.</param>
-    private sealed record Launch(string[] Arguments, string Shown)
+    private sealed record Launch(string[] Arguments, string Program, string Shown)
     {
         /// <summary>Milliseconds from starting the process to its line. The process is ended then.</summary>
         public double Time(VirtualDisplay display)
         {
-            var start = new ProcessStartInfo("dotnet", Arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
+            var start = new ProcessStartInfo(Program, Arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
             foreach (var (name, value) in display.Variables)
                 start.Environment[name] = value;
 
@@ -100,7 +103,7 @@ public sealed class StartupTime : IScenario
             var isShown = shown.Wait(Patience);
             process.Kill();
             process.WaitForExit();
-            return isShown ? shownAfter : throw new InvalidOperationException($"'{Path.GetFileName(Arguments[0])}' never printed \"{Shown}\".");
+            return isShown ? shownAfter : throw new InvalidOperationException($"'{Path.GetFileName(Program)}' never printed \"{Shown}\".");
         }
     }
 }
