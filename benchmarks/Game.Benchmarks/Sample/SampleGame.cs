@@ -29,7 +29,7 @@ public sealed class SampleGame : IDisposable
         var settings = AppSettings.Load(package.Package);
         _window = new Window(settings.Name, (Width, Height));
         var options = new LaunchOptions(settings, package.Package, package.Data, (Width, Height), null, null, arguments);
-        _world = new World(new RecordingHost(new DesktopHost(options, _window), Record));
+        _world = new World(new DesktopHost(options, _window, Record));
         TypeCatalog.Add(typeof(Game.Core.GameEnv).Assembly);
         DeviceMetaData.Register(AppContext.BaseDirectory);
         Scenes.Load(settings.FirstScene);
@@ -107,31 +107,5 @@ public sealed class SampleGame : IDisposable
 
         lock (_failures)
             _failures.Add(entry.ToString());
-    }
-
-    /// <summary>The desktop host, with its log kept here instead of printed.</summary>
-    private sealed class RecordingHost(DesktopHost desktop, Action<LogEntry> record) : IHost
-    {
-        public AppSettings Settings => desktop.Settings;
-
-        public IReadOnlyDictionary<string, string> Arguments => desktop.Arguments;
-
-        public AppFolders Folders => desktop.Folders;
-
-        public DeviceFacts Device => desktop.Device;
-
-        public IClock Clock => desktop.Clock;
-
-        public IDisplay Display => desktop.Display;
-
-        public IGraphicsDevice Graphics => desktop.Graphics;
-
-        public IInputSource Input => desktop.Input;
-
-        public IAudioDevice? Audio => desktop.Audio;
-
-        public string ClipboardText { get => desktop.ClipboardText; set => desktop.ClipboardText = value; }
-
-        public void WriteLog(LogEntry entry) => record(entry);
     }
 }
