@@ -18,7 +18,6 @@ public sealed class SampleFigures : IScenario
     private const int Frames = 1200;
     private const int SettlingSeconds = 3;
     private const int MaxDrawCalls = 30;
-    private const float ScrollSpeed = 1500;
 
     // Room for the runtime's own pools. A page that leaked anything would leave far more after 500 changes.
     private const int SlackKilobytes = 512;
@@ -63,21 +62,19 @@ public sealed class SampleFigures : IScenario
     private static Figure[] Scrolling(SampleGame game)
     {
         Show(game, ScrollingPage);
-        var scroll = SceneObject.FindComponent<ScrollRect>();
-        var what = scroll is null ? $"{ScrollingPage} page (nothing to scroll)" : $"{ScrollingPage} page scrolled";
-        RunFrames(game, 60, scroll);
+        var scene = UISceneManager.Current!;
+        var scroller = scene.GetCurPage(scene.GetTopPageLevel())?.GetComponentInChildren<ScrollRect>() is { } scroll
+            ? new Scroller(scroll)
+            : null;
+        var what = scroller is null ? $"{ScrollingPage} page (nothing to scroll)" : $"{ScrollingPage} page scrolled";
+        RunFrames(game, 60, scroller);
 
-        var (drawCalls, lowest, highest, start) = (0, float.MaxValue, float.MinValue, Stopwatch.GetTimestamp());
+        var (drawCalls, start) = (0, Stopwatch.GetTimestamp());
         for (var i = 0; i < Frames; i++)
         {
-            RunFrames(game, 1, scroll);
+            RunFrames(game, 1, scroller);
             drawCalls = Math.Max(drawCalls, Drawing.DrawCalls);
-            (lowest, highest) = (Math.Min(lowest, scroll?.VerticalPosition ?? 0), Math.Max(highest, scroll?.VerticalPosition ?? 0));
         }
-
-        // A scroll view that stood still would make this a figure at rest.
-        if (scroll is not null && highest - lowest < 0.1f)
-            throw new InvalidOperationException($"The scroll view of the {ScrollingPage} page did not move.");
 
         var perSecond = Frames / Stopwatch.GetElapsedTime(start).TotalSeconds;
         return
@@ -133,24 +130,35 @@ public sealed class SampleFigures : IScenario
         task.GetAwaiter().GetResult();
     }
 
-    /// <summary>Runs frames, keeping the scroll view, if any, moving at a brisk swipe's speed and turning round at the ends.</summary>
-    private static void RunFrames(SampleGame game, int count, ScrollRect? scroll = null)
+    /// <summary>Runs frames, with the scroll view, if any, moved on in each.</summary>
+    private static void RunFrames(SampleGame game, int count, Scroller? scroller = null)
     {
         for (var i = 0; i < count; i++)
         {
-            if (scroll is not null)
-            {
-                // Content that moves up shows what lies below, towards position 0.
-                var upwards = scroll.VerticalPosition switch
-                {
-                    >= 1 => true,
-                    <= 0 => false,
-                    _ => scroll.Velocity.Y >= 0,
-                };
-                scroll.Velocity = new Vector2(0, upwards ? ScrollSpeed : -ScrollSpeed);
-            }
-
+            scroller?.Step();
             game.Frame();
+        }
+    }
+
+    /// <summary>Moves a scroll view's content as a brisk swipe would, a frame at a time, and turns round at the ends.</summary>
+    private sealed class Scroller(ScrollRect scroll)
+    {
+        private const float UnitsPerFrame = 25;
+
+        private float _direction = -1;
+
+        public void Step()
+        {
+            var view = scroll.Viewport ?? scroll.RectTransform;
+            var range = (scroll.Content?.Rect.Height ?? 0) - view.Rect.Height;
+            if (range <= 0)
+                throw new InvalidOperationException($"The scroll view of the {ScrollingPage} page has nothing to scroll.");
+
+            // Position 1 shows the top end: scrolling down lowers it.
+            var position = scroll.VerticalPosition + (_direction * UnitsPerFrame / range);
+            if (position is < 0 or > 1)
+                (_direction, position) = (-_direction, Math.Clamp(position, 0, 1));
+            scroll.VerticalPosition = position;
         }
     }
 }
