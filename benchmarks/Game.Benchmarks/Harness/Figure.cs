@@ -9,10 +9,10 @@ public sealed record Figure(string Name, string Measured, string Target, bool Is
     public const int Frames = 3000;
 
     public static Figure AtMost(string name, double measured, double limit, string unit) =>
-        new(name, Invariant($"{measured:0.##} {unit}"), Invariant($"<= {limit:0.##} {unit}"), measured <= limit);
+        new(name, Invariant($"{measured:0.##} {unit}").TrimEnd(), Invariant($"<= {limit:0.##} {unit}").TrimEnd(), measured <= limit);
 
     public static Figure AtLeast(string name, double measured, double limit, string unit) =>
-        new(name, Invariant($"{measured:0.##} {unit}"), Invariant($">= {limit:0.##} {unit}"), measured >= limit);
+        new(name, Invariant($"{measured:0.##} {unit}").TrimEnd(), Invariant($">= {limit:0.##} {unit}").TrimEnd(), measured >= limit);
 
     /// <summary>Counts on this thread, after a few frames that fill lists and pools as they first grow.</summary>
     /// <remarks>The benchmark runner's own count is a few bytes off for anything as long as a frame.</remarks>
