@@ -9,10 +9,10 @@ public sealed record Figure(string Name, string Measured, string Target, bool Is
     public const int Frames = 3000;
 
     public static Figure AtMost(string name, double measured, double limit, string unit) =>
-        new(name, Invariant($"{measured:0.##} {unit}").TrimEnd(), Invariant($"<= {limit:0.##} {unit}").TrimEnd(), measured <= limit);
+        new(name, Amount(measured, unit), $"<= {Amount(limit, unit)}", measured <= limit);
 
     public static Figure AtLeast(string name, double measured, double limit, string unit) =>
-        new(name, Invariant($"{measured:0.##} {unit}").TrimEnd(), Invariant($">= {limit:0.##} {unit}").TrimEnd(), measured >= limit);
+        new(name, Amount(measured, unit), $">= {Amount(limit, unit)}", measured >= limit);
 
     /// <summary>Counts on this thread, after a few frames that fill lists and pools as they first grow.</summary>
     /// <remarks>The benchmark runner's own count is a few bytes off for anything as long as a frame.</remarks>
@@ -34,6 +34,8 @@ public sealed record Figure(string Name, string Measured, string Target, bool Is
     public override string ToString() => $"{Name,-64} {Measured,16} {Target,16}  {Verdict}";
 
     private string Verdict => IsMet ? "ok" : "short";
+
+    private static string Amount(double value, string unit) => Invariant($"{value:0.##} {unit}").TrimEnd();
 }
 
 /// <summary>A measurement that is no micro-benchmark: growth over a long run, a process start, a frame rate.</summary>
