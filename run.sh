@@ -17,6 +17,7 @@ Options:
   --size WxH         The window's size. [default: 540x960]
   --frames N         Quit cleanly after N frames.
   --screenshot FILE  Save the last frame as a PNG file.
+  --page NAME        Open that page first: Lobby, Heroes, Hero, Wheel, Chat or Settings.
   -h, --help         Show this help.
 HELP
 }
@@ -29,7 +30,7 @@ while [ $# -gt 0 ]; do
     --server)
       [ $# -ge 2 ] || { echo "--server takes a URL. See --help." >&2; exit 2; }
       server="$2"; shift 2 ;;
-    --data | --size | --frames | --screenshot)
+    --data | --size | --frames | --screenshot | --page)
       [ $# -ge 2 ] || { echo "$1 takes a value. See --help." >&2; exit 2; }
       game_arguments+=("$1" "$2"); shift 2 ;;
     *) echo "Unknown option '$1'. See --help." >&2; exit 2 ;;
@@ -66,7 +67,7 @@ trap stop_server EXIT
 
 if [ -z "$server" ]; then
   server_log="$(mktemp)"
-  dotnet "$bin/Game.Server/debug/Game.Server.dll" --port 0 --content artifacts/sample/publish >"$server_log" 2>&1 &
+  dotnet "$bin/Game.Server/debug/Game.Server.dll" --port 0 --content artifacts/sample/publish --news 8 >"$server_log" 2>&1 &
   server_pid=$!
   for _ in $(seq 1 100); do
     server="$(sed -n 's/^Listening on //p' "$server_log")"

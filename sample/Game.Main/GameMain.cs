@@ -8,7 +8,9 @@ public static class GameMain
     /// <summary>The scene that holds the game's pages, in the bundle "ui".</summary>
     public const string HomeScene = "Home";
 
-    /// <summary>This build's version, as the home page shows it.</summary>
+    public const string SoundsPath = "Assets/Game/sounds/Sounds.asset";
+
+    /// <summary>This build's version, as the settings show it.</summary>
     public static string Version { get; } =
         typeof(GameMain).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "?";
 
@@ -16,14 +18,49 @@ public static class GameMain
     {
         Launches.Record();
         Pages.LeaveWithEscape();
+        Player.Load();
+        Languages.Load();
+        Badges.Define();
+        StartAudio().Forget();
+        Connection.Start(Enum.TryParse<SessionManager.TransportType>(Player.Progress.Transport, out var transport)
+            ? transport
+            : SessionManager.TransportType.Tcp);
+        ChatLog.Start();
+        ChatLog.Received += _ => Badges.AddUnreadChat();
         Scenes.Load(HomeScene, SceneLoadMode.Additive);
         EngineLog.Info($"Game.Main {Version} Started.");
     }
 
     public static void Stop()
     {
+        ChatLog.Stop();
+        Connection.Stop();
+        AudioManager.Existing?.StopMusic();
         foreach (var scene in Scenes.Loaded.Where(scene => scene.Name == HomeScene).ToList())
             Scenes.UnloadAsync(scene).Forget();
         EngineLog.Info($"Game.Main {Version} Stopped.");
+    }
+
+    /// <summary>Builds the pages anew and opens one. Arabic is shaped as texts are made, so a change of script needs this.</summary>
+    public static void Reload(string page) => ReloadAsync(page).Forget();
+
+    // The pages outlive their scene in the page cache, so they go with it explicitly, and the next scene builds them anew.
+    private static async Task ReloadAsync(string page)
+    {
+        HomeScreen.FirstPage = page;
+        foreach (var scene in Scenes.Loaded.Where(scene => scene.Name == HomeScene).ToList())
+            await Scenes.UnloadAsync(scene);
+        foreach (var name in HomeScreen.Known)
+            EngineObject.Destroy(UIAssemblyCache.Get($"Assets/Game/ui/{name}.prefab")?.SceneObject);
+        Scenes.Load(HomeScene, SceneLoadMode.Additive);
+    }
+
+    private static async Task StartAudio()
+    {
+        var audio = AudioManager.INSTANCE;
+        await audio.Initialize(SoundsPath);
+        (audio.musicVolume, audio.soundVolume) = (Player.Progress.Music, Player.Progress.Sounds);
+        audio.musicPlayer.Loop = true;
+        audio.PlayMusic("theme");
     }
 }

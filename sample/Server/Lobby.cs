@@ -20,6 +20,13 @@ public sealed class Lobby
 
     internal Lobby() => _commands = new Commands(this);
 
+    /// <summary>What the guide says in chat to each client that connects.</summary>
+    public static byte[] Greeting { get; } = System.Text.Encoding.UTF8.GetBytes(
+        """{ "name": "Guide", "avatar": 0, "text": "Welcome! Be kind: rude words are masked." }""");
+
+    /// <summary>Whether each client that connects hears the <see cref="Greeting"/>.</summary>
+    public bool Greets { get; internal set; }
+
     public int ClientCount => _outboxes.Count;
 
     public void Broadcast(int commandId, byte[] data)
@@ -36,6 +43,8 @@ public sealed class Lobby
         var outbox = Channel.CreateUnbounded<byte[]>();
         var sending = SendAsync(outbox, client, stop);
         _outboxes[client] = outbox;
+        if (Greets)
+            outbox.Writer.TryWrite(ResponseFrame.Broadcast(Commands.Say, Greeting));
         try
         {
             while (await client.ReceiveAsync(stop) is { } frame)

@@ -1,6 +1,7 @@
 using System.Net;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.FileProviders;
 
@@ -33,6 +34,8 @@ public sealed class SampleServer : IAsyncDisposable
 
         _web.UseWebSockets();
         _web.MapGet("/sessions", () => Sessions);
+        _web.MapGet("/avatars/{number:int}.png", (int number) =>
+            Avatars.Draw(number) is { } png ? Results.File(png, "image/png") : Results.NotFound());
         _web.Map("/ws", context => WebSocketEndpoint.ServeAsync(context, Lobby, _stop.Token));
         _tcp = new TcpEndpoint(Lobby);
         _kcp = new KcpEndpoint(Lobby);
@@ -47,12 +50,21 @@ public sealed class SampleServer : IAsyncDisposable
     public SessionAddresses Sessions => new($"{_tcp.Address}", $"ws://{new Uri(Address).Authority}/ws", $"{_kcp.Address}");
 
     /// <summary>Completes when all ports are open. Port 0 picks a free one, as TCP and KCP always do.</summary>
+    /// <param name="port">The HTTP port.</param>
+    /// <param name="contentFolder">What is served over HTTP; nothing without it.</param>
+    /// <param name="news">How often news goes out to everyone. With it, each client is greeted in chat as it connects.</param>
     /// <remarks>The server lives on the thread pool, so a game that starts it in its own process need not step for it.</remarks>
-    public static Task<SampleServer> StartAsync(int port = 0, string? contentFolder = null) => Task.Run(async () =>
+    public static Task<SampleServer> StartAsync(int port = 0, string? contentFolder = null, TimeSpan? news = null) => Task.Run(async () =>
     {
         var server = new SampleServer(port, contentFolder is null ? null : Path.GetFullPath(contentFolder));
         _ = server._tcp.RunAsync(server._stop.Token);
         _ = server._kcp.RunAsync(server._stop.Token);
+        if (news is { } interval)
+        {
+            server.Lobby.Greets = true;
+            _ = Newsroom.RunAsync(server.Lobby, interval, server._stop.Token);
+        }
+
         try
         {
             await server._web.StartAsync();

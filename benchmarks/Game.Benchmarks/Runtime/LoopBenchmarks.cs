@@ -31,6 +31,7 @@ public class LoopBenchmarks
             child.LoopUpdate(16, 16, 0.016f, 0.016f);
     }
 
+    // What it allocates is counted by LoopAllocations, on the thread that steps.
     [Benchmark, Target("Loop step, 10,000 children", MaxRatio = 3)]
     public void LoopStep() => _world.Step();
 

@@ -1,0 +1,79 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Game.Main;
+
+/// <summary>A chat message as the server relays it. The avatar is a number of the server's avatars.</summary>
+public sealed record ChatMessage(string Name, int Avatar, string Text);
+
+/// <summary>
+/// The messages that the server has relayed since the game started, masked. It listens while no chat page is open, so
+/// that the navigation bar can count what is unread.
+/// </summary>
+public static class ChatLog
+{
+    public const string ForbiddenPath = "Assets/Game/ui/forbidden.json";
+    private const int Kept = 40;
+
+    private static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web) { ReadCommentHandling = JsonCommentHandling.Skip };
+    private static readonly List<ChatMessage> Log = [];
+
+    static ChatLog() => StaticState.OnReset(() =>
+    {
+        Log.Clear();
+        Received = null;
+    });
+
+    /// <summary>Each message as it arrives, after it has been kept.</summary>
+    public static event Action<ChatMessage>? Received;
+
+    public static IReadOnlyList<ChatMessage> Messages => Log;
+
+    /// <summary>Reads the forbidden words into the filter and starts listening.</summary>
+    public static void Start()
+    {
+        var words = GameResLoader.INSTANCE.LoadAsset<TextAsset>(ForbiddenPath)?.Text ?? "[]";
+        var list = JsonSerializer.Deserialize<string[]>(words, Json) ?? [];
+        ForbidFilter.INSTANCE.Init(list.Select((word, i) => (i, word)).ToDictionary(entry => $"{entry.i}", entry => entry.word));
+        Connection.Broadcast += OnBroadcast;
+    }
+
+    public static void Stop() => Connection.Broadcast -= OnBroadcast;
+
+    /// <summary>Stars stand in for every letter of a forbidden word.</summary>
+    public static string Mask(string text) => ForbidFilter.INSTANCE.ReplaceForbidWord(text, "*", replaceEveryChar: true);
+
+    /// <summary>Sends a message, masked; it comes back to everyone, the sender too, as a broadcast.</summary>
+    public static void Say(string text, Action<int> onError)
+    {
+        var message = new ChatMessage(Player.Progress.Name, Player.Progress.Avatar, Mask(text.Trim()));
+        Connection.Request(Command.Say, JsonSerializer.SerializeToUtf8Bytes(message, Json), _ => { }, onError);
+    }
+
+    private static void OnBroadcast(int command, byte[] data)
+    {
+        if (command != Command.Say)
+            return;
+
+        ChatMessage? message;
+        try
+        {
+            message = JsonSerializer.Deserialize<ChatMessage>(Encoding.UTF8.GetString(data), Json);
+        }
+        catch (JsonException error)
+        {
+            EngineLog.Warning($"[Chat] Message Unreadable Error[{error.Message}].");
+            return;
+        }
+
+        if (message is null)
+            return;
+
+        message = message with { Text = Mask(message.Text), Name = Mask(message.Name) };
+        Log.Add(message);
+        if (Log.Count > Kept)
+            Log.RemoveAt(0);
+        EngineLog.Info($"[Chat] Message From[{message.Name}] Text[{message.Text}].");
+        Received?.Invoke(message);
+    }
+}

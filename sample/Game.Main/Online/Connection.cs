@@ -1,0 +1,172 @@
+using System.Text.Json;
+
+namespace Game.Main;
+
+/// <summary>
+/// The session with the game server. It learns the server's addresses from the content server, connects over the chosen
+/// transport, and connects again whenever the session is lost, until the game stops.
+/// </summary>
+public static class Connection
+{
+    public const string DefaultServer = "http://127.0.0.1:8640";
+
+    private const double RetrySeconds = 2;
+
+    private static Session? _session;
+    private static CancellationTokenSource? _running;
+    private static TaskCompletionSource? _lost;
+    private static Addresses? _addresses;
+
+    static Connection() => StaticState.OnReset(() =>
+    {
+        (_session, _running, _lost, _addresses) = (null, null, null, null);
+        (StateChanged, Broadcast, IsOnline, Transport) = (null, null, false, SessionManager.TransportType.Tcp);
+    });
+
+    /// <summary>True once connected, false once the session is lost.</summary>
+    public static event Action<bool>? StateChanged;
+
+    public static event Action<int, byte[]>? Broadcast;
+
+    public static bool IsOnline { get; private set; }
+
+    public static SessionManager.TransportType Transport { get; private set; } = SessionManager.TransportType.Tcp;
+
+    /// <summary>The content server: the option "server", else the sample's own.</summary>
+    public static string Server => (App.Arguments.GetValueOrDefault("server") ?? DefaultServer).TrimEnd('/');
+
+    public static void Start(SessionManager.TransportType transport)
+    {
+        Transport = transport;
+        SessionManager.EnableKcp = true;
+        _running = new CancellationTokenSource();
+        KeepConnected(_running.Token).Forget();
+    }
+
+    public static void Stop()
+    {
+        _running?.Cancel();
+        Drop();
+        (StateChanged, Broadcast) = (null, null);
+    }
+
+    /// <summary>Leaves the session and connects again over another transport.</summary>
+    public static void Use(SessionManager.TransportType transport)
+    {
+        Transport = transport;
+        Drop();
+        _lost?.TrySetResult();
+    }
+
+    /// <summary>Asks the server. Without a session the error callback gets <see cref="ErrorCodeClient.ERR_SocketCantSend"/> at once.</summary>
+    public static void Request(int command, byte[] data, Action<byte[]> onAnswer, Action<int> onError)
+    {
+        if (_session is not { IsConnected: true } session)
+        {
+            onError(ErrorCodeClient.ERR_SocketCantSend);
+            return;
+        }
+
+        session.Request(command, data, (_, answer, _) => onAnswer(answer), (_, code, _) => onError(code));
+    }
+
+    /// <summary>The milliseconds of a ping's round trip, or -1 without a session.</summary>
+    public static Task<long> PingAsync()
+    {
+        var done = new TaskCompletionSource<long>();
+        if (_session is not { IsConnected: true } session)
+            done.SetResult(-1);
+        else
+            session.SendPing((_, _, milliseconds) => done.TrySetResult(milliseconds), (_, _, _) => done.TrySetResult(-1));
+        return done.Task;
+    }
+
+    private static async Task KeepConnected(CancellationToken stop)
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            _lost = new TaskCompletionSource();
+            if ((_addresses ??= await FetchAddresses()) is { } addresses && await Connect(addresses.Of(Transport)))
+                await _lost.Task;
+            else
+                _addresses = null;
+
+            if (!stop.IsCancellationRequested)
+                await Frames.Delay(RetrySeconds, unscaled: true);
+        }
+    }
+
+    private static async Task<Addresses?> FetchAddresses()
+    {
+        using var call = new WebCall($"{Server}/sessions") { TimeOut = 5 };
+        await call.Send();
+        if (call.State == WebCallState.Succeeded)
+            return JsonSerializer.Deserialize<Addresses>(call.Text, new JsonSerializerOptions(JsonSerializerDefaults.Web));
+
+        EngineLog.Warning($"[Connection] Addresses Unknown Url[{Server}/sessions] Error[{call.Error}].");
+        return null;
+    }
+
+    private static Task<bool> Connect(string address)
+    {
+        var connected = new TaskCompletionSource<bool>();
+        var transport = Transport;
+        _session = SessionManager.INSTANCE.ConnectAsync(transport, address, (session, milliseconds) =>
+        {
+            (session.AutoPingTime, session.Timeout) = (2, 4000);
+            session.BindBroadcastCallback((command, data) => Broadcast?.Invoke(command, data));
+            session.BindDisconnectedCallback(code => Lose(session, code));
+            EngineLog.Info($"[Connection] Connected Transport[{transport}] Address[{address}] Time[{milliseconds}ms].");
+            SetOnline(true);
+            connected.TrySetResult(true);
+        }, code =>
+        {
+            EngineLog.Warning($"[Connection] Connect Failed Transport[{transport}] Address[{address}] Code[{code}].");
+            connected.TrySetResult(false);
+        });
+        return connected.Task;
+    }
+
+    private static void Lose(Session session, int code)
+    {
+        if (session != _session)
+            return;
+
+        EngineLog.Warning($"[Connection] Lost Transport[{Transport}] Code[{code}].");
+
+        // A server that comes back may listen on other ports.
+        (_session, _addresses) = (null, null);
+        SetOnline(false);
+        _lost?.TrySetResult();
+    }
+
+    private static void Drop()
+    {
+        if (_session is not { } session)
+            return;
+
+        _session = null;
+        SessionManager.INSTANCE.Remove(session.Id, ErrorCodeClient.ERR_Success);
+        SetOnline(false);
+    }
+
+    private static void SetOnline(bool online)
+    {
+        if (online == IsOnline)
+            return;
+
+        IsOnline = online;
+        StateChanged?.Invoke(online);
+    }
+
+    /// <summary>The server's answer at "/sessions".</summary>
+    private sealed record Addresses(string Tcp, string WebSocket, string Kcp)
+    {
+        public string Of(SessionManager.TransportType transport) => transport switch
+        {
+            SessionManager.TransportType.Kcp => Kcp,
+            SessionManager.TransportType.WebSocket => WebSocket,
+            _ => Tcp,
+        };
+    }
+}

@@ -1,0 +1,81 @@
+using Game.Engine.UI;
+
+namespace Game.Main;
+
+/// <summary>Chat: what has been said since the game started, and a field to say more. The field keeps its draft on the device.</summary>
+public sealed class ChatPage : Component
+{
+    private const string MessageTemplate = "Assets/Game/ui/Message.prefab";
+
+    [Authored] public ScrollRect? scroll { get => field.OrNull(); set; }
+
+    [Authored] public Transform? messages { get => field.OrNull(); set; }
+
+    [Authored] public InputField? input { get => field.OrNull(); set; }
+
+    [Authored] public Button? send { get => field.OrNull(); set; }
+
+    [Authored] public Text? status { get => field.OrNull(); set; }
+
+    protected override void OnCreated()
+    {
+        send?.Clicked.AddListener(Send);
+        input?.EditEnded.AddListener(_ =>
+        {
+            if (Input.WasPressed(Key.Enter))
+                Send();
+        });
+    }
+
+    protected override void OnEnabled()
+    {
+        GameUtility.DestroyAllChildren(messages?.SceneObject);
+        foreach (var message in ChatLog.Messages)
+            Show(message);
+        ChatLog.Received += Show;
+        Connection.StateChanged += ShowState;
+        ShowState(Connection.IsOnline);
+        Badges.ReadChat();
+    }
+
+    protected override void OnDisabled()
+    {
+        ChatLog.Received -= Show;
+        Connection.StateChanged -= ShowState;
+    }
+
+    private void ShowState(bool online)
+    {
+        status?.Value = online ? "" : Languages.Text("chat.offline");
+        send?.Interactable = online;
+    }
+
+    private void Send()
+    {
+        if (input is not { Text.Length: > 0 } typed || !Connection.IsOnline)
+            return;
+
+        ChatLog.Say(typed.Text, code => EngineLog.Warning($"[Chat] Send Failed Code[{code}]."));
+        typed.Text = "";
+    }
+
+    private void Show(ChatMessage message)
+    {
+        if (GameUtility.InitializePrefab(MessageTemplate, messages?.SceneObject) is not { } shown)
+            return;
+
+        var mine = message.Name == Player.Progress.Name;
+        GameUtility.SetText(shown.Transform.Find("Bubble/Name")?.SceneObject, mine ? Languages.Text("chat.you") : message.Name);
+        GameUtility.SetText(shown.Transform.Find("Bubble/Said")?.SceneObject, message.Text);
+        shown.Transform.Find("Avatar")?.SceneObject.GetComponent<UIImageLoader>()?.LoadImage($"{Connection.Server}/avatars/{message.Avatar}.png");
+        Badges.ReadChat();
+        ScrollToEnd().Forget();
+    }
+
+    // The layout settles at the end of the frame, and only then is the end where it will stay.
+    private async Task ScrollToEnd()
+    {
+        await Frames.Next();
+        scroll?.SetNormalizedPosition(1, 0);
+    }
+}

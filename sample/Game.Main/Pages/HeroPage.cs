@@ -1,0 +1,128 @@
+using Game.Engine.UI;
+
+namespace Game.Main;
+
+/// <summary>
+/// One hero: its figure plays moves and wears skins, a star rides the tip of its sword, holding "train" fills a bar that
+/// may run through several levels in one go, and a charm dragged onto the figure is worn on its chest.
+/// </summary>
+public sealed class HeroPage : Component
+{
+    private const int ExperiencePerTrigger = 15;
+    private const float SecondsPerLevel = 0.35f;
+
+    static HeroPage() => StaticState.OnReset(() => Selected = 0);
+
+    /// <summary>The hero that the page shows next.</summary>
+    public static int Selected { get; set; }
+
+    [Authored] public SpineUIHelper? figure { get => field.OrNull(); set; }
+
+    [Authored] public Text? title { get => field.OrNull(); set; }
+
+    [Authored] public Text? about { get => field.OrNull(); set; }
+
+    [Authored] public Text? level { get => field.OrNull(); set; }
+
+    [Authored] public UIMultiImageValueTo? bar { get => field.OrNull(); set; }
+
+    [Authored] public UIPressEvent? train { get => field.OrNull(); set; }
+
+    [Authored] public RectTransform? dropZone { get => field.OrNull(); set; }
+
+    [Authored] public Image? worn { get => field.OrNull(); set; }
+
+    [Authored] public Transform? charms { get => field.OrNull(); set; }
+
+    private Hero Shown => new(Selected);
+
+    protected override void OnCreated()
+    {
+        foreach (var move in new[] { "idle", "attack", "cheer" })
+            GameUtility.AddClickEvent(Transform.Find($"Moves/{move}")?.SceneObject, () => Play(move));
+        foreach (var skin in new[] { "default", "frost", "ember" })
+            GameUtility.AddClickEvent(Transform.Find($"Skins/{skin}")?.SceneObject, () => Wear(skin));
+
+        train?.SetClickCallBack(() => Train(ExperiencePerTrigger));
+        train?.SetLongPressTriggerCallBack((_, isPressUp) =>
+        {
+            if (!isPressUp)
+                Train(ExperiencePerTrigger);
+        });
+        for (var i = 0; charms is not null && i < charms.Children.Length; i++)
+        {
+            var charm = i;
+            charms.Children[i].SceneObject.GetComponent<UIDragEvent>()?.SetEndDragEvent((_, x, y) => Drop(charm, x, y));
+        }
+    }
+
+    protected override void OnEnabled()
+    {
+        var hero = Shown;
+        title?.Value = hero.Name;
+        about?.Value = $"{Languages.Text($"heroes.{hero.Element.ToString().ToLowerInvariant()}")}  {new string('★', hero.Stars)}";
+        figure?.SetSkin(Player.Progress.Skin);
+        ShowCharm();
+        var (current, share) = Roster.LevelOf(Player.Progress.ExperienceOf(hero.Id));
+        bar?.ExecValueTo(share, current, share, current, 0, null, isUpdateByDelta: false);
+        ShowLevel(current);
+    }
+
+    private void Play(string move)
+    {
+        if (move == "idle")
+        {
+            figure?.PlayLoop("idle");
+            return;
+        }
+
+        figure?.PlayImmediately(move);
+        figure?.Animation?.Player?.AddAnimation(0, "idle", loop: true);
+        AudioManager.PlaySound(move == "attack" ? "hit" : "coin");
+    }
+
+    private void Wear(string skin)
+    {
+        figure?.SetSkin(skin);
+        Player.Change(progress => progress.Skin = skin);
+    }
+
+    private void Train(int experience)
+    {
+        var hero = Shown.Id;
+        var (fromLevel, fromShare) = Roster.LevelOf(Player.Progress.ExperienceOf(hero));
+        Player.Change(progress => progress.Experience[hero] = progress.ExperienceOf(hero) + experience);
+        var (toLevel, toShare) = Roster.LevelOf(Player.Progress.ExperienceOf(hero));
+        bar?.SetSingleEndCallBack((isUp, turn) =>
+        {
+            if (!isUp)
+                return;
+            ShowLevel(turn);
+            AudioManager.PlaySound("level");
+            figure?.PlayImmediately("cheer");
+            figure?.Animation?.Player?.AddAnimation(0, "idle", loop: true);
+        });
+        var turns = toLevel - fromLevel + toShare - fromShare;
+        bar?.ExecValueTo(-1, -1, toShare, toLevel, Math.Max(0.1f, turns * SecondsPerLevel), () => ShowLevel(toLevel), isUpdateByDelta: false);
+    }
+
+    private void ShowLevel(int current) => level?.Value = Languages.Format("hero.level", current);
+
+    private void Drop(int charm, float x, float y)
+    {
+        if (dropZone is null || !GameUtility.IsPositionInRect(dropZone, x, y, 0))
+            return;
+
+        Player.Change(progress => progress.Charm = charm);
+        AudioManager.PlaySound("coin");
+        ShowCharm();
+    }
+
+    private void ShowCharm()
+    {
+        var charm = Player.Progress.Charm;
+        worn?.SceneObject.SetActive(charm >= 0);
+        if (charm >= 0 && charms?.Find($"{charm}")?.SceneObject.GetComponent<Image>() is { } source)
+            worn?.Color = source.Color;
+    }
+}

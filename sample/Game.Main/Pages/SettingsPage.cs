@@ -1,0 +1,123 @@
+using System.Globalization;
+using Game.Engine.UI;
+
+namespace Game.Main;
+
+/// <summary>Settings: the language, the volumes of music and sounds, the transport to the server, and a screenshot.</summary>
+public sealed class SettingsPage : Component
+{
+    private const double PingSeconds = 2;
+
+    private CancellationTokenSource? _pinging;
+
+    [Authored] public Transform? languages { get => field.OrNull(); set; }
+
+    [Authored] public Slider? music { get => field.OrNull(); set; }
+
+    [Authored] public Slider? sounds { get => field.OrNull(); set; }
+
+    [Authored] public Transform? transports { get => field.OrNull(); set; }
+
+    [Authored] public Text? transport { get => field.OrNull(); set; }
+
+    [Authored] public Button? shot { get => field.OrNull(); set; }
+
+    [Authored] public Text? saved { get => field.OrNull(); set; }
+
+    [Authored] public Text? version { get => field.OrNull(); set; }
+
+    protected override void OnCreated()
+    {
+        foreach (var language in Languages.All)
+            GameUtility.AddClickEvent(languages?.Find($"{language}")?.SceneObject, () => Switch(language));
+        foreach (var type in new[] { SessionManager.TransportType.Tcp, SessionManager.TransportType.WebSocket, SessionManager.TransportType.Kcp })
+            GameUtility.AddClickEvent(transports?.Find($"{type}")?.SceneObject, () => Use(type));
+
+        music?.ValueChanged.AddListener(value => SetVolume(value, isMusic: true));
+        sounds?.ValueChanged.AddListener(value => SetVolume(value, isMusic: false));
+        shot?.Clicked.AddListener(TakeScreenshot);
+        version?.Value = $"Larkspur {GameMain.Version}";
+    }
+
+    protected override void OnEnabled()
+    {
+        music?.Value = Player.Progress.Music;
+        sounds?.Value = Player.Progress.Sounds;
+        Highlight(languages, $"{Languages.Current}");
+        Highlight(transports, $"{Connection.Transport}");
+        _pinging = new CancellationTokenSource();
+        ShowRoundTrips(_pinging.Token).Forget();
+    }
+
+    protected override void OnDisabled() => _pinging?.Cancel();
+
+    private static void Highlight(Transform? row, string chosen)
+    {
+        if (row is null)
+            return;
+
+        foreach (var child in row.Children)
+            child.SceneObject.GetComponent<Image>()?.Color = child.SceneObject.Name == chosen ? new Color(0.54f, 0.36f, 0.96f, 1) : new Color(1, 1, 1, 0.11f);
+    }
+
+    // Every page is built again, because Arabic is shaped when a text is made.
+    private static void Switch(int language)
+    {
+        if (language == Languages.Current)
+            return;
+
+        Languages.Switch(language);
+        GameMain.Reload("Settings");
+    }
+
+    private void Use(SessionManager.TransportType type)
+    {
+        Player.Change(progress => progress.Transport = $"{type}");
+        Connection.Use(type);
+        Highlight(transports, $"{type}");
+    }
+
+    private static void SetVolume(float value, bool isMusic)
+    {
+        if (isMusic)
+            AudioManager.INSTANCE.musicVolume = value;
+        else
+            AudioManager.INSTANCE.soundVolume = value;
+        Player.Change(progress =>
+        {
+            if (isMusic)
+                progress.Music = value;
+            else
+                progress.Sounds = value;
+        });
+    }
+
+    private void TakeScreenshot()
+    {
+        var name = $"larkspur-{DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}.png";
+        GameUtility.CaptureScreenshot(name, 0, (path, written) =>
+        {
+            if (written)
+                saved?.Value = Languages.Format("settings.saved", path);
+        });
+    }
+
+    private async Task ShowRoundTrips(CancellationToken stop)
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            var name = Connection.Transport switch
+            {
+                SessionManager.TransportType.Kcp => "KCP",
+                SessionManager.TransportType.WebSocket => "WebSocket",
+                _ => "TCP",
+            };
+            var milliseconds = await Connection.PingAsync();
+            if (stop.IsCancellationRequested)
+                return;
+
+            transport?.Value = milliseconds < 0 ? Languages.Format("settings.connecting", name) : Languages.Format("settings.ping", name, milliseconds);
+            await Frames.Delay(PingSeconds, unscaled: true);
+        }
+    }
+}

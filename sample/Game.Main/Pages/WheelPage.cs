@@ -1,0 +1,186 @@
+using Game.Engine.UI;
+
+namespace Game.Main;
+
+/// <summary>
+/// The wheel. A spin starts the ring at once and asks the server for the prize; the ring then ends its run on it, sparks
+/// burst at the marker, and a dialog turns a card over to show the prize, over a blurred still of the page. The first spin
+/// of each day is free.
+/// </summary>
+public sealed class WheelPage : Component
+{
+    private const int SpinCost = 50;
+    private const float FlipSeconds = 0.18f;
+
+    /// <summary>The prizes in the ring's order, which is the order of the server's weights.</summary>
+    private static readonly (string Kind, int Amount)[] Prizes =
+        [("gold", 100), ("gems", 5), ("gold", 50), ("hero", 1), ("gold", 200), ("gems", 20), ("gold", 500), ("gems", 50)];
+
+    private int _prize = -1;
+    private UIBlurEffect? _blur;
+
+    [Authored] public UIRunImage? ring { get => field.OrNull(); set; }
+
+    [Authored] public Button? spin { get => field.OrNull(); set; }
+
+    [Authored] public Text? status { get => field.OrNull(); set; }
+
+    [Authored] public ParticleSystem? sparks { get => field.OrNull(); set; }
+
+    [Authored] public SceneObject? dialog { get => field.OrNull(); set; }
+
+    [Authored] public RawImage? backdrop { get => field.OrNull(); set; }
+
+    [Authored] public RectTransform? card { get => field.OrNull(); set; }
+
+    [Authored] public Text? prize { get => field.OrNull(); set; }
+
+    [Authored] public Image? prizeIcon { get => field.OrNull(); set; }
+
+    [Authored] public Button? collect { get => field.OrNull(); set; }
+
+    private static bool IsFree => Player.Progress.FreeSpinDay != Player.Today;
+
+    protected override void OnCreated()
+    {
+        spin?.Clicked.AddListener(Spin);
+        collect?.Clicked.AddListener(Close);
+        ring?.GetComponent<UIEvent>()?.AddEventListener(UIEventType.OnEnd, Stopped, forceAdd: true);
+    }
+
+    protected override void OnEnabled()
+    {
+        Connection.StateChanged += ShowState;
+        Player.Changed += ShowSpin;
+        ShowState(Connection.IsOnline);
+    }
+
+    protected override void OnDisabled()
+    {
+        Connection.StateChanged -= ShowState;
+        Player.Changed -= ShowSpin;
+        if (dialog is { ActiveSelf: true })
+            Close();
+    }
+
+    private void ShowState(bool online)
+    {
+        status?.Value = online ? "" : Languages.Text("wheel.offline");
+        ShowSpin();
+    }
+
+    private void ShowSpin()
+    {
+        GameUtility.SetText(spin?.Transform.Find("Label")?.SceneObject, Languages.Text(IsFree ? "wheel.free" : "wheel.cost"));
+        spin?.Interactable = Connection.IsOnline && _prize < 0 && (IsFree || Player.Progress.Gold >= SpinCost);
+    }
+
+    private void Spin()
+    {
+        var free = IsFree;
+        _prize = Prizes.Length;
+        Player.Change(progress =>
+        {
+            if (free)
+                progress.FreeSpinDay = Player.Today;
+            else
+                progress.Gold -= SpinCost;
+        });
+        ring?.Begin(-1);
+        Connection.Request(Command.Spin, [], answer =>
+        {
+            _prize = answer is [var drawn] && drawn < Prizes.Length ? drawn : 0;
+            EngineLog.Info($"[Wheel] Prize[{_prize}] Drawn.");
+            ring?.SetTargetIndex(_prize);
+        }, code =>
+        {
+            // The spin did not happen, so it costs nothing.
+            EngineLog.Warning($"[Wheel] Spin Failed Code[{code}].");
+            _prize = -1;
+            ring?.End();
+            Player.Change(progress =>
+            {
+                if (free)
+                    progress.FreeSpinDay = "";
+                else
+                    progress.Gold += SpinCost;
+            });
+        });
+    }
+
+    private void Stopped()
+    {
+        if (_prize is < 0 or >= 8)
+            return;
+
+        sparks?.Play();
+        AudioManager.PlaySound("win");
+        var (kind, amount) = Prizes[_prize];
+        var text = Grant(kind, amount);
+        ShowDialog(kind, text).Forget();
+    }
+
+    /// <summary>Adds the prize to the progress, and says what it was.</summary>
+    private static string Grant(string kind, int amount)
+    {
+        switch (kind)
+        {
+            case "gold":
+                Player.Change(progress => progress.Gold += amount);
+                return Languages.Format("prize.gold", amount);
+            case "gems":
+                Player.Change(progress => progress.Gems += amount);
+                return Languages.Format("prize.gems", amount);
+            default:
+                var hero = Enumerable.Range(Progress.StartingHeroes, Roster.Size).First(id => !Player.Progress.Owns(id));
+                Player.Change(progress => (progress.Owned, progress.UnseenHeroes) = ([.. progress.Owned, hero], progress.UnseenHeroes + 1));
+                return Languages.Format("prize.hero", new Hero(hero).Name);
+        }
+    }
+
+    private async Task ShowDialog(string kind, string text)
+    {
+        await Frames.Delay(0.7, unscaled: true);
+        if (dialog is null || card is null)
+            return;
+
+        // The page's camera draws one more frame into the backdrop, blurred, and then stops until the dialog closes.
+        if (Pages.Scene.uiCamera is { } camera)
+        {
+            _blur ??= camera.SceneObject.AddComponent<UIBlurEffect>(blur =>
+                (blur.blurMode, blur.blurCamera, blur.blurImage) = (UIBlurEffect.BlurMode.Enable, camera, backdrop));
+            _blur.Enabled = true;
+        }
+
+        prize?.Value = text;
+        GameUtility.SetImage(prizeIcon, $"Assets/Game/ui/icons/{(kind == "gems" ? "gem" : kind == "hero" ? "heroes" : "gold")}", ".svg");
+        card.Find("Back")!.SceneObject.SetActive(true);
+        card.Find("Face")!.SceneObject.SetActive(false);
+        dialog.SetActive(true);
+        await Frames.Delay(0.3, unscaled: true);
+        await Turn(card, 1, 0);
+        card.Find("Back")!.SceneObject.SetActive(false);
+        card.Find("Face")!.SceneObject.SetActive(true);
+        await Turn(card, 0, 1);
+    }
+
+    private static async Task Turn(RectTransform card, float from, float to)
+    {
+        for (var t = 0f; t < FlipSeconds; t += Time.UnscaledDelta)
+        {
+            card.LocalScale = new Vector3(from + ((to - from) * t / FlipSeconds), 1, 1);
+            await Frames.Next();
+        }
+
+        card.LocalScale = new Vector3(to, 1, 1);
+    }
+
+    private void Close()
+    {
+        dialog?.SetActive(false);
+        _blur?.Enabled = false;
+        Pages.Scene.uiCamera?.Enabled = true;
+        _prize = -1;
+        ShowSpin();
+    }
+}
