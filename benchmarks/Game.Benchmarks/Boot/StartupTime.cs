@@ -24,7 +24,7 @@ public sealed class StartupTime : IScenario
         {
             var game = new Launch(
                 ["--package", package.Package, "--data", package.Data, "--server", server.Address, "--update-check", "3600"],
-                Publish("src/Game.Desktop", published), "Page[Home] Shown.");
+                Publish("src/Game.Desktop", published), "Page[Lobby] Shown.");
             var bare = new Launch([], Publish("benchmarks/Game.BareWindow", published), "First frame shown.");
 
             // In turns, so that a busy machine slows both alike. The first of each only warms.

@@ -8,12 +8,12 @@ namespace Game.Benchmarks;
 /// <summary>The sample game in a real window at 540 × 960: a page at rest, a page scrolled, and many page changes.</summary>
 public sealed class SampleFigures : IScenario
 {
-    // The page measured at rest and the one scrolled: the lobby and the hero grid, once the sample has them.
-    private const string RestingPage = "Home";
-    private const string ScrollingPage = "Home";
+    private const string FirstPage = "Lobby";
+    private const string RestingPage = "Lobby";
+    private const string ScrollingPage = "Heroes";
 
-    // Page changes visit these in turn from the first page, and go back each time: a change there and a change back.
-    private static readonly string[] VisitedPages = ["Shop", "Settings"];
+    // Page changes go round these, as taps on the navigation bar do, ending where they began.
+    private static readonly string[] VisitedPages = ["Heroes", "Wheel", "Chat", "Settings", "Lobby"];
 
     private const int Frames = 1200;
     private const int SettlingSeconds = 3;
@@ -35,7 +35,7 @@ public sealed class SampleFigures : IScenario
                 ["server"] = server.Address,
                 ["update-check"] = "3600",
             });
-            game.FramesUntilLogged("Page[Home] Shown.");
+            game.FramesUntilLogged($"Page[{FirstPage}] Shown.");
             return
             [
                 AtRest(game),
@@ -87,11 +87,11 @@ public sealed class SampleFigures : IScenario
     private static Figure[] PageChanges(SampleGame game)
     {
         const int Changes = 500;
-        Show(game, "Home");
+        Show(game, FirstPage);
 
-        // The first round trips load the pages and fill the caches.
-        var before = UsageAfter(game, 4 * VisitedPages.Length);
-        var after = UsageAfter(game, Changes / 2);
+        // The first rounds load the pages and fill the caches.
+        var before = UsageAfter(game, 2 * VisitedPages.Length);
+        var after = UsageAfter(game, Changes);
         return
         [
             Figure.AtMost("500 page changes: memory growth", (after.Bytes - before.Bytes) / 1024.0, SlackKilobytes, "KB"),
@@ -100,16 +100,11 @@ public sealed class SampleFigures : IScenario
         ];
     }
 
-    /// <summary>Visits pages in turn and comes back each time, then measures what is left.</summary>
-    private static (long Bytes, int Textures, int Objects) UsageAfter(SampleGame game, int roundTrips)
+    /// <summary>Goes round the pages, then measures what is left.</summary>
+    private static (long Bytes, int Textures, int Objects) UsageAfter(SampleGame game, int changes)
     {
-        for (var i = 0; i < roundTrips; i++)
-        {
+        for (var i = 0; i < changes; i++)
             Show(game, VisitedPages[i % VisitedPages.Length]);
-            var scene = UISceneManager.Current!;
-            Await(game, scene.BackPage(scene.GetTopPageLevel()));
-            RunFrames(game, 2);
-        }
 
         // Destroyed objects go at the end of a frame, and textures with them.
         RunFrames(game, 10);
