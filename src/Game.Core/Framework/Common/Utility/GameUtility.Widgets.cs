@@ -72,8 +72,8 @@ public static partial class GameUtility
         if (Find<UIMaskImage>(go) is not { } mask)
             return;
 
-        mask.offset = MergeMask(mask.offset, offsetX, offsetY);
-        mask.scale = MergeMask(mask.scale, scaleX, scaleY);
+        mask.offset = MaskDrawing.Merge(mask.offset, offsetX, offsetY);
+        mask.scale = MaskDrawing.Merge(mask.scale, scaleX, scaleY);
     }
 
     /// <summary>Moves and scales mask <paramref name="index"/>, from 0, of the object's <see cref="UIMultiMaskImage"/>.</summary>
@@ -147,7 +147,4 @@ public static partial class GameUtility
         Action? onBegin, Action? onEnd) =>
         Ensure<UILoopListTweenMove>(go)?.TweenMoveToIndex(
             luaItemLineIndex - 1, speed, direction, forceMove, finalOffestX, finalOffestY, onBegin, onEnd);
-
-    private static Vector2 MergeMask(Vector2 current, float x, float y) =>
-        new(x == KeepMask ? current.X : x, y == KeepMask ? current.Y : y);
 }
