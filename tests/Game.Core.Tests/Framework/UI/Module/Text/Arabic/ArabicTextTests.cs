@@ -75,7 +75,9 @@ public sealed class ArabicTextTests : TextTest
     [InlineData("بطل جديد: Ara.", ".Ara :{جديد} {بطل}")]
     public void Numbers_and_latin_inside_arabic_keep_their_order_and_the_spaces_around_them(string source, string shown)
     {
-        var expected = System.Text.RegularExpressions.Regex.Replace(shown, "{(.*?)}", word => ArabicFixerTool.FixLineAdvance(word.Groups[1].Value));
+        // Each word in braces stands for itself shaped alone, which no neighbour across a space changes.
+        var expected = System.Text.RegularExpressions.Regex.Replace(shown, "{(.*?)}",
+            word => ArabicFixerTool.FixLineAdvance(word.Groups[1].Value));
 
         Assert.Equal(expected, ArabicFixerTool.FixLineAdvance(source));
     }
