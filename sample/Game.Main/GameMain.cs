@@ -44,14 +44,12 @@ public static class GameMain
     /// <summary>Builds the pages anew and opens one. Arabic is shaped as texts are made, so a change of script needs this.</summary>
     public static void Reload(string page) => ReloadAsync(page).Forget();
 
-    // The pages outlive their scene in the page cache, so they go with it explicitly, and the next scene builds them anew.
+    // The pages go with the scene that holds them, and the next one builds them anew.
     private static async Task ReloadAsync(string page)
     {
         HomeScreen.FirstPage = page;
         foreach (var scene in Scenes.Loaded.Where(scene => scene.Name == HomeScene).ToList())
             await Scenes.UnloadAsync(scene);
-        foreach (var name in HomeScreen.Known)
-            EngineObject.Destroy(UIAssemblyCache.Get($"Assets/Game/ui/{name}.prefab")?.SceneObject);
         Scenes.Load(HomeScene, SceneLoadMode.Additive);
     }
 

@@ -6,7 +6,7 @@ namespace Game.Main;
 /// One hero: its figure plays moves and wears skins, a star rides the tip of its sword, holding "train" fills a bar that
 /// may run through several levels in one go, and a charm dragged onto the figure is worn on its chest.
 /// </summary>
-public sealed class HeroPage : Component
+public sealed class HeroPage : PageView
 {
     private const int ExperiencePerTrigger = 15;
     private const float SecondsPerLevel = 0.35f;
@@ -61,7 +61,7 @@ public sealed class HeroPage : Component
         }
     }
 
-    protected override void OnEnabled()
+    protected override void Fill()
     {
         var hero = Shown;
         title?.Value = hero.Name;
