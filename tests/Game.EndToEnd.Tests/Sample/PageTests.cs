@@ -83,7 +83,7 @@ public sealed class PageTests : SampleGameTest
         Desktop.Click(220, 814);
         Desktop.Type("what the heck");
         Desktop.Click(484, 814);
-        game.WaitForLog("the ****]");
+        game.WaitForLog("Text[what the ****].");
         WaitForPicture("two messages", picture => picture.Crop(20, 130, 60, 160).Count("#262b52") > 200).Save("sample-chat");
         Assert.Equal(0, game.Quit());
     }

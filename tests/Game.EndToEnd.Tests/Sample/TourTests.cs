@@ -75,14 +75,13 @@ public sealed class TourTests : SampleGameTest
         Desktop.Click(270, 680);
         WaitForColor(270, 450, LobbyGold);
 
-        // Chat: a message typed and sent comes back from the server. The field may take the focus a frame after the click, and
-        // so miss the first keys.
+        // Chat: a message typed and sent comes back from the server.
         Desktop.Click(Chat.X, Chat.Y);
         game.WaitForLog("Page[Chat] Shown.");
         Desktop.Click(220, 814);
         Desktop.Type("Hello from the tour");
         Desktop.Click(484, 814);
-        game.WaitForLog("from the tour]");
+        game.WaitForLog("Text[Hello from the tour].");
 
         // Settings: each transport in turn, then Chinese and Arabic, each seen on another page too.
         Desktop.Click(Settings.X, Settings.Y);
