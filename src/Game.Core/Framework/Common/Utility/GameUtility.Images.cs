@@ -56,14 +56,26 @@ public static partial class GameUtility
     private static bool IsLatest(Component target, object request) =>
         target.IsAlive && PictureRequests.TryGetValue(target, out var latest) && latest == request;
 
-    private static async Task ShowSprite<T>(T? target, string? path, string? extension, string? localizeExt, Action<T, Sprite> show)
+    // A sprite in a loaded bundle is shown at once, without a request or a task: a carousel does this at every turn.
+    private static Task ShowSprite<T>(T? target, string? path, string? extension, string? localizeExt, Action<T, Sprite> show)
         where T : Component
     {
         if (!target.IsAlive || string.IsNullOrEmpty(path))
-            return;
+            return Task.CompletedTask;
 
-        var request = Ask(target);
         var assetPath = path + localizeExt + (string.IsNullOrEmpty(extension) ? ".png" : extension);
+        var loader = GameResLoader.INSTANCE;
+        if (!loader.IsAssetLoaded(assetPath) || loader.LoadAsset<Sprite>(assetPath) is not { } loaded)
+            return LoadSprite(target, assetPath, show);
+
+        PictureRequests.Remove(target);
+        show(target, loaded);
+        return Task.CompletedTask;
+    }
+
+    private static async Task LoadSprite<T>(T target, string assetPath, Action<T, Sprite> show) where T : Component
+    {
+        var request = Ask(target);
         if (await GameResLoader.INSTANCE.LoadAssetAsync<Sprite>(assetPath) is { } sprite && IsLatest(target, request))
             show(target, sprite);
     }
