@@ -8,6 +8,9 @@ public static partial class GameUtility
     // The last request for each widget's picture: a slow load that has been overtaken by a later one shows nothing.
     private static readonly ConditionalWeakTable<Component, object> PictureRequests = new();
 
+    // Each picture's path is joined once: widgets such as carousels ask for the same few over and over.
+    private static readonly Dictionary<(string Path, string? Language, string? Extension), string> AssetPaths = [];
+
     /// <summary>Sets the colour of the object's graphic; channels run from 0 to 1.</summary>
     public static void SetColor(SceneObject? go, float r, float g, float b, float a) =>
         Find<Graphic>(go)?.Color = new Color(r, g, b, a);
@@ -63,7 +66,7 @@ public static partial class GameUtility
         if (!target.IsAlive || string.IsNullOrEmpty(path))
             return Task.CompletedTask;
 
-        var assetPath = path + localizeExt + (string.IsNullOrEmpty(extension) ? ".png" : extension);
+        var assetPath = AssetPathOf(path, localizeExt, extension);
         var loader = GameResLoader.INSTANCE;
         if (!loader.IsAssetLoaded(assetPath) || loader.LoadAsset<Sprite>(assetPath) is not { } loaded)
             return LoadSprite(target, assetPath, show);
@@ -71,6 +74,14 @@ public static partial class GameUtility
         PictureRequests.Remove(target);
         show(target, loaded);
         return Task.CompletedTask;
+    }
+
+    private static string AssetPathOf(string path, string? localizeExt, string? extension)
+    {
+        var key = (path, localizeExt, extension);
+        if (!AssetPaths.TryGetValue(key, out var joined))
+            AssetPaths[key] = joined = path + localizeExt + (string.IsNullOrEmpty(extension) ? ".png" : extension);
+        return joined;
     }
 
     private static async Task LoadSprite<T>(T target, string assetPath, Action<T, Sprite> show) where T : Component

@@ -33,7 +33,7 @@ public sealed class GameUtilityImageTests : ResTest
     }
 
     [Fact]
-    public void A_picture_in_a_loaded_bundle_changes_at_once_allocating_only_its_joined_path()
+    public void A_picture_in_a_loaded_bundle_changes_at_once_allocating_nothing()
     {
         var png = new PixelTexture(2, 2).EncodePng();
         TestContent.Load(new TestBundle("icons") { { "Assets/Game/icons/a.png", png }, { "Assets/Game/icons/b.png", png } });
@@ -43,6 +43,6 @@ public sealed class GameUtilityImageTests : ResTest
 
         var allocated = BytesAllocatedBy(() => GameUtility.SetImage(image, "Assets/Game/icons/a"));
         Assert.Equal("a", image.Sprite?.Name);
-        Assert.Equal(BytesAllocatedBy(() => _ = new string("Assets/Game/icons/a.png".AsSpan())), allocated);
+        Assert.Equal(0, allocated);
     }
 }
