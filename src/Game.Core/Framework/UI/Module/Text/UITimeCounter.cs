@@ -110,7 +110,9 @@ public class UITimeCounter : Component
     {
         if (_fill?.Source != format)
             _fill = (format, Parse(format));
-        return _fill.Value.Parsed is { } parsed ? string.Format(CultureInfo.InvariantCulture, parsed, _reading) : _reading.ToString();
+        return _fill.Value.Parsed is { } parsed
+            ? string.Format(CultureInfo.InvariantCulture, parsed, _reading)
+            : _reading.ToString();
     }
 
     // A broken format text is the template's mistake. It is named once, and the time shows alone.
@@ -180,7 +182,8 @@ public class UITimeCounter : Component
             charsWritten = 0;
             var opening = "<color=#".Length + Color.Length + 1;
             if (!"<color=#".TryCopyTo(destination) || !Color.TryCopyTo(destination["<color=#".Length..])
-                || !">".TryCopyTo(destination[(opening - 1)..]) || !TryWriteTime(Format, Seconds, destination[opening..], out var time)
+                || !">".TryCopyTo(destination[(opening - 1)..])
+                || !TryWriteTime(Format, Seconds, destination[opening..], out var time)
                 || !"</color>".TryCopyTo(destination[(opening + time)..]))
             {
                 return false;
@@ -204,11 +207,13 @@ public class UITimeCounter : Component
             written = 0;
             return format switch
             {
-                Format.DHHMMSS => Put(destination, ref written, time.Days, "0") && Put(destination, ref written, time.Hours, ":00")
+                Format.DHHMMSS => Put(destination, ref written, time.Days, "0")
+                    && Put(destination, ref written, time.Hours, ":00")
                     && Put(destination, ref written, time.Minutes, ":00") && Put(destination, ref written, time.Seconds, ":00"),
                 Format.HHMMSS => Put(destination, ref written, (long)time.TotalHours, "00")
                     && Put(destination, ref written, time.Minutes, ":00") && Put(destination, ref written, time.Seconds, ":00"),
-                Format.HHMM => Put(destination, ref written, (long)time.TotalHours, "00") && Put(destination, ref written, time.Minutes, ":00"),
+                Format.HHMM => Put(destination, ref written, (long)time.TotalHours, "00")
+                    && Put(destination, ref written, time.Minutes, ":00"),
                 Format.MMSS => Put(destination, ref written, (long)time.TotalMinutes, "00")
                     && Put(destination, ref written, time.Seconds, ":00"),
                 Format.SS => Put(destination, ref written, (long)seconds, "0"),
