@@ -16,7 +16,10 @@ public sealed class SampleFigures : IScenario
     private static readonly string[] VisitedPages = ["Heroes", "Wheel", "Chat", "Settings", "Lobby"];
 
     private const int Frames = 1200;
-    private const int SettlingSeconds = 3;
+
+    // Three turns of the lobby's carousel, which moves on every 4 seconds, and a second more.
+    private const int SettlingSeconds = 13;
+
     private const int MaxDrawCalls = 30;
 
     // Room for the runtime's own pools. A page that leaked anything would leave far more after 500 changes.
@@ -52,7 +55,9 @@ public sealed class SampleFigures : IScenario
 
     private static Figure AtRest(SampleGame game)
     {
-        // Long enough for whatever the page does as it opens, and for the store to write what the start changed.
+        // Long enough for whatever the page does as it opens, for the store to write what the start changed, and for each
+        // text of the carousel to have stood in each place once: the glyphs that a text needs are drawn the first time that
+        // it shows at a size, and then kept.
         Show(game, RestingPage);
         var shown = Stopwatch.GetTimestamp();
         game.FramesUntil("a page at rest", () => Stopwatch.GetElapsedTime(shown) > TimeSpan.FromSeconds(SettlingSeconds));

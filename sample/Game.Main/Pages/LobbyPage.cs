@@ -7,8 +7,13 @@ public sealed class LobbyPage : PageView
 {
     private const int ChestGold = 100;
 
-    private static readonly (string Art, string Title)[] Events =
-        [("festival", "banner.festival"), ("heroes", "banner.heroes"), ("skins", "banner.skins")];
+    // Whole paths and keys, so that turning the carousel makes no strings.
+    private static readonly (string Art, string Title, string More)[] Events =
+    [
+        ("Assets/Game/ui/banners/festival", "banner.festival", "banner.festival.more"),
+        ("Assets/Game/ui/banners/heroes", "banner.heroes", "banner.heroes.more"),
+        ("Assets/Game/ui/banners/skins", "banner.skins", "banner.skins.more"),
+    ];
 
     [Authored] public UISlideList? banners { get => field.OrNull(); set; }
 
@@ -57,10 +62,10 @@ public sealed class LobbyPage : PageView
 
     private void ShowBanner(UISlideListItem item, int index, bool selected)
     {
-        var (art, title) = Events[banners!.FixLoopItemIndex(index)];
-        GameUtility.SetImage(GameUtility.GetChild(item.SceneObject, "Art"), $"Assets/Game/ui/banners/{art}", ".svg");
+        var (art, title, more) = Events[banners!.FixLoopItemIndex(index)];
+        GameUtility.SetImage(GameUtility.GetChild(item.SceneObject, "Art"), art, ".svg");
         GameUtility.SetText(GameUtility.GetChild(item.SceneObject, "Title"), Languages.Text(title));
-        GameUtility.SetText(GameUtility.GetChild(item.SceneObject, "More"), Languages.Text($"{title}.more"));
+        GameUtility.SetText(GameUtility.GetChild(item.SceneObject, "More"), Languages.Text(more));
     }
 
     private void ShowDot(int index)

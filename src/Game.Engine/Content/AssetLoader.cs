@@ -45,7 +45,18 @@ internal sealed class AssetLoader(Type makes, IReadOnlyList<string> extensions, 
 
     public EngineObject Read(ContentFile file) => read(file);
 
-    private bool Reads(string path) => extensions.Contains(Path.GetExtension(path), StringComparer.OrdinalIgnoreCase);
+    // On spans, as sprites are looked up again whenever a widget changes its picture.
+    private bool Reads(string path)
+    {
+        var extension = Path.GetExtension(path.AsSpan());
+        for (var i = 0; i < extensions.Count; i++)
+        {
+            if (extension.Equals(extensions[i], StringComparison.OrdinalIgnoreCase))
+                return true;
+        }
+
+        return false;
+    }
 
     private bool CanMake(Type wanted) => makes.IsAssignableTo(wanted) || wanted.IsAssignableTo(makes);
 }

@@ -38,7 +38,7 @@ public sealed partial class GameResLoader : MonoInstance<GameResLoader>
             return null;
         }
 
-        var asset = LoggingMistakes(() => bundle.Load(path, type));
+        var asset = LoggingMistakes(static found => found.bundle.Load(found.path, found.type), (bundle, path, type));
         if (asset is null)
             EngineLog.Warning($"[GameResLoader.LoadAsset] Asset Not Found In AssetBundle[{bundle.Name}] Path[{path}].");
         return asset;
@@ -92,7 +92,7 @@ public sealed partial class GameResLoader : MonoInstance<GameResLoader>
     }
 
     /// <summary>Loads a built-in resource at once. Null when there is none, or when it is broken, which is logged.</summary>
-    internal static EngineObject? LoadResource(string name) => LoggingMistakes(() => BuiltInContent.Load<EngineObject>(name));
+    internal static EngineObject? LoadResource(string name) => LoggingMistakes(BuiltInContent.Load<EngineObject>, name);
 
     protected override void OnDestroyed()
     {
@@ -101,11 +101,11 @@ public sealed partial class GameResLoader : MonoInstance<GameResLoader>
         base.OnDestroyed();
     }
 
-    private static EngineObject? LoggingMistakes(Func<EngineObject?> load)
+    private static EngineObject? LoggingMistakes<TState>(Func<TState, EngineObject?> load, TState state)
     {
         try
         {
-            return load();
+            return load(state);
         }
         catch (ContentException mistake)
         {

@@ -8,6 +8,9 @@ public static partial class GameUtility
     // The last request for each widget's picture: a slow load that has been overtaken by a later one shows nothing.
     private static readonly ConditionalWeakTable<Component, object> PictureRequests = new();
 
+    // Each picture's path is joined once: widgets such as carousels ask for the same few over and over.
+    private static readonly Dictionary<(string Path, string? Language, string? Extension), string> AssetPaths = [];
+
     /// <summary>Sets the colour of the object's graphic; channels run from 0 to 1.</summary>
     public static void SetColor(SceneObject? go, float r, float g, float b, float a) =>
         Find<Graphic>(go)?.Color = new Color(r, g, b, a);
@@ -56,14 +59,34 @@ public static partial class GameUtility
     private static bool IsLatest(Component target, object request) =>
         target.IsAlive && PictureRequests.TryGetValue(target, out var latest) && latest == request;
 
-    private static async Task ShowSprite<T>(T? target, string? path, string? extension, string? localizeExt, Action<T, Sprite> show)
+    // A sprite in a loaded bundle is shown at once, without a request or a task: a carousel does this at every turn.
+    private static Task ShowSprite<T>(T? target, string? path, string? extension, string? localizeExt, Action<T, Sprite> show)
         where T : Component
     {
         if (!target.IsAlive || string.IsNullOrEmpty(path))
-            return;
+            return Task.CompletedTask;
 
+        var assetPath = AssetPathOf(path, localizeExt, extension);
+        var loader = GameResLoader.INSTANCE;
+        if (!loader.IsAssetLoaded(assetPath) || loader.LoadAsset<Sprite>(assetPath) is not { } loaded)
+            return LoadSprite(target, assetPath, show);
+
+        PictureRequests.Remove(target);
+        show(target, loaded);
+        return Task.CompletedTask;
+    }
+
+    private static string AssetPathOf(string path, string? localizeExt, string? extension)
+    {
+        var key = (path, localizeExt, extension);
+        if (!AssetPaths.TryGetValue(key, out var joined))
+            AssetPaths[key] = joined = path + localizeExt + (string.IsNullOrEmpty(extension) ? ".png" : extension);
+        return joined;
+    }
+
+    private static async Task LoadSprite<T>(T target, string assetPath, Action<T, Sprite> show) where T : Component
+    {
         var request = Ask(target);
-        var assetPath = path + localizeExt + (string.IsNullOrEmpty(extension) ? ".png" : extension);
         if (await GameResLoader.INSTANCE.LoadAssetAsync<Sprite>(assetPath) is { } sprite && IsLatest(target, request))
             show(target, sprite);
     }

@@ -10,6 +10,7 @@ public static partial class GameUtility
     {
         _onLowMemoryCallBack = null;
         PictureRequests.Clear();
+        AssetPaths.Clear();
     });
 
     /// <summary>The first loaded assembly whose simple name is the name, or the name followed by a dot and more.</summary>

@@ -31,4 +31,18 @@ public sealed class GameUtilityImageTests : ResTest
         GameUtility.SetImage(image, "icons/a");
         Assert.Equal("a", image.Sprite?.Name);
     }
+
+    [Fact]
+    public void A_picture_in_a_loaded_bundle_changes_at_once_allocating_nothing()
+    {
+        var png = new PixelTexture(2, 2).EncodePng();
+        TestContent.Load(new TestBundle("icons") { { "Assets/Game/icons/a.png", png }, { "Assets/Game/icons/b.png", png } });
+        var image = SceneObject.CreateRect("Icon").AddComponent<Image>();
+        GameUtility.SetImage(image, "Assets/Game/icons/a");
+        GameUtility.SetImage(image, "Assets/Game/icons/b");
+
+        var allocated = BytesAllocatedBy(() => GameUtility.SetImage(image, "Assets/Game/icons/a"));
+        Assert.Equal("a", image.Sprite?.Name);
+        Assert.Equal(0, allocated);
+    }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Game.Engine.UI;
 
 namespace Game.Core.Framework;
@@ -14,6 +15,8 @@ public class UITimeCounter : Component
 
     private bool _running;
     private (long Reading, string Frame, string? Color)? _shown;
+    private readonly Reading _reading = new();
+    private (string Source, CompositeFormat? Parsed)? _fill;
     private string? _badFormat;
 
     /// <summary>The first field takes all that does not fit into the others: an hour is "60:00" in <see cref="MMSS"/>.</summary>
@@ -70,30 +73,14 @@ public class UITimeCounter : Component
     /// <summary>Negative once the end has passed.</summary>
     public float GetRemainSeconds() => (float)(targetTime - currentTime);
 
-    /// <summary>Allocates the text alone, as a running counter makes one every second.</summary>
-    public string FormatFromSeconds(float seconds)
-    {
-        var time = ToTimeSpan(seconds);
-        var invariant = CultureInfo.InvariantCulture;
-        return _format switch
-        {
-            Format.DHHMMSS => string.Create(invariant, $"{time.Days:0}:{time.Hours:00}:{time.Minutes:00}:{time.Seconds:00}"),
-            Format.HHMMSS => string.Create(invariant, $"{(long)time.TotalHours:00}:{time.Minutes:00}:{time.Seconds:00}"),
-            Format.HHMM => string.Create(invariant, $"{(long)time.TotalHours:00}:{time.Minutes:00}"),
-            Format.MMSS => string.Create(invariant, $"{(long)time.TotalMinutes:00}:{time.Seconds:00}"),
-            Format.SS => string.Create(invariant, $"{(long)seconds}"),
-            _ => time.ToString(),
-        };
-    }
+    public string FormatFromSeconds(float seconds) => Reading.Time(_format, seconds);
 
+    /// <summary>Shows the time, in its colour and format text: the new text is all that this allocates.</summary>
     public void UpdateText(float seconds)
     {
         _shown = LookAt(seconds);
-        var text = FormatFromSeconds(seconds);
-        if (enableTimeColor)
-            text = $"<color=#{_timeColorStr}>{text}</color>";
-        if (!string.IsNullOrEmpty(baseString))
-            text = Fill(baseString, text);
+        (_reading.Format, _reading.Seconds, _reading.Color) = (_format, seconds, enableTimeColor ? _timeColorStr : null);
+        var text = string.IsNullOrEmpty(baseString) ? _reading.ToString() : Fill(baseString);
         GetComponent<Text>()?.Value = text;
     }
 
@@ -118,20 +105,33 @@ public class UITimeCounter : Component
 
     protected override void OnDestroyed() => onCompleted.RemoveAllListeners();
 
+    // The format text is parsed once for each that is set.
+    private string Fill(string format)
+    {
+        if (_fill?.Source != format)
+            _fill = (format, Parse(format));
+        return _fill.Value.Parsed is { } parsed
+            ? string.Format(CultureInfo.InvariantCulture, parsed, _reading)
+            : _reading.ToString();
+    }
+
     // A broken format text is the template's mistake. It is named once, and the time shows alone.
-    private string Fill(string format, string time)
+    private CompositeFormat? Parse(string format)
     {
         try
         {
-            return string.Format(CultureInfo.InvariantCulture, format, time);
+            var parsed = CompositeFormat.Parse(format);
+            if (parsed.MinimumArgumentCount <= 1)
+                return parsed;
         }
         catch (FormatException)
         {
-            if (_badFormat != format)
-                EngineLog.Error($"[UITimeCounter] baseString [{format}] is not a format text with {{0}} alone", this);
-            _badFormat = format;
-            return time;
         }
+
+        if (_badFormat != format)
+            EngineLog.Error($"[UITimeCounter] baseString [{format}] is not a format text with {{0}} alone", this);
+        _badFormat = format;
+        return null;
     }
 
     private static TimeSpan ToTimeSpan(float seconds) =>
@@ -147,5 +147,86 @@ public class UITimeCounter : Component
             _ => ToTimeSpan(seconds).Ticks,
         };
         return (reading, baseString, enableTimeColor ? _timeColorStr : null);
+    }
+
+    /// <summary>
+    /// Writes the time in the format, in the colour's tags if there is one: the argument of the format text, kept for the
+    /// counter's life so that a new second allocates nothing but the text that it shows.
+    /// </summary>
+    private sealed class Reading : ISpanFormattable
+    {
+        // Room for the longest time with a colour's tags; a longer colour text takes the slow way.
+        private const int Room = 96;
+
+        public Format Format { get; set; }
+
+        public float Seconds { get; set; }
+
+        public string? Color { get; set; }
+
+        public override string ToString()
+        {
+            Span<char> room = stackalloc char[Room];
+            return TryFormat(room, out var length, default, null)
+                ? new string(room[..length])
+                : string.Create(CultureInfo.InvariantCulture, $"<color=#{Color}>{Time(Format, Seconds)}</color>");
+        }
+
+        public string ToString(string? format, IFormatProvider? formatProvider) => ToString();
+
+        public bool TryFormat(Span<char> destination, out int charsWritten, ReadOnlySpan<char> format, IFormatProvider? provider)
+        {
+            if (Color is null)
+                return TryWriteTime(Format, Seconds, destination, out charsWritten);
+
+            charsWritten = 0;
+            var opening = "<color=#".Length + Color.Length + 1;
+            if (!"<color=#".TryCopyTo(destination) || !Color.TryCopyTo(destination["<color=#".Length..])
+                || !">".TryCopyTo(destination[(opening - 1)..])
+                || !TryWriteTime(Format, Seconds, destination[opening..], out var time)
+                || !"</color>".TryCopyTo(destination[(opening + time)..]))
+            {
+                return false;
+            }
+
+            charsWritten = opening + time + "</color>".Length;
+            return true;
+        }
+
+        public static string Time(Format format, float seconds)
+        {
+            Span<char> room = stackalloc char[Room];
+            TryWriteTime(format, seconds, room, out var length);
+            return new string(room[..length]);
+        }
+
+        // Field by field, as numbers formatted straight into the span, so that no value is boxed on the way.
+        private static bool TryWriteTime(Format format, float seconds, Span<char> destination, out int written)
+        {
+            var time = ToTimeSpan(seconds);
+            written = 0;
+            return format switch
+            {
+                Format.DHHMMSS => Put(destination, ref written, time.Days, "0")
+                    && Put(destination, ref written, time.Hours, ":00")
+                    && Put(destination, ref written, time.Minutes, ":00") && Put(destination, ref written, time.Seconds, ":00"),
+                Format.HHMMSS => Put(destination, ref written, (long)time.TotalHours, "00")
+                    && Put(destination, ref written, time.Minutes, ":00") && Put(destination, ref written, time.Seconds, ":00"),
+                Format.HHMM => Put(destination, ref written, (long)time.TotalHours, "00")
+                    && Put(destination, ref written, time.Minutes, ":00"),
+                Format.MMSS => Put(destination, ref written, (long)time.TotalMinutes, "00")
+                    && Put(destination, ref written, time.Seconds, ":00"),
+                Format.SS => Put(destination, ref written, (long)seconds, "0"),
+                _ => time.TryFormat(destination, out written, "c", CultureInfo.InvariantCulture),
+            };
+        }
+
+        private static bool Put(Span<char> destination, ref int written, long value, string format)
+        {
+            if (!value.TryFormat(destination[written..], out var length, format, CultureInfo.InvariantCulture))
+                return false;
+            written += length;
+            return true;
+        }
     }
 }

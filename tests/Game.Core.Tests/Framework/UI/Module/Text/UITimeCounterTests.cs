@@ -72,6 +72,22 @@ public sealed class UITimeCounterTests : UITest
         Assert.Equal(new Color32(255, 171, 0), (Color32)counter.timeColor);
     }
 
+    [Theory]
+    [InlineData("", false, "42")]
+    [InlineData("Left {0}", false, "Left 42")]
+    [InlineData("Left {0}", true, "Left <color=#FFAB00FF>42</color>")]
+    public void A_new_second_allocates_its_text_alone(string baseString, bool colored, string expected)
+    {
+        var counter = AddCounter("SS");
+        (counter.baseString, counter.enableTimeColor) = (baseString, colored);
+        counter.SetTimeColor(new Color32(255, 171, 0));
+        counter.UpdateText(41);
+
+        var allocated = BytesAllocatedBy(() => counter.UpdateText(42));
+        Assert.Equal(expected, Shown);
+        Assert.Equal(BytesAllocatedBy(() => _ = new string(expected.AsSpan())), allocated);
+    }
+
     [Fact]
     public void A_broken_format_text_is_named_once_and_the_time_shows_alone()
     {
