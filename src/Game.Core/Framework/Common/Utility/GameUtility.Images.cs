@@ -68,11 +68,13 @@ public static partial class GameUtility
 
         var assetPath = AssetPathOf(path, localizeExt, extension);
         var loader = GameResLoader.INSTANCE;
-        if (!loader.IsAssetLoaded(assetPath) || loader.LoadAsset<Sprite>(assetPath) is not { } loaded)
+        if (!loader.IsAssetLoaded(assetPath))
             return LoadSprite(target, assetPath, show);
 
+        // At hand, or not a sprite: either way a slower load that is still on its way is overtaken.
         PictureRequests.Remove(target);
-        show(target, loaded);
+        if (loader.LoadAsset<Sprite>(assetPath) is { } loaded)
+            show(target, loaded);
         return Task.CompletedTask;
     }
 
