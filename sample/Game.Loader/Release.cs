@@ -126,8 +126,12 @@ internal sealed class Release(string server)
 
             var main = GlobalConfig.GameMainAssemblyConfig;
             var mainChanged = latest.Package.GetResourceHash(main.BundleName) != GameEnv.INSTANCE.GetAssemblyHash(main.Name);
+            // A release that came in part would leave the game reading content of a release that it does not run.
             if (!await Adopt(latest))
+            {
+                await LoadInstalled();
                 continue;
+            }
 
             if (latest.Package.GetResourceHash(GlobalConfig.GameFrameworkAssemblyConfig.BundleName)
                 != GameEnv.INSTANCE.GetAssemblyHash(GlobalConfig.GameFrameworkAssmeblyName))

@@ -6,10 +6,9 @@ namespace Game.Core;
 /// <summary>The preloader of the first scene: it clears the bundles, loads the main scene, and shows how far the start has come.</summary>
 public sealed class PreMain : MonoInstance<PreMain>
 {
-    private float _fromProgress;
-    private float _toProgress;
-    private float _curProgress;
-    private float _progressTime = float.PositiveInfinity;
+    private float fromProgress;
+    private float toProgress;
+    private float progressTime = float.PositiveInfinity;
 
     /// <summary>The scene that takes over from this one.</summary>
     [Authored] public string MainScene { get; set; } = GlobalConfig.MainScene;
@@ -27,7 +26,7 @@ public sealed class PreMain : MonoInstance<PreMain>
     public float[] steps { get; } = [0.5f, 0.2f, 0.3f];
 
     /// <summary>The value that the bar shows, before it is scaled by <see cref="maxProgress"/>.</summary>
-    public float curProgress => _curProgress;
+    public float curProgress { get; private set; }
 
     /// <summary>Sets the bar's next target: how far, from 0 to 1, step 1, 2 or 3 has come. Does nothing without a preloader.</summary>
     /// <remarks>Any other step empties the bar.</remarks>
@@ -47,12 +46,12 @@ public sealed class PreMain : MonoInstance<PreMain>
         if (ProgressBar is not { } bar)
             return;
 
-        _progressTime += Time.Delta;
-        if (_progressTime > 1)
+        progressTime += Time.Delta;
+        if (progressTime > 1)
             return;
 
-        _curProgress = _fromProgress + (_progressTime * (_toProgress - _fromProgress));
-        bar.FillAmount = _curProgress * maxProgress;
+        curProgress = fromProgress + (progressTime * (toProgress - fromProgress));
+        bar.FillAmount = curProgress * maxProgress;
     }
 
     private void SetTarget(int step, float percent)
@@ -64,6 +63,6 @@ public sealed class PreMain : MonoInstance<PreMain>
             3 => steps[0] + steps[1] + (percent * steps[2]),
             _ => 0,
         };
-        (_progressTime, _fromProgress, _toProgress) = (0, _curProgress, target);
+        (progressTime, fromProgress, toProgress) = (0, curProgress, target);
     }
 }

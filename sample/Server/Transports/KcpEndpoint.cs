@@ -11,7 +11,7 @@ internal sealed class KcpEndpoint(Lobby lobby)
     private const byte Syn = 1, Ack = 2, Fin = 3, Msg = 4;
 
     private readonly UdpClient _udp = new(new IPEndPoint(IPAddress.Loopback, 0));
-    private readonly ConcurrentDictionary<uint, (IPEndPoint Address, KcpLink Link)> _clients = new();
+    private readonly ConcurrentDictionary<uint, (IPEndPoint Address, uint ClientId, KcpLink Link)> _clients = new();
     private uint _lastConv = 1000;
 
     public EndPoint Address => _udp.Client.LocalEndPoint!;
@@ -41,22 +41,24 @@ internal sealed class KcpEndpoint(Lobby lobby)
                 _ = ServeAsync(++_lastConv, clientId: NumberAt(1), sender, stop);
                 break;
             case [Fin, ..] when datagram.Length == 9:
-                LinkOf(conv: NumberAt(1))?.Close();
+                LinkOf(conv: NumberAt(1), clientId: NumberAt(5))?.Close();
                 break;
             case [Msg, ..] when datagram.Length >= 9:
-                LinkOf(conv: NumberAt(5))?.Input(datagram.AsSpan(5));
+                LinkOf(conv: NumberAt(5), clientId: NumberAt(1))?.Input(datagram.AsSpan(5));
                 break;
         }
 
         uint NumberAt(int offset) => BinaryPrimitives.ReadUInt32LittleEndian(datagram.AsSpan(offset));
 
-        KcpLink? LinkOf(uint conv) => _clients.TryGetValue(conv, out var client) && client.Address.Equals(sender) ? client.Link : null;
+        // Only from the address and the channel that the conversation was opened for.
+        KcpLink? LinkOf(uint conv, uint clientId) =>
+            _clients.TryGetValue(conv, out var client) && client.Address.Equals(sender) && client.ClientId == clientId ? client.Link : null;
     }
 
     private async Task ServeAsync(uint conv, uint clientId, IPEndPoint address, CancellationToken stop)
     {
         using var link = new KcpLink(conv, segment => Send(address, Msg, [conv], segment));
-        _clients[conv] = (address, link);
+        _clients[conv] = (address, clientId, link);
         var serving = lobby.ServeAsync(link, stop);
         Send(address, Ack, [conv, clientId, conv]);
 

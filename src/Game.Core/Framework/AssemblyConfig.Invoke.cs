@@ -26,23 +26,23 @@ public sealed partial class AssemblyConfig
     {
         var attempt = $"InvokeMethod Assembly[{DllName}] Method[{MainClass}.{methodName}";
         if (RunningAssembly is not { } assembly)
-            return Refuse("RunningAssembly is Null.");
+            return Refuse("] Failed. RunningAssembly is Null.");
         if (string.IsNullOrEmpty(MainClass))
-            return Refuse("MainClass is Empty.");
+            return Refuse("] Failed. MainClass is Empty.");
         if (assembly.GetType(MainClass) is not { } mainClass)
-            return Refuse($"Can not Find MainClass[{MainClass}].");
+            return Refuse("] Failed. Can not Find MainClass[" + MainClass + "].");
 
         const BindingFlags Public = BindingFlags.Public | BindingFlags.Static | BindingFlags.Instance;
         if (mainClass.GetMethod(methodName, Public) is not { } method)
-            return Refuse($"Can not Find Method[{MainClass}.{methodName}].");
+            return Refuse("] Failed. Can not Find Method[" + MainClass + "." + methodName + "].");
 
         method.Invoke(target, BindingFlags.DoNotWrapExceptions, binder: null, arguments, culture: null);
-        EngineLog.Info($"{attempt}] Success.");
+        EngineLog.Info(attempt + "] Success.");
         return true;
 
-        bool Refuse(string reason)
+        bool Refuse(string failure)
         {
-            EngineLog.Error($"{attempt}] Failed. {reason}");
+            EngineLog.Error(attempt + failure);
             return false;
         }
     }

@@ -17,6 +17,8 @@ public sealed class PageTests : SampleGameTest
         game.WaitForLog("Page[Shop] Shown.");
         WaitForColor(102, 220, GoldToken).Save("sample-shop");
 
+        // Away from the buttons, which would otherwise be seen in their hover colour once the home page is back.
+        Desktop.MoveMouse(10, 10);
         Desktop.Tap("Escape");
         game.WaitForLog("Page[Shop] Hidden.");
         game.WaitForLog("Page[Home] Shown.");
@@ -27,6 +29,7 @@ public sealed class PageTests : SampleGameTest
         WaitForColor(70, 300, Card).Save("sample-settings");
         Assert.Single(game.Output, line => line == "[Log] Page[Home] Hidden.");
 
+        Desktop.MoveMouse(10, 10);
         Desktop.Tap("Escape");
         game.WaitForLog("Page[Settings] Hidden.");
         WaitForColor(120, Shop.Y, ShopButton);

@@ -40,7 +40,6 @@ public sealed partial class GameResLoader
     /// <summary>Opens a file that must have that hash. A cache file that is not the bundle it is named after is deleted.</summary>
     public async Task<bool> LoadAssetBundleFromFile(string manifestName, string bundleName, string bundleHash, string fullPath)
     {
-        var what = $"Bundle[{bundleName}] Hash[{bundleHash}] File[{fullPath}]";
         BundleArchive archive;
         try
         {
@@ -48,13 +47,15 @@ public sealed partial class GameResLoader
         }
         catch (Exception error)
         {
-            EngineLog.Info($"[GameResLoader.LoadAssetBundleFromFile] Load Exception {what} Message[{error.Message}].");
+            EngineLog.Info("[GameResLoader.LoadAssetBundleFromFile] Load Exception Bundle[" + bundleName + "] Hash[" + bundleHash
+                + "] File[" + fullPath + "] Message[" + error.Message + "].");
             if (error is ContentException && fullPath == GetAssetBundleCacheFile(manifestName, bundleName, bundleHash))
                 await GameIO.INSTANCE.DeleteFile(fullPath);
             return false;
         }
 
-        EngineLog.Info($"[GameResLoader.LoadAssetBundleFromFile] Load Success {what}.");
+        EngineLog.Info("[GameResLoader.LoadAssetBundleFromFile] Load Success Bundle[" + bundleName + "] Hash[" + bundleHash
+            + "] File[" + fullPath + "].");
         OnAssetBundleLoad(manifestName, bundleName, bundleHash, new Bundle(bundleName, archive));
         return true;
     }

@@ -28,11 +28,11 @@ public sealed partial class GameResLoader
         // A missing hash must match nothing, rather than switch the check off.
         hash ??= "";
         urls ??= [];
-        var what = $"Bundle[{bundleName}] Hash[{hash}]";
         var ended = new TaskCompletionSource<DownloadResult>();
         if (!downloadingBundles.TryAdd(bundleName, ended.Task))
         {
-            EngineLog.Info($"[GameResLoader.DownloadAssetBundle] AssetBundle Is Downloading {what} Url[{string.Join(',', urls)}].");
+            EngineLog.Info("[GameResLoader.DownloadAssetBundle] AssetBundle Is Downloading Bundle[" + bundleName + "] Hash[" + hash
+                + "] Url[" + string.Join(',', urls) + "].");
             return new DownloadResult { Status = DownloadStatus.Downloading };
         }
 
@@ -50,8 +50,8 @@ public sealed partial class GameResLoader
                 await Send(download, downloadingHandler);
                 if (download.Archive is not { } archive)
                 {
-                    EngineLog.Warning(
-                        $"[GameResLoader.DownloadAssetBundle] AssetBundle Download Failed {what} Url[{url}] Error[{download.Error}].");
+                    EngineLog.Warning("[GameResLoader.DownloadAssetBundle] AssetBundle Download Failed Bundle[" + bundleName + "] Hash["
+                        + hash + "] Url[" + url + "] Error[" + download.Error + "].");
                     continue;
                 }
 
@@ -59,7 +59,8 @@ public sealed partial class GameResLoader
                 if (loadBundle)
                     OnAssetBundleLoad(manifestName, bundleName, hash, new Bundle(bundleName, archive));
                 result.Status = DownloadStatus.Success;
-                EngineLog.Info($"[GameResLoader.DownloadAssetBundle] AssetBundle Download Success {what} Url[{url}].");
+                EngineLog.Info("[GameResLoader.DownloadAssetBundle] AssetBundle Download Success Bundle[" + bundleName + "] Hash["
+                    + hash + "] Url[" + url + "].");
                 break;
             }
 

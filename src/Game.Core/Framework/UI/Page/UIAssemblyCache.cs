@@ -33,7 +33,7 @@ public sealed class UIAssemblyCache : Component
         if (Get(assetPath) is { } cached)
             return cached;
 
-        var load = Load.Begin(nameof(LoadSync), assetPath);
+        var load = Load.Begin(isAsync: false, assetPath);
         return load.Finish(GameResLoader.INSTANCE.LoadAsset<SceneObject>(assetPath), parent);
     }
 
@@ -43,7 +43,7 @@ public sealed class UIAssemblyCache : Component
         if (Get(assetPath) is { } cached)
             return cached;
 
-        var load = Load.Begin(nameof(LoadAsync), assetPath);
+        var load = Load.Begin(isAsync: true, assetPath);
         var template = await GameResLoader.INSTANCE.LoadAssetAsync<SceneObject>(assetPath);
         if (parent is not null && !parent.IsAlive)
             throw new OperationCanceledException($"The parent for '{assetPath}' was destroyed while it loaded.");
@@ -69,26 +69,29 @@ public sealed class UIAssemblyCache : Component
     private static string Checked(string? path) =>
         string.IsNullOrEmpty(path) ? throw new ArgumentException("Page name can not be null!") : path;
 
-    private readonly record struct Load(string Operation, string AssetPath, long StartedAt)
+    private readonly record struct Load(bool IsAsync, string AssetPath, long StartedAt)
     {
-        public static Load Begin(string operation, string assetPath)
+        public static Load Begin(bool isAsync, string assetPath)
         {
-            GameLogger.Log($"{operation} UI At [{assetPath}]");
-            return new Load(operation, assetPath, Stopwatch.GetTimestamp());
+            GameLogger.Log(isAsync ? $"LoadAsync UI At [{assetPath}]" : $"LoadSync UI At [{assetPath}]");
+            return new Load(isAsync, assetPath, Stopwatch.GetTimestamp());
         }
 
         public UIAssembly? Finish(SceneObject? template, Transform? parent)
         {
             if (template?.GetComponent<UIAssembly>() is not { } original)
             {
-                GameLogger.LogError($"{Operation} UI Failed: [{AssetPath}]");
+                GameLogger.LogError(IsAsync ? $"LoadAsync UI Failed: [{AssetPath}]" : $"LoadSync UI Failed: [{AssetPath}]");
                 return null;
             }
 
             var piece = Template.Instantiate(original, parent);
             AddToCache(AssetPath, piece);
             piece.uiName = piece.Name = Path.GetFileNameWithoutExtension(AssetPath);
-            GameLogger.Log(Invariant($"{Operation} UI [{piece.Name}] Cost Time: {Stopwatch.GetElapsedTime(StartedAt).TotalSeconds}"));
+            var seconds = Stopwatch.GetElapsedTime(StartedAt).TotalSeconds;
+            GameLogger.Log(IsAsync
+                ? Invariant($"LoadAsync UI [{piece.Name}] Cost Time: {seconds}")
+                : Invariant($"LoadSync UI [{piece.Name}] Cost Time: {seconds}"));
             return piece;
         }
     }

@@ -69,14 +69,18 @@ public sealed partial class UIScene
         if (string.IsNullOrEmpty(defaultUIPage))
             return;
 
-        _defaultPiece = GetPage(defaultUIPage);
-        if (_defaultPiece is not null)
-            return;
+        var path = "";
+        UIAssembly? piece = GetPage(defaultUIPage);
+        if (piece is null)
+        {
+            path = dynamicLoadPages?.FindAssetPath(defaultUIPage) ?? "";
+            piece = string.IsNullOrEmpty(path) ? null : UIAssemblyCache.LoadSync(path, Transform);
+        }
 
-        var path = dynamicLoadPages?.FindAssetPath(defaultUIPage);
-        _defaultPiece = string.IsNullOrEmpty(path) ? null : UIAssemblyCache.LoadSync(path, Transform);
-        if (_defaultPiece is null)
+        if (piece is null)
             GameLogger.LogError($"Cannt find UIPage[{defaultUIPage}][{path}]");
+        else
+            pageTempList.Add(piece);
     }
 
     private async Task<UIPage> LoadPageAsync(string pageUrl) =>

@@ -80,19 +80,19 @@ public sealed partial class UIScene
         return _runningPageLevel[pageUrl] = level;
     }
 
-    private void PushStack(string pageUrl, int level, UIPageShowType showType, UIPage page)
+    private void PushStack(string pageUrl, int level, UIPageShowType showType, UIPage uiPage)
     {
-        var previous = GetCurPageUrl(level);
-        if (previous == pageUrl)
+        var prev = GetCurPageUrl(level);
+        if (prev == pageUrl)
             return;
 
         if (showType != UIPageShowType.Additive)
-            HidePage(previous, popStack: showType == UIPageShowType.Replace);
+            HidePage(prev, popStack: showType == UIPageShowType.Replace);
 
         RemoveFromStack(pageUrl, level);
-        _levels[level].Stack.Add(new UIPageStackInfo(pageUrl, page.backType, page.sortingGroup?.sortingOrderMax ?? 0));
+        _levels[level].Stack.Add(new UIPageStackInfo(pageUrl, uiPage.backType, uiPage.sortingGroup?.sortingOrderMax ?? 0));
         OnPageStackDirty();
-        GameLogger.Log($"PushStack: {previous ?? "Empty"} ==> {pageUrl}, showType = {showType} ");
+        GameLogger.Log($"PushStack: {prev ?? "Empty"} ==> {pageUrl}, showType = {showType} ");
     }
 
     private void PopStack(string pageUrl)

@@ -8,7 +8,7 @@ public sealed partial class UIScene : Component
     public const int OwnLevel = -1;
 
     [Authored] private readonly bool _awakeActive = true;
-    private UIAssembly? _defaultPiece;
+    private readonly List<UIAssembly> pageTempList = [];
 
     static UIScene() => StaticState.OnReset(() => OnUIAttached = null);
 
@@ -127,9 +127,9 @@ public sealed partial class UIScene : Component
 
     protected override void OnFirstFrame()
     {
-        if (_defaultPiece.IsAlive)
-            AddUI(_defaultPiece);
-        _defaultPiece = null;
+        foreach (var piece in pageTempList.Where(piece => piece.IsAlive))
+            AddUI(piece);
+        pageTempList.Clear();
 
         onStart?.Invoke();
         if (!string.IsNullOrEmpty(defaultUIPage))

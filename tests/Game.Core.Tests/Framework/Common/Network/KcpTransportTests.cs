@@ -1,3 +1,4 @@
+using CsCheck;
 using Game.Core.Framework;
 using Game.Server;
 using static Game.Core.Framework.SessionManager;
@@ -66,6 +67,35 @@ public sealed class KcpTransportTests : NetworkTest
         Expect("broadcast 8 ");
         Assert.Equal(0, stranger.Available);
         Assert.False(Logs.Contains("offset[5] size[3]"), "A conv was completed from the datagram before.");
+    }
+
+    [Fact]
+    public void Random_datagrams_from_strangers_or_with_a_wrong_field_change_nothing()
+    {
+        var (session, stranger) = (OpenKcp(), NewUdp());
+        var field = Gen.OneOf(
+            Gen.Const<long>(Conv), Gen.Const<long>(ServerId), Gen.Const<long>(session.Id), Gen.UInt.Select(n => (long)n));
+        var tail = Gen.OneOf(Gen.Const(Array.Empty<byte>()), Gen.Byte.Array[1, 30]);
+        var datagram = Gen.Select(
+            Gen.Byte[0, 5], Gen.OneOf(field.Array[2], field.Array[0, 3]), tail, (type, ids, rest) => (byte[])[type, .. Numbers(ids), .. rest]);
+
+        Gen.Select(datagram, Gen.Bool).Sample((bytes, fromStranger) =>
+        {
+            if (fromStranger || !IsGenuine(bytes))
+                SendTo(session, bytes, from: fromStranger ? stranger : null);
+            Step(0);
+        }, iter: 1000, threads: 1);
+
+        SendTo(session, Message(Segment.Cut(Broadcast(8)).Single()));
+        Expect("broadcast 8 ");
+        Assert.All(Logs.Take(LogKind.Error), line => Assert.EndsWith("for ack", line));
+        Assert.Equal(0, stranger.Available);
+
+        // A FIN or MSG of the server's own would end the session or reach its engine.
+        static bool IsGenuine(byte[] bytes) => bytes is [Fin or Msg, ..] && bytes.Length >= 9
+            && (bytes[0] == Msg || bytes.Length == 9)
+            && BitConverter.ToUInt32(bytes, 1) == (bytes[0] == Fin ? Conv : ServerId)
+            && BitConverter.ToUInt32(bytes, 5) == (bytes[0] == Fin ? ServerId : Conv);
     }
 
     [Fact]

@@ -62,6 +62,18 @@ public sealed class SampleServerTests : NetworkTest
     }
 
     [Fact]
+    public void A_kcp_fin_counts_only_from_the_channel_that_opened_the_conversation()
+    {
+        var session = Open(TransportType.Kcp);
+        var channel = (KChannel)session.Channel;
+
+        var server = NetworkHelper.ToIPEndPoint(_server.Sessions.Kcp)!;
+        ((KService)channel.Service).SocketSendTo(Wire.Datagram(Wire.Fin, channel.KcpId, channel.Id + 1), server);
+
+        Expect(Tick, $"#{Ask(session, [0xAA])} AA");
+    }
+
+    [Fact]
     public void A_client_that_breaks_the_protocol_is_dropped_alone()
     {
         var session = Open(TransportType.Tcp);

@@ -20,6 +20,23 @@ public sealed class SessionManagerTests : NetworkTest
         Assert.Null(Manager.Get(1001));
     }
 
+    [Fact]
+    public void A_connect_needs_both_callbacks_and_registers_nothing_without_them()
+    {
+        var address = $"{Listener.LocalEndpoint}";
+        Assert.Equal(
+            ["onConnected", "onFailed"],
+            new Action[]
+            {
+                () => Manager.ConnectAsync(TransportType.Tcp, address, null!, _ => { }),
+                () => Manager.ConnectAsync(TransportType.Tcp, address, (_, _) => { }, null!),
+            }.Select(connect => Assert.Throws<ArgumentNullException>(connect).ParamName));
+
+        Step(1);
+        Assert.False(Listener.Pending());
+        Assert.Null(Manager.Get(1001));
+    }
+
     [Theory]
     [InlineData(TransportType.Tcp)]
     [InlineData(TransportType.WebSocket)]

@@ -73,6 +73,10 @@ public sealed class SessionManager : Component
     /// <param name="onFailed">Called on the main thread, with <see cref="ErrorCodeClient.ERR_ConnectFailed"/>.</param>
     public Session ConnectAsync(TransportType type, string address, OnConnectSuccess onConnected, OnConnectFailed onFailed)
     {
+        // Else the game would hear of its slip only when the connect ends, from the dispatcher.
+        ArgumentNullException.ThrowIfNull(onConnected);
+        ArgumentNullException.ThrowIfNull(onFailed);
+
         var session = type switch
         {
             TransportType.Kcp => CreateKcp(address),

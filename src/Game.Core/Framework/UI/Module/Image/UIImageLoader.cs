@@ -43,7 +43,7 @@ public class UIImageLoader : Component
     protected override void OnCreated()
     {
         targetImage ??= GetComponent<Image>();
-        Directory.CreateDirectory(cachePath);
+        TryCaching(cachePath, () => Directory.CreateDirectory(cachePath));
     }
 
     // A caller that asks right after creating the loader must not cause a second download.
@@ -58,16 +58,16 @@ public class UIImageLoader : Component
         .Aggregate(unchecked((int)2166136261), (hash, next) => (hash ^ next) * 16777619)
         .ToString(CultureInfo.InvariantCulture);
 
-    // A full disk costs only another download next time.
-    private static void Save(string file, PixelTexture texture)
+    // A cache that cannot be written costs only another download next time.
+    private static void TryCaching(string path, Action write)
     {
         try
         {
-            AtomicFile.Write(file, texture.EncodePng());
+            write();
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            EngineLog.Warning($"[UIImageLoader] Cannot write [{file}]: {error.Message}");
+            EngineLog.Warning($"[UIImageLoader] Cannot write [{path}]: {error.Message}");
         }
     }
 
@@ -95,7 +95,7 @@ public class UIImageLoader : Component
             yield break;
         }
 
-        yield return Until.Done(Task.Run(() => Save(file, texture)));
+        yield return Until.Done(Task.Run(() => TryCaching(file, () => AtomicFile.Write(file, texture.EncodePng()))));
         Show(texture, target);
     }
 

@@ -15,6 +15,7 @@ public class UITimeCounter : Component
 
     private bool _running;
     private (long Reading, string Frame, string? Color)? _shown;
+    private string? _badFormat;
 
     /// <summary>The first field takes all that does not fit into the others: an hour is "60:00" in <see cref="MMSS"/>.</summary>
     public enum Format
@@ -91,7 +92,7 @@ public class UITimeCounter : Component
         if (enableTimeColor)
             text = $"<color=#{_timeColorStr}>{text}</color>";
         if (!string.IsNullOrEmpty(baseString))
-            text = string.Format(CultureInfo.InvariantCulture, baseString, text);
+            text = Fill(baseString, text);
         GetComponent<Text>()?.Value = text;
     }
 
@@ -115,6 +116,22 @@ public class UITimeCounter : Component
     }
 
     protected override void OnDestroyed() => onCompleted.RemoveAllListeners();
+
+    // A broken format text is the template's mistake. It is named once, and the time shows alone.
+    private string Fill(string format, string time)
+    {
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, format, time);
+        }
+        catch (FormatException)
+        {
+            if (_badFormat != format)
+                EngineLog.Error($"[UITimeCounter] baseString [{format}] is not a format text with {{0}} alone", this);
+            _badFormat = format;
+            return time;
+        }
+    }
 
     private static TimeSpan ToTimeSpan(float seconds) =>
         TimeSpan.FromMilliseconds(Math.Round(seconds * 1000.0, MidpointRounding.AwayFromZero));

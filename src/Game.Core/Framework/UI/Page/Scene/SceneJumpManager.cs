@@ -21,17 +21,17 @@ public sealed class SceneJumpManager : MonoInstance<SceneJumpManager>
     public async Task JumpTo(string toScene, SceneLoadMode mode = SceneLoadMode.Single)
     {
         var from = Scenes.Active.Name;
-        LogStage("Start");
+        LogStage("] Start.");
         GetConfig(from)?.onLeave?.Invoke();
 
         await Scenes.LoadAsync(toScene, mode);
 
-        LogStage("Loaded");
+        LogStage("] Loaded.");
         CurrentScene = toScene;
         GetConfig(toScene)?.onJumped?.Invoke();
-        LogStage("End");
+        LogStage("] End.");
 
-        void LogStage(string stage) => EngineLog.Info($"SceneJump [{from}] ===> [{toScene}] {stage}.");
+        void LogStage(string stage) => EngineLog.Info("SceneJump [" + from + "] ===> [" + toScene + stage);
     }
 
     protected override void OnDestroyed()

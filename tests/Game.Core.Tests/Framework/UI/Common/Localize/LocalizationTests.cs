@@ -75,6 +75,18 @@ public sealed class LocalizationTests : UITest
         Assert.Equal(expected, AddText("play", sizes).FontSize);
     }
 
+    [Theory]
+    [InlineData(2, -1, true)]
+    [InlineData(2, English, false)]
+    [InlineData(English, -1, false)]
+    [InlineData(English, 2, true)]
+    public void Every_language_before_english_is_chinese_and_minus_one_asks_for_the_current_one(
+        int current, int asked, bool chinese)
+    {
+        TextLocalizer.Initialize(current, English);
+        Assert.Equal(chinese, TextLocalizer.IsChinese(asked));
+    }
+
     [Fact]
     public void Localizers_outlive_a_scene_and_take_their_hooks_with_them()
     {

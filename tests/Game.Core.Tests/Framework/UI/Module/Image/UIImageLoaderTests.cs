@@ -78,6 +78,11 @@ public sealed class UIImageLoaderTests : ResTest
         loader.LoadImage(url);
         WaitFor("begin", "done 2");
         Assert.Single(Logs.Take(LogKind.Warning));
+
+        var late = AddLoader();
+        Assert.Single(Logs.Take(LogKind.Warning));
+        late.LoadImage(url);
+        WaitFor("begin", "done 2");
     }
 
     [Fact]

@@ -72,6 +72,21 @@ public sealed class UITimeCounterTests : UITest
         Assert.Equal(new Color32(255, 171, 0), (Color32)counter.timeColor);
     }
 
+    [Fact]
+    public void A_broken_format_text_is_named_once_and_the_time_shows_alone()
+    {
+        var counter = AddCounter("SS");
+        counter.baseString = "Left {1}";
+        Step();
+        StepSeconds(1);
+        Assert.Single(Logs.ExpectError("[Left {1}]"));
+        Assert.Equal("59", Shown);
+
+        counter.baseString = "Left {0}";
+        StepSeconds(1);
+        Assert.Equal("Left 58", Shown);
+    }
+
     private UITimeCounter AddCounter(string format, int seconds = 60, string scalable = "true") => Instantiate($$"""
         { "rect": {}, "components": [
           { "$type": "Text" },

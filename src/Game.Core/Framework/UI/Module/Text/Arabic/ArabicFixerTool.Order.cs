@@ -27,31 +27,33 @@ public static partial class ArabicFixerTool
     // Tags are paired from the end and trade places, so that an opening tag still comes before its closing one.
     private static string Reorder(char[] shaped)
     {
+        m_orderList.Clear();
         m_resultList.Clear();
         ReadOnlySpan<char> text = Array.FindAll(shaped, c => c != Placeholder);
         Range? closingTag = null;
         for (var i = text.Length - 1; i >= 0; i--)
         {
-            if (text[i] != '>' && !IsRTL(text[i]) && !IsSpecilSign(text[i]))
+            // A '>' that closes no tag is only a sign, and stays in its run.
+            var tag = text[i] == '>' ? LastTag(text[..(i + 1)]) : null;
+            if (tag is null && !IsRTL(text[i]) && !IsSpecilSign(text[i]))
             {
                 m_orderList.Add(text[i]);
                 continue;
             }
 
             RemoveOrdersToResultList();
-            if (text[i] != '>')
+            if (tag is not { } found)
             {
                 m_resultList.Add(Mirror(text[i]));
+                continue;
             }
-            else if (LastTag(text[..(i + 1)]) is { } tag)
-            {
-                var partner = closingTag ?? LastTag(text[..tag.Start]);
-                m_resultList.AddRange(text[partner ?? tag]);
-                closingTag = closingTag is null && partner is not null ? tag : null;
-                if (closingTag is not null)
-                    EngineLog.Info("lableGroup: 2");
-                i = tag.Start.Value;
-            }
+
+            var partner = closingTag ?? LastTag(text[..found.Start]);
+            m_resultList.AddRange(text[partner ?? found]);
+            closingTag = closingTag is null && partner is not null ? found : null;
+            if (closingTag is not null)
+                EngineLog.Info("lableGroup: 2");
+            i = found.Start.Value;
         }
 
         RemoveOrdersToResultList();

@@ -12,19 +12,27 @@ public static partial class ArabicFixerTool
     private const char ShaddaWithDamma = '\uFC61';
     private const char ShaddaWithKasra = '\uFC62';
 
-    /// <summary>The text without its diacritics. A shadda and a short vowel with no mark between are listed as one.</summary>
+    /// <summary>The text without its diacritics. A shadda and a short vowel that follow each other are listed as one.</summary>
     public static string RemoveTashkeel(string text, out List<TashkeelLocation> marks)
     {
         marks = [];
         var letters = new StringBuilder(text.Length);
         foreach (var c in text)
         {
-            if (marks is [.., var last] && Combine(last.tashkeel, c) is { } combined)
+            // Only marks of one letter combine, so that none moves onto the letter after it.
+            if (marks is [.., var last] && last.position == letters.Length + marks.Count - 1
+                && Combine(last.tashkeel, c) is { } combined)
+            {
                 marks[^1] = last with { tashkeel = combined };
+            }
             else if (c is (>= '\u064B' and <= '\u0653') or ShaddaWithFatha or ShaddaWithDamma or ShaddaWithKasra)
+            {
                 marks.Add(new TashkeelLocation(c, letters.Length + marks.Count));
+            }
             else
+            {
                 letters.Append(c);
+            }
         }
 
         return letters.ToString();

@@ -5,14 +5,18 @@ public readonly record struct ArabicMapping(int from, int to);
 /// <summary>From a letter as it is typed to its isolated presentation form.</summary>
 public sealed class ArabicTable
 {
-    private static readonly ArabicMapping[] mapList =
-        Array.ConvertAll(Enum.GetValues<GeneralArabicLetters>(), letter => new ArabicMapping((int)letter, (int)Isolate(letter)));
+    // In this order: the table fills the list when it is made.
+    private static readonly List<ArabicMapping> mapList = [];
+    private static readonly ArabicTable arabicMapper = new();
 
     private ArabicTable()
     {
+        foreach (var letter in Enum.GetValues<GeneralArabicLetters>())
+            mapList.Add(new ArabicMapping((int)letter, (int)Isolate(letter)));
     }
 
-    public static ArabicTable ArabicMapper { get; } = new();
+    /// <summary>Made on first use.</summary>
+    public static ArabicTable ArabicMapper => arabicMapper;
 
     /// <summary>Anything that is not in the table comes back unchanged.</summary>
     public int Convert(int toBeConverted)

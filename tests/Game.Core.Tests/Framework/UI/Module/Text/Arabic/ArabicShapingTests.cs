@@ -1,4 +1,5 @@
 using System.Text;
+using CsCheck;
 using Game.Core.Framework;
 
 namespace Game.Core.Tests;
@@ -46,8 +47,20 @@ public sealed class ArabicShapingTests : WorldTest
     [InlineData(Alef + "<color=red>" + Ba + Ba + "</color>" + Dal, Dal + "<color=red>" + BaFinal + BaInitial + "</color>" + Alef)]
     [InlineData("<b>" + Alef + "</b><i>" + Dal + "</i>", "<i>" + Dal + "</i><b>" + Alef + "</b>")]
     [InlineData(Alef + "<b>" + Dal + "<", "<" + Dal + "<b>" + Alef)]
+    [InlineData(Alef + " 3 > 2 " + Dal, Dal + " 3 > 2 " + Alef)]
+    [InlineData(Alef + "> <b>" + Dal, Dal + "<b>> " + Alef)]
     public void Other_text_brackets_and_tags_stay_readable_in_the_reversed_line(string typed, string expected) =>
         Assert.Equal(expected, ArabicFixerTool.FixLineAdvance(typed));
+
+    [Fact]
+    public void Shaping_loses_no_character_but_the_alef_that_a_lam_takes()
+    {
+        var typed = Gen.OneOf(Gen.Char[' ', '~'], Gen.Char['\u0620', '\u0643'], Gen.Char['\u0645', '\u06FF'],
+            Gen.Char['\uFE70', '\uFEDC'], Gen.Char['\uFEE1', '\uFEFE'], Gen.Char['\uD800', '\uDFFF']).Array[0, 40];
+
+        Gen.Select(typed, Gen.Bool).Sample(threads: 1, assert: (letters, digits) => Assert.Equal(
+            letters.Length, ArabicFixAdvance._FixLineAdvance(new string(letters), showTashkeel: false, digits).Length));
+    }
 
     [Theory]
     [InlineData(Ba + Fatha + Dal, "\uFEAA" + Fatha + BaInitial)]
@@ -57,6 +70,7 @@ public sealed class ArabicShapingTests : WorldTest
         Damma + BaFinal + "\uFC61" + BaMedial + "\uFC60" + BaInitial)]
     [InlineData(Fatha + Damma, Damma + Fatha)]
     [InlineData(Ba + "\uFC60" + Dal, "\uFEAA\uFC60" + BaInitial)]
+    [InlineData(Ba + Fatha + Ba + Shadda, Shadda + BaFinal + Fatha + BaInitial)]
     public void Diacritics_that_were_set_aside_return_to_their_letters(string typed, string expected) =>
         Assert.Equal(expected, ArabicFixAdvance._FixLineAdvance(typed, showTashkeel: true, useHinduNumbers: false));
 
