@@ -67,7 +67,7 @@ trap stop_server EXIT
 
 if [ -z "$server" ]; then
   server_log="$(mktemp)"
-  dotnet "$bin/Game.Server/debug/Game.Server.dll" --port 0 --content artifacts/sample/publish >"$server_log" 2>&1 &
+  dotnet "$bin/Game.Server/debug/Game.Server.dll" --port 0 --content artifacts/sample/publish --news 8 >"$server_log" 2>&1 &
   server_pid=$!
   for _ in $(seq 1 100); do
     server="$(sed -n 's/^Listening on //p' "$server_log")"

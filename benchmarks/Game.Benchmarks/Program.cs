@@ -33,5 +33,10 @@ foreach (var type in chosen)
         figures.AddRange(TargetAttribute.Judge(BenchmarkRunner.Run(type, config)));
 }
 
+// Also as a table, for docs/performance.md.
+var results = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "results")).FullName;
+File.WriteAllLines(Path.Combine(results, "summary.md"),
+    ["| Figure | Measured | Target | |", "| --- | ---: | ---: | --- |", .. figures.Select(figure => figure.ToTableRow())]);
+
 Console.WriteLine();
 figures.ForEach(Console.WriteLine);

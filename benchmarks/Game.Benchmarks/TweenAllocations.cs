@@ -6,7 +6,6 @@ public sealed class TweenAllocations : IScenario
     {
         var scene = new TweenBenchmarks();
         scene.Setup();
-        scene.Tweens();
         var figure = Figure.NoAllocationPerFrame("10,000 move tweens", scene.Tweens);
         scene.Cleanup();
         return [figure];

@@ -36,22 +36,21 @@ public static class GameMain
         ChatLog.Stop();
         Connection.Stop();
         AudioManager.Existing?.StopMusic();
-        UnloadHome();
+        foreach (var scene in Scenes.Loaded.Where(scene => scene.Name == HomeScene).ToList())
+            Scenes.UnloadAsync(scene).Forget();
         EngineLog.Info($"Game.Main {Version} Stopped.");
     }
 
     /// <summary>Builds the pages anew and opens one. Arabic is shaped as texts are made, so a change of script needs this.</summary>
-    public static void Reload(string page)
+    public static void Reload(string page) => ReloadAsync(page).Forget();
+
+    // The pages go with the scene that holds them, and the next one builds them anew.
+    private static async Task ReloadAsync(string page)
     {
         HomeScreen.FirstPage = page;
-        UnloadHome();
-        Scenes.Load(HomeScene, SceneLoadMode.Additive);
-    }
-
-    private static void UnloadHome()
-    {
         foreach (var scene in Scenes.Loaded.Where(scene => scene.Name == HomeScene).ToList())
-            Scenes.UnloadAsync(scene).Forget();
+            await Scenes.UnloadAsync(scene);
+        Scenes.Load(HomeScene, SceneLoadMode.Additive);
     }
 
     private static async Task StartAudio()

@@ -7,7 +7,8 @@ public sealed class HomeScreen : Component
 {
     public const string DefaultPage = "Lobby";
 
-    private static readonly string[] Known = ["Lobby", "Heroes", "Hero", "Wheel", "Chat", "Settings"];
+    /// <summary>The game's pages, each the template "Assets/Game/ui/NAME.prefab".</summary>
+    public static readonly string[] Known = ["Lobby", "Heroes", "Hero", "Wheel", "Chat", "Settings"];
 
     static HomeScreen() => StaticState.OnReset(() => FirstPage = null);
 
@@ -46,7 +47,8 @@ public sealed class HomeScreen : Component
 
     private void ShowConnection(bool online)
     {
-        if (banner is null || bannerText is null)
+        // A first connection is no news; only a return after a loss is.
+        if (banner is null || bannerText is null || (online && !banner.ActiveSelf))
             return;
 
         banner.SetActive(true);

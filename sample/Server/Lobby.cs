@@ -24,6 +24,9 @@ public sealed class Lobby
     public static byte[] Greeting { get; } = System.Text.Encoding.UTF8.GetBytes(
         """{ "name": "Guide", "avatar": 0, "text": "Welcome! Be kind: rude words are masked." }""");
 
+    /// <summary>Whether each client that connects hears the <see cref="Greeting"/>.</summary>
+    public bool Greets { get; internal set; }
+
     public int ClientCount => _outboxes.Count;
 
     public void Broadcast(int commandId, byte[] data)
@@ -40,7 +43,8 @@ public sealed class Lobby
         var outbox = Channel.CreateUnbounded<byte[]>();
         var sending = SendAsync(outbox, client, stop);
         _outboxes[client] = outbox;
-        outbox.Writer.TryWrite(ResponseFrame.Broadcast(Commands.Say, Greeting));
+        if (Greets)
+            outbox.Writer.TryWrite(ResponseFrame.Broadcast(Commands.Say, Greeting));
         try
         {
             while (await client.ReceiveAsync(stop) is { } frame)

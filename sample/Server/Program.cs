@@ -8,16 +8,17 @@ internal static class Program
     {
         var port = new Option<ushort>("--port") { Description = "The HTTP port; 0 picks a free one.", DefaultValueFactory = _ => 8640 };
         var content = new Option<DirectoryInfo>("--content") { Description = "A folder whose files are served." }.AcceptExistingOnly();
-        var command = new RootCommand("The sample's content and game server, on the loopback address.") { port, content };
-        command.SetAction((given, stop) => RunAsync(given.GetValue(port), given.GetValue(content), stop));
+        var news = new Option<double>("--news") { Description = "Seconds between two pieces of news, which also greet clients in chat; 0 for none." };
+        var command = new RootCommand("The sample's content and game server, on the loopback address.") { port, content, news };
+        command.SetAction((given, stop) => RunAsync(given.GetValue(port), given.GetValue(content), given.GetValue(news), stop));
         return command.Parse(args).InvokeAsync();
     }
 
-    private static async Task<int> RunAsync(int port, DirectoryInfo? content, CancellationToken stop)
+    private static async Task<int> RunAsync(int port, DirectoryInfo? content, double news, CancellationToken stop)
     {
         try
         {
-            await using var server = await SampleServer.StartAsync(port, content?.FullName);
+            await using var server = await SampleServer.StartAsync(port, content?.FullName, news > 0 ? TimeSpan.FromSeconds(news) : null);
             Console.WriteLine($"Listening on {server.Address}");
             Console.WriteLine($"Sessions: TCP {server.Sessions.Tcp}, KCP {server.Sessions.Kcp}, {server.Sessions.WebSocket}");
             await Task.Delay(Timeout.Infinite, stop).ConfigureAwait(ConfigureAwaitOptions.SuppressThrowing);

@@ -41,9 +41,6 @@ public sealed class SampleServer : IAsyncDisposable
         _kcp = new KcpEndpoint(Lobby);
     }
 
-    /// <summary>How often the lobby's marquee gets news.</summary>
-    public static TimeSpan NewsInterval { get; } = TimeSpan.FromSeconds(8);
-
     public Lobby Lobby { get; } = new();
 
     /// <summary>The HTTP address, such as "http://127.0.0.1:8640".</summary>
@@ -53,13 +50,21 @@ public sealed class SampleServer : IAsyncDisposable
     public SessionAddresses Sessions => new($"{_tcp.Address}", $"ws://{new Uri(Address).Authority}/ws", $"{_kcp.Address}");
 
     /// <summary>Completes when all ports are open. Port 0 picks a free one, as TCP and KCP always do.</summary>
+    /// <param name="port">The HTTP port.</param>
+    /// <param name="contentFolder">What is served over HTTP; nothing without it.</param>
+    /// <param name="news">How often news goes out to everyone. With it, each client is greeted in chat as it connects.</param>
     /// <remarks>The server lives on the thread pool, so a game that starts it in its own process need not step for it.</remarks>
-    public static Task<SampleServer> StartAsync(int port = 0, string? contentFolder = null) => Task.Run(async () =>
+    public static Task<SampleServer> StartAsync(int port = 0, string? contentFolder = null, TimeSpan? news = null) => Task.Run(async () =>
     {
         var server = new SampleServer(port, contentFolder is null ? null : Path.GetFullPath(contentFolder));
         _ = server._tcp.RunAsync(server._stop.Token);
         _ = server._kcp.RunAsync(server._stop.Token);
-        _ = Newsroom.RunAsync(server.Lobby, NewsInterval, server._stop.Token);
+        if (news is { } interval)
+        {
+            server.Lobby.Greets = true;
+            _ = Newsroom.RunAsync(server.Lobby, interval, server._stop.Token);
+        }
+
         try
         {
             await server._web.StartAsync();

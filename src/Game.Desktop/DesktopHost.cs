@@ -3,7 +3,11 @@ using static SDL.SDL3;
 
 namespace Game.Desktop;
 
-internal sealed class DesktopHost(LaunchOptions options, Window window) : IHost
+/// <summary>The machine as the engine sees it from a window.</summary>
+/// <param name="options">The command line.</param>
+/// <param name="window">Where to draw and whence input comes.</param>
+/// <param name="writeLog">Where the log goes instead of standard output and standard error.</param>
+internal sealed class DesktopHost(LaunchOptions options, Window window, Action<LogEntry>? writeLog = null) : IHost
 {
     public AppSettings Settings => options.Settings;
 
@@ -29,5 +33,11 @@ internal sealed class DesktopHost(LaunchOptions options, Window window) : IHost
         set => SDL_SetClipboardText(value);
     }
 
-    public void WriteLog(LogEntry entry) => (entry.IsFailure ? Console.Error : Console.Out).WriteLine(entry.ToString());
+    public void WriteLog(LogEntry entry)
+    {
+        if (writeLog is not null)
+            writeLog(entry);
+        else
+            (entry.IsFailure ? Console.Error : Console.Out).WriteLine(entry.ToString());
+    }
 }

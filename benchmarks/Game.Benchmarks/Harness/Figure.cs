@@ -5,16 +5,22 @@ namespace Game.Benchmarks;
 /// <summary>One line of the summary: something measured, beside its target.</summary>
 public sealed record Figure(string Name, string Measured, string Target, bool IsMet)
 {
+    /// <summary>How many frames <see cref="NoAllocationPerFrame"/> counts over.</summary>
+    public const int Frames = 3000;
+
     public static Figure AtMost(string name, double measured, double limit, string unit) =>
-        new(name, Invariant($"{measured:0.##} {unit}"), Invariant($"<= {limit:0.##} {unit}"), measured <= limit);
+        new(name, Amount(measured, unit), $"<= {Amount(limit, unit)}", measured <= limit);
 
     public static Figure AtLeast(string name, double measured, double limit, string unit) =>
-        new(name, Invariant($"{measured:0.##} {unit}"), Invariant($">= {limit:0.##} {unit}"), measured >= limit);
+        new(name, Amount(measured, unit), $">= {Amount(limit, unit)}", measured >= limit);
 
-    /// <summary>Counts on this thread. The benchmark runner's own count is a few bytes off for anything as long as a frame.</summary>
+    /// <summary>Counts on this thread, after a few frames that fill lists and pools as they first grow.</summary>
+    /// <remarks>The benchmark runner's own count is a few bytes off for anything as long as a frame.</remarks>
     public static Figure NoAllocationPerFrame(string name, Action frame)
     {
-        const int Frames = 3000;
+        for (var i = 0; i < 10; i++)
+            frame();
+
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < Frames; i++)
             frame();
@@ -23,7 +29,13 @@ public sealed record Figure(string Name, string Measured, string Target, bool Is
         return AtMost($"{name}: allocated per frame", (double)bytes / Frames, 0, "B");
     }
 
-    public override string ToString() => $"{Name,-64} {Measured,16} {Target,16}  {(IsMet ? "ok" : "short")}";
+    public string ToTableRow() => $"| {Name} | {Measured} | {Target} | {Verdict} |";
+
+    public override string ToString() => $"{Name,-64} {Measured,16} {Target,16}  {Verdict}";
+
+    private string Verdict => IsMet ? "ok" : "short";
+
+    private static string Amount(double value, string unit) => Invariant($"{value:0.##} {unit}").TrimEnd();
 }
 
 /// <summary>A measurement that is no micro-benchmark: growth over a long run, a process start, a frame rate.</summary>

@@ -31,7 +31,8 @@ public class LoopBenchmarks
             child.LoopUpdate(16, 16, 0.016f, 0.016f);
     }
 
-    [Benchmark, Target("Loop step, 10,000 children", MaxRatio = 3, MaxBytes = 0)]
+    // What it allocates is counted by LoopAllocations, on the thread that steps.
+    [Benchmark, Target("Loop step, 10,000 children", MaxRatio = 3)]
     public void LoopStep() => _world.Step();
 
     private sealed class Counter : GameLoopChild

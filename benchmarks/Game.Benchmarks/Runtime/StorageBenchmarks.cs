@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Game.Core.Framework;
 using Microsoft.Data.Sqlite;
@@ -54,6 +55,7 @@ public class StorageGetBenchmarks : StorageBenchmarks
     public string Get() => GameLocalStorage.INSTANCE.GetValue(Key);
 }
 
+/// <summary>The figure is <see cref="StorageSetInterleaved"/>'s: separate runs of these two measure mostly the disk.</summary>
 public class StorageSetBenchmarks : StorageBenchmarks
 {
     private int _counter;
@@ -68,6 +70,38 @@ public class StorageSetBenchmarks : StorageBenchmarks
         Bare("UPDATE common SET value = $value WHERE userId = $user AND key = $key", NextValue).ExecuteNonQuery();
     }
 
-    [Benchmark, Target("Local store set", MaxRatio = 1.3)]
+    [Benchmark]
     public void Set() => GameLocalStorage.INSTANCE.SetValue(Key, NextValue);
+}
+
+/// <summary>A set through the store beside the same statements on a bare connection, taken in turns.</summary>
+/// <remarks>
+/// Every write waits for the disk, whose speed drifts by several times within a minute. Taken in turns, the two see the
+/// same disk, so that what is left between them is the store's own cost.
+/// </remarks>
+public sealed class StorageSetInterleaved : IScenario
+{
+    private const int Pairs = 2000;
+
+    public IEnumerable<Figure> Measure()
+    {
+        var writes = new StorageSetBenchmarks();
+        writes.Setup();
+        writes.BareConnection();
+        writes.Set();
+
+        var (bare, store) = (new Stopwatch(), new Stopwatch());
+        for (var i = 0; i < Pairs; i++)
+        {
+            bare.Start();
+            writes.BareConnection();
+            bare.Stop();
+            store.Start();
+            writes.Set();
+            store.Stop();
+        }
+
+        writes.Cleanup();
+        return [Figure.AtMost("Local store set: time against baseline, in turns", store.Elapsed / bare.Elapsed, 1.3, "x")];
+    }
 }

@@ -18,10 +18,13 @@ public static class ChatLog
     private static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web) { ReadCommentHandling = JsonCommentHandling.Skip };
     private static readonly List<ChatMessage> Log = [];
 
+    // The server greets every connection, so the first message after a reconnection may be a greeting that is kept already.
+    private static bool _justConnected;
+
     static ChatLog() => StaticState.OnReset(() =>
     {
         Log.Clear();
-        Received = null;
+        (Received, _justConnected) = (null, false);
     });
 
     /// <summary>Each message as it arrives, after it has been kept.</summary>
@@ -36,9 +39,16 @@ public static class ChatLog
         var list = JsonSerializer.Deserialize<string[]>(words, Json) ?? [];
         ForbidFilter.INSTANCE.Init(list.Select((word, i) => (i, word)).ToDictionary(entry => $"{entry.i}", entry => entry.word));
         Connection.Broadcast += OnBroadcast;
+        Connection.StateChanged += OnStateChanged;
     }
 
-    public static void Stop() => Connection.Broadcast -= OnBroadcast;
+    public static void Stop()
+    {
+        Connection.Broadcast -= OnBroadcast;
+        Connection.StateChanged -= OnStateChanged;
+    }
+
+    private static void OnStateChanged(bool online) => _justConnected = online;
 
     /// <summary>Stars stand in for every letter of a forbidden word.</summary>
     public static string Mask(string text) => ForbidFilter.INSTANCE.ReplaceForbidWord(text, "*", replaceEveryChar: true);
@@ -70,6 +80,11 @@ public static class ChatLog
             return;
 
         message = message with { Text = Mask(message.Text), Name = Mask(message.Name) };
+        var isGreetingAgain = _justConnected && Log.Contains(message);
+        _justConnected = false;
+        if (isGreetingAgain)
+            return;
+
         Log.Add(message);
         if (Log.Count > Kept)
             Log.RemoveAt(0);

@@ -3,7 +3,7 @@ using Game.Engine.UI;
 namespace Game.Main;
 
 /// <summary>Chat: what has been said since the game started, and a field to say more. The field keeps its draft on the device.</summary>
-public sealed class ChatPage : Component
+public sealed class ChatPage : PageView
 {
     private const string MessageTemplate = "Assets/Game/ui/Message.prefab";
 
@@ -29,13 +29,18 @@ public sealed class ChatPage : Component
 
     protected override void OnEnabled()
     {
+        ChatLog.Received += Show;
+        Connection.StateChanged += ShowState;
+        Badges.ReadChat();
+        base.OnEnabled();
+    }
+
+    protected override void Fill()
+    {
         GameUtility.DestroyAllChildren(messages?.SceneObject);
         foreach (var message in ChatLog.Messages)
             Show(message);
-        ChatLog.Received += Show;
-        Connection.StateChanged += ShowState;
         ShowState(Connection.IsOnline);
-        Badges.ReadChat();
     }
 
     protected override void OnDisabled()

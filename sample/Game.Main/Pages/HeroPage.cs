@@ -6,7 +6,7 @@ namespace Game.Main;
 /// One hero: its figure plays moves and wears skins, a star rides the tip of its sword, holding "train" fills a bar that
 /// may run through several levels in one go, and a charm dragged onto the figure is worn on its chest.
 /// </summary>
-public sealed class HeroPage : Component
+public sealed class HeroPage : PageView
 {
     private const int ExperiencePerTrigger = 15;
     private const float SecondsPerLevel = 0.35f;
@@ -34,6 +34,9 @@ public sealed class HeroPage : Component
 
     [Authored] public Transform? charms { get => field.OrNull(); set; }
 
+    // A charm being dragged is lifted out of the tray, so their colours are kept from the start.
+    private Color[] _charmColors = [];
+
     private Hero Shown => new(Selected);
 
     protected override void OnCreated()
@@ -49,14 +52,16 @@ public sealed class HeroPage : Component
             if (!isPressUp)
                 Train(ExperiencePerTrigger);
         });
-        for (var i = 0; charms is not null && i < charms.Children.Length; i++)
+        var tray = charms is null ? [] : charms.Children.ToArray();
+        _charmColors = [.. tray.Select(charm => charm.SceneObject.GetComponent<Image>()?.Color ?? Color.White)];
+        for (var i = 0; i < tray.Length; i++)
         {
             var charm = i;
-            charms.Children[i].SceneObject.GetComponent<UIDragEvent>()?.SetEndDragEvent((_, x, y) => Drop(charm, x, y));
+            tray[i].SceneObject.GetComponent<UIDragEvent>()?.SetEndDragEvent((_, x, y) => Drop(charm, x, y));
         }
     }
 
-    protected override void OnEnabled()
+    protected override void Fill()
     {
         var hero = Shown;
         title?.Value = hero.Name;
@@ -121,8 +126,8 @@ public sealed class HeroPage : Component
     private void ShowCharm()
     {
         var charm = Player.Progress.Charm;
-        worn?.SceneObject.SetActive(charm >= 0);
-        if (charm >= 0 && charms?.Find($"{charm}")?.SceneObject.GetComponent<Image>() is { } source)
-            worn?.Color = source.Color;
+        worn?.SceneObject.SetActive(charm >= 0 && charm < _charmColors.Length);
+        if (charm >= 0 && charm < _charmColors.Length)
+            worn?.Color = _charmColors[charm];
     }
 }

@@ -7,7 +7,7 @@ namespace Game.Main;
 /// Pulling past the last row asks the server for the next batch. The portraits come from a bundle that is fetched on the
 /// first visit, and fill in once it has arrived.
 /// </summary>
-public sealed class HeroesPage : Component
+public sealed class HeroesPage : PageView
 {
     private const int PerRow = 4;
     private const string RowTemplate = "Row";
@@ -40,10 +40,12 @@ public sealed class HeroesPage : Component
 
     protected override void OnEnabled()
     {
-        tabs?.SelectTab(_tab);
         if (Player.Progress.UnseenHeroes > 0)
             Player.Change(progress => progress.UnseenHeroes = 0);
+        base.OnEnabled();
     }
+
+    protected override void Fill() => tabs?.SelectTab(_tab);
 
     /// <summary>The hero at a place of the current tab.</summary>
     private Hero HeroAt(int place) => new(_tab == 0 ? place : (place * 4) + _tab - 1);

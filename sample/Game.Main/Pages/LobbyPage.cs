@@ -3,7 +3,7 @@ using Game.Engine.UI;
 namespace Game.Main;
 
 /// <summary>The lobby: a carousel of events, news from the server running across, the hero at rest and the daily chest.</summary>
-public sealed class LobbyPage : Component
+public sealed class LobbyPage : PageView
 {
     private const int ChestGold = 100;
 
@@ -25,7 +25,6 @@ public sealed class LobbyPage : Component
     protected override void OnCreated()
     {
         banners?.Init(null, ShowBanner, (_, index) => ShowDot(index), null, null);
-        banners?.SetListItemCount(Events.Length, 0, isDirect: true);
         claim?.Clicked.AddListener(Claim);
         if (hero is not null)
         {
@@ -39,6 +38,12 @@ public sealed class LobbyPage : Component
     {
         Connection.Broadcast += OnBroadcast;
         Player.Changed += ShowChest;
+        base.OnEnabled();
+    }
+
+    protected override void Fill()
+    {
+        banners?.SetListItemCount(Events.Length, 0, isDirect: true);
         hero?.SetSkin(Player.Progress.Skin);
         marquee?.Run(Languages.Text("news.welcome"));
         ShowChest();

@@ -4,7 +4,7 @@ using Game.Engine.UI;
 namespace Game.Main;
 
 /// <summary>Settings: the language, the volumes of music and sounds, the transport to the server, and a screenshot.</summary>
-public sealed class SettingsPage : Component
+public sealed class SettingsPage : PageView
 {
     private const double PingSeconds = 2;
 
@@ -39,7 +39,7 @@ public sealed class SettingsPage : Component
         version?.Value = $"Larkspur {GameMain.Version}";
     }
 
-    protected override void OnEnabled()
+    protected override void Fill()
     {
         music?.Value = Player.Progress.Music;
         sounds?.Value = Player.Progress.Sounds;

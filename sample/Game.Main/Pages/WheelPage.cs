@@ -7,7 +7,7 @@ namespace Game.Main;
 /// burst at the marker, and a dialog turns a card over to show the prize, over a blurred still of the page. The first spin
 /// of each day is free.
 /// </summary>
-public sealed class WheelPage : Component
+public sealed class WheelPage : PageView
 {
     private const int SpinCost = 50;
     private const float FlipSeconds = 0.18f;
@@ -52,8 +52,10 @@ public sealed class WheelPage : Component
     {
         Connection.StateChanged += ShowState;
         Player.Changed += ShowSpin;
-        ShowState(Connection.IsOnline);
+        base.OnEnabled();
     }
+
+    protected override void Fill() => ShowState(Connection.IsOnline);
 
     protected override void OnDisabled()
     {

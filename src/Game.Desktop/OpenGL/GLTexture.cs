@@ -1,3 +1,4 @@
+using System.Buffers;
 using Silk.NET.OpenGL;
 using Texture = Game.Engine.Texture;
 
@@ -34,7 +35,7 @@ internal sealed unsafe class GLTexture : IDisposable
         if (image is null)
             Framebuffer = CreateFramebuffer();
         else
-            AddHalfSizeCopy();
+            AddHalfSizeCopy(image);
     }
 
     /// <summary>What draws into a render texture; 0 for any other.</summary>
@@ -68,12 +69,41 @@ internal sealed unsafe class GLTexture : IDisposable
     }
 
     // Keeps the edges of a shrunken picture smooth. Only one level, because smaller ones would blend neighbours in an atlas.
-    private void AddHalfSizeCopy()
+    // Made here rather than by the driver, which on software rendering takes longer than the whole upload.
+    private void AddHalfSizeCopy(PixelTexture image)
     {
+        var (width, height) = (Math.Max(1, image.Width / 2), Math.Max(1, image.Height / 2));
+        var half = ArrayPool<Color32>.Shared.Rent(width * height);
+        Halve(image, half);
+        fixed (Color32* pixels = half)
+            _gl.TexImage2D(Flat, 1, InternalFormat.Rgba8, (uint)width, (uint)height, 0, PixelFormat.Rgba, PixelType.UnsignedByte, pixels);
+        ArrayPool<Color32>.Shared.Return(half);
+
         _gl.TexParameter(Flat, TextureParameterName.TextureMaxLevel, 1);
         _gl.TexParameter(Flat, TextureParameterName.TextureLodBias, SharpnessBias);
         _gl.TexParameter(Flat, TextureParameterName.TextureMinFilter, (int)TextureMinFilter.LinearMipmapNearest);
-        _gl.GenerateMipmap(Flat);
+    }
+
+    /// <summary>Averages each two by two pixels. A side of one pixel stays one; an odd side's last pixel is left out.</summary>
+    private static void Halve(PixelTexture image, Span<Color32> half)
+    {
+        var pixels = image.Pixels;
+        var width = image.Width;
+        var (halfWidth, halfHeight) = (Math.Max(1, width / 2), Math.Max(1, image.Height / 2));
+        for (var y = 0; y < halfHeight; y++)
+        {
+            var (below, above) = (2 * y * width, Math.Min((2 * y) + 1, image.Height - 1) * width);
+            for (var x = 0; x < halfWidth; x++)
+            {
+                var (left, right) = (2 * x, Math.Min((2 * x) + 1, width - 1));
+                Color32 a = pixels[below + left], b = pixels[below + right], c = pixels[above + left], d = pixels[above + right];
+                half[(y * halfWidth) + x] = new(
+                    (byte)((a.R + b.R + c.R + d.R + 2) / 4),
+                    (byte)((a.G + b.G + c.G + d.G + 2) / 4),
+                    (byte)((a.B + b.B + c.B + d.B + 2) / 4),
+                    (byte)((a.A + b.A + c.A + d.A + 2) / 4));
+            }
+        }
     }
 
     // It starts transparent, where the driver would leave whatever its memory last held.

@@ -5,11 +5,24 @@ using static SDL.SDL3;
 namespace Game.Desktop;
 
 /// <summary>Turns the system's events into the engine's.</summary>
-internal sealed unsafe class WindowInput(Window window) : IInputSource
+/// <remarks>
+/// The system turns keys into text as it takes them in, which is before any frame has seen the press that selects a field.
+/// So text entry stays on for the window's whole life, and the engine hands text only to the selected control. Keys typed
+/// right after a click on a field would otherwise be gone.
+/// </remarks>
+internal sealed unsafe class WindowInput : IInputSource
 {
+    private readonly Window _window;
+
     // A finger's number is its position here; a lifted finger leaves a gap for the next one.
     private readonly List<(SDL_TouchID Surface, SDL_FingerID Finger)?> _fingers = [];
     private Rect? _textArea;
+
+    public WindowInput(Window window)
+    {
+        _window = window;
+        SDL_StartTextInput(window.Handle);
+    }
 
     /// <summary>Makes the next frame see a request to quit. May be called from any thread.</summary>
     public static void PostQuit()
@@ -26,7 +39,7 @@ internal sealed unsafe class WindowInput(Window window) : IInputSource
             if (system.Type is SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED or SDL_EVENT_WINDOW_DISPLAY_SCALE_CHANGED
                 or SDL_EVENT_WINDOW_DISPLAY_CHANGED or SDL_EVENT_DISPLAY_CURRENT_MODE_CHANGED)
             {
-                window.Measure();
+                _window.Measure();
             }
             else if (Translate(system) is { } translated)
             {
@@ -39,6 +52,7 @@ internal sealed unsafe class WindowInput(Window window) : IInputSource
         return false;
     }
 
+    /// <summary>Moves the candidate window to the area; with null, drops what an input method was still composing.</summary>
     public void SetTextEntry(Rect? area)
     {
         if (area == _textArea)
@@ -46,14 +60,12 @@ internal sealed unsafe class WindowInput(Window window) : IInputSource
 
         if (area is { } shown)
         {
-            var inWindow = window.ToWindow(shown);
-            SDL_SetTextInputArea(window.Handle, &inWindow, 0);
-            if (_textArea is null)
-                SDL_StartTextInput(window.Handle);
+            var inWindow = _window.ToWindow(shown);
+            SDL_SetTextInputArea(_window.Handle, &inWindow, 0);
         }
         else
         {
-            SDL_StopTextInput(window.Handle);
+            SDL_ClearComposition(_window.Handle);
         }
 
         _textArea = area;
@@ -84,7 +96,7 @@ internal sealed unsafe class WindowInput(Window window) : IInputSource
     };
 
     private InputEvent Mouse(InputKind kind, float x, float y) =>
-        new(kind) { Position = window.ToScreen(x, y), Modifiers = KeyMap.ModifiersOf(SDL_GetModState()) };
+        new(kind) { Position = _window.ToScreen(x, y), Modifiers = KeyMap.ModifiersOf(SDL_GetModState()) };
 
     private InputEvent? Click(SDL_MouseButtonEvent click)
     {
@@ -114,7 +126,7 @@ internal sealed unsafe class WindowInput(Window window) : IInputSource
 
         if (kind is InputKind.PointerUp or InputKind.PointerLost)
             _fingers[number] = null;
-        return new(kind) { Pointer = number, Position = new(touch.x * window.Size.Width, (1 - touch.y) * window.Size.Height) };
+        return new(kind) { Pointer = number, Position = new(touch.x * _window.Size.Width, (1 - touch.y) * _window.Size.Height) };
     }
 
     private static InputEvent? Keystroke(InputKind kind, in SDL_KeyboardEvent stroke) =>

@@ -15,7 +15,6 @@ public sealed class AudioClip : Asset
     }
 
     /// <summary>In seconds, at pitch 1.</summary>
-    public float Length => (float)Frames / SampleRate;
 
     internal short[] Samples { get; }
 

@@ -20,13 +20,6 @@ public static class BuiltInContent
     public static EngineObject? Load(string name, Type type) =>
         _pathsByName?[name].Select(path => _bundle!.Load(path, type)).FirstOrDefault(asset => asset is not null);
 
-    /// <summary>Like <see cref="Load(string, Type)"/>, in the next frame.</summary>
-    public static async Task<T?> LoadAsync<T>(string name) where T : EngineObject
-    {
-        await Frames.Next();
-        return Load<T>(name);
-    }
-
     internal static void Open(string packageFolder)
     {
         var file = Path.Combine(packageFolder, BundleName);

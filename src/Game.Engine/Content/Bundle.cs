@@ -58,13 +58,6 @@ public sealed class Bundle : Asset
         return type.IsInstanceOfType(asset) ? asset : null;
     }
 
-    /// <summary>Like <see cref="Load(string, Type)"/>, in the next frame.</summary>
-    public async Task<T?> LoadAsync<T>(string path) where T : EngineObject
-    {
-        await Frames.Next();
-        return Load<T>(path);
-    }
-
     /// <summary>Withdraws the files and scenes. Assets already made live on unless <paramref name="destroyAssets"/>.</summary>
     public void Unload(bool destroyAssets)
     {

@@ -19,13 +19,6 @@ public sealed class Mesh
         _indices.Clear();
     }
 
-    /// <summary>Returns the new vertex's index.</summary>
-    public int AddVertex(in Vertex vertex)
-    {
-        _vertices.Add(vertex);
-        return _vertices.Count - 1;
-    }
-
     public void AddTriangle(int a, int b, int c) => _indices.AddRange(a, b, c);
 
     /// <summary>Adds four vertices in this order, and the triangles (0, 1, 2) and (2, 3, 0).</summary>

@@ -12,15 +12,6 @@ internal sealed class Scheduler
 
     public void Invoke(Component owner, Until until, Action action) => _invocations.Add(new(owner, until, Time.FrameCount, action));
 
-    public void CancelInvocations(Component owner)
-    {
-        for (var i = 0; i < _invocations.Count; i++)
-        {
-            if (_invocations[i].Owner == owner)
-                _invocations[i] = default;
-        }
-    }
-
     public Task Wait(Until until, CancellationToken cancellation)
     {
         var delay = new Delay(until, Time.FrameCount, new TaskCompletionSource(), cancellation);

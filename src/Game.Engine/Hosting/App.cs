@@ -17,18 +17,12 @@ public static class App
 
     public static DeviceFacts Device => World.Current.Host.Device;
 
-    /// <summary>True from the first quit hook on, while everything is being destroyed.</summary>
-    public static bool IsQuitting => World.Running?.IsQuitting ?? true;
-
     /// <summary>The system clipboard's text; empty when it holds none.</summary>
     public static string ClipboardText
     {
         get => World.Current.Host.ClipboardText;
         set => World.Current.Host.ClipboardText = value;
     }
-
-    /// <summary>Asks the host to quit once this frame is over.</summary>
-    public static void Quit() => World.Current.QuitRequested = true;
 
     internal static void RaiseLowMemory() => Guard.Run(LowMemory);
 }

@@ -9,14 +9,10 @@ public static class Input
     public const int Mouse = -1;
 
     private static readonly List<InputEvent> FrameEvents = [];
-    private static readonly HashSet<Key> HeldKeys = [];
-    private static readonly HashSet<(int Pointer, MouseButton Button)> HeldButtons = [];
 
     static Input() => StaticState.OnReset(() =>
     {
         FrameEvents.Clear();
-        HeldKeys.Clear();
-        HeldButtons.Clear();
         PointerPosition = default;
     });
 
@@ -26,29 +22,8 @@ public static class Input
     /// <summary>Where the mouse or a finger was last seen, in screen pixels.</summary>
     public static Vector2 PointerPosition { get; private set; }
 
-    /// <summary>How many fingers are down.</summary>
-    public static int TouchCount
-    {
-        get
-        {
-            var count = 0;
-            foreach (var held in HeldButtons)
-                count += held.Pointer == Mouse ? 0 : 1;
-            return count;
-        }
-    }
-
-    public static bool IsHeld(Key key) => HeldKeys.Contains(key);
-
     /// <summary>True during the one frame in which the key went down.</summary>
     public static bool WasPressed(Key key) => Arrived(InputKind.KeyDown, key, default);
-
-    /// <summary>True during the one frame in which the key came up.</summary>
-    public static bool WasReleased(Key key) => Arrived(InputKind.KeyUp, key, default);
-
-    /// <summary>A finger counts as the left button.</summary>
-    public static bool IsHeld(MouseButton button) =>
-        HeldButtons.Contains((Mouse, button)) || (button == MouseButton.Left && TouchCount > 0);
 
     /// <summary>True during the one frame in which the button went down.</summary>
     public static bool WasPressed(MouseButton button) => Arrived(InputKind.PointerDown, default, button);
@@ -62,35 +37,8 @@ public static class Input
         while (source.TryRead(out var input))
         {
             FrameEvents.Add(input);
-            Track(input);
-        }
-    }
-
-    private static void Track(in InputEvent input)
-    {
-        if (input.Kind is InputKind.PointerMove or InputKind.PointerDown or InputKind.PointerUp or InputKind.Wheel)
-            PointerPosition = input.Position;
-
-        switch (input.Kind)
-        {
-            case InputKind.PointerDown:
-                HeldButtons.Add((input.Pointer, input.Button));
-                break;
-            case InputKind.PointerUp:
-            case InputKind.PointerLost when input.Pointer != Mouse:
-                HeldButtons.Remove((input.Pointer, input.Button));
-                break;
-            case InputKind.KeyDown:
-                HeldKeys.Add(input.Key);
-                break;
-            case InputKind.KeyUp:
-                HeldKeys.Remove(input.Key);
-                break;
-            case InputKind.FocusLost:
-                // The releases will go to another window.
-                HeldKeys.Clear();
-                HeldButtons.Clear();
-                break;
+            if (input.Kind is InputKind.PointerMove or InputKind.PointerDown or InputKind.PointerUp or InputKind.Wheel)
+                PointerPosition = input.Position;
         }
     }
 

@@ -13,12 +13,6 @@ public readonly record struct Color(float R, float G, float B, float A = 1)
 
     public static Color operator *(Color a, Color b) => FromVector(a.ToVector() * b.ToVector());
 
-    public static Color operator *(Color color, float factor) => FromVector(color.ToVector() * factor);
-
-    public static Color operator +(Color a, Color b) => FromVector(a.ToVector() + b.ToVector());
-
-    public static Color operator -(Color a, Color b) => FromVector(a.ToVector() - b.ToVector());
-
     public static Color FromVector(Vector4 rgba) => new(rgba.X, rgba.Y, rgba.Z, rgba.W);
 
     /// <summary>Not clamped: a share outside [0, 1] goes beyond the two colours.</summary>

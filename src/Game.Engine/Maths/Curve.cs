@@ -21,9 +21,6 @@ public sealed class Curve : IAuthoredHooks
     /// <summary>In order of time.</summary>
     public IReadOnlyList<CurveKey> Keys => _keys;
 
-    /// <summary>The straight line from (0, <paramref name="from"/>) to (1, <paramref name="to"/>).</summary>
-    public static Curve Linear(float from, float to) => new(new(0, from, to - from, to - from), new(1, to, to - from, to - from));
-
     public float Evaluate(float time)
     {
         if (_keys.Count == 0)

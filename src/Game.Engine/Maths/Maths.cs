@@ -7,9 +7,6 @@ public static class Maths
     /// <summary>Where the value lies between the two ends, clamped to [0, 1]; 0 when the ends are equal.</summary>
     public static float InverseLerp(float from, float to, float value) => from == to ? 0 : Clamp01((value - from) / (to - from));
 
-    /// <summary>Equal but for the rounding of single precision.</summary>
-    public static bool Approximately(float a, float b) => Math.Abs(a - b) <= 1e-6f * Math.Max(1, Math.Max(Math.Abs(a), Math.Abs(b)));
-
     /// <summary>Wraps the value into [0, length).</summary>
     public static float Repeat(float value, float length)
     {

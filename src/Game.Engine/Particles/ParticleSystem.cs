@@ -83,9 +83,6 @@ public sealed class ParticleSystem : Renderer, IAuthoredHooks
     /// <summary>Starts a cycle. Particles that are alive carry on.</summary>
     public void Play() => (IsPlaying, _isEmitting, _cycleTime, _owed) = (true, true, 0, 0);
 
-    /// <summary>Ends the emission. Particles that are alive carry on.</summary>
-    public void Stop() => _isEmitting = false;
-
     void IAuthoredHooks.AfterLoad()
     {
         if (!(Duration > 0))

@@ -87,9 +87,6 @@ public abstract class Component : EngineObject
     /// <summary>Calls the action after that much scaled time, also on an inactive object, unless this component is gone.</summary>
     public void InvokeAfter(float seconds, Action action) => World.Current.Scheduler.Invoke(this, Until.SecondsPass(seconds), action);
 
-    /// <summary>Drops everything that <see cref="InvokeAfter"/> still holds for this component.</summary>
-    public void CancelInvocations() => World.Current.Scheduler.CancelInvocations(this);
-
     /// <summary>Once, when the object is first active in the hierarchy, even if this component is disabled.</summary>
     protected virtual void OnCreated() { }
 

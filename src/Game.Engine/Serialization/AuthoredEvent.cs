@@ -54,9 +54,6 @@ public sealed class AuthoredEvent<T> : AuthoredEventBase
 
     public void RemoveListener(Action<T>? listener) => _listeners -= listener;
 
-    /// <summary>Removes the listeners added by code; the authored ones stay.</summary>
-    public void RemoveAllListeners() => _listeners = null;
-
     public void Invoke(T value)
     {
         foreach (var call in Calls)

@@ -31,6 +31,17 @@ public sealed class CanvasPixelTests() : WindowTest(400, 300)
     }
 
     [Theory]
+    [InlineData(9, 5)]
+    [InlineData(1, 9)]
+    public void A_picture_with_an_odd_or_single_side_keeps_its_colour_far_below_its_size(int width, int height)
+    {
+        var plain = TextureOf([.. Enumerable.Repeat(string.Join(' ', Enumerable.Repeat("#3c8", width)), height)]);
+        Place<RawImage>(0, 0, 1, 2, image => image.Texture = plain);
+
+        Render().Expect((0, 0, "#3c8"), (0, 1, "#3c8"));
+    }
+
+    [Theory]
     [InlineData(FillMethod.Horizontal, false, 0.25f, 10, 80)]
     [InlineData(FillMethod.Vertical, false, 0.25f, 80, 90)]
     [InlineData(FillMethod.Vertical, true, 0.6f, 80, 10)]

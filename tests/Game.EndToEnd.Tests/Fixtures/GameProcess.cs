@@ -53,6 +53,17 @@ public sealed class GameProcess : IDisposable
             return _errors.RemoveAll(Holds(fragment)) > 0;
     });
 
+    /// <summary>Takes the errors so far that hold any of the fragments, without waiting for them; returns them.</summary>
+    public IReadOnlyList<string> Forgive(IReadOnlyCollection<string> fragments)
+    {
+        lock (_errors)
+        {
+            var taken = _errors.Where(line => fragments.Any(fragment => Holds(fragment)(line))).ToList();
+            _errors.RemoveAll(taken.Contains);
+            return taken;
+        }
+    }
+
     /// <summary>Returns the exit code.</summary>
     public int WaitForExit()
     {

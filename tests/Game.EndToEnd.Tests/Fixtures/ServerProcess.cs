@@ -2,15 +2,17 @@ using System.Diagnostics;
 
 namespace Game.EndToEnd.Tests;
 
-/// <summary>The sample's server, run as its own process on a free loopback port, serving a folder.</summary>
+/// <summary>The sample's server, run as its own process on a free loopback port, serving a folder, with news as the game has it.</summary>
 public sealed class ServerProcess : IDisposable
 {
     private readonly Process _process;
 
-    public ServerProcess(string folder)
+    /// <param name="folder">What the server serves.</param>
+    /// <param name="port">The HTTP port; 0 picks a free one.</param>
+    public ServerProcess(string folder, int port = 0)
     {
         var server = Path.Combine(AppContext.BaseDirectory, "Game.Server.dll");
-        _process = Process.Start(new ProcessStartInfo("dotnet", [server, "--port", "0", "--content", folder])
+        _process = Process.Start(new ProcessStartInfo("dotnet", [server, "--port", $"{port}", "--content", folder, "--news", "8"])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

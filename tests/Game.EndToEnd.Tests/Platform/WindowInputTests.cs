@@ -1,3 +1,4 @@
+using Game.Engine.UI;
 using SDL;
 
 namespace Game.EndToEnd.Tests;
@@ -31,16 +32,36 @@ public sealed class WindowInputTests : WindowTest
     }
 
     [Fact]
-    public void Keys_always_arrive_and_text_only_during_text_entry()
+    public void Keys_arrive_with_their_modifiers_and_text_also_after_text_entry_has_ended()
     {
         Desktop.Tap("x", "ctrl+shift+Left", "F12", "7");
         Assert.Equal(
             [(Key.X, KeyModifiers.None), (Key.Left, KeyModifiers.Control | KeyModifiers.Shift), (Key.F12, 0), (Key.Digit7, 0)],
-            Enumerable.Range(0, 4).Select(_ => Next(InputKind.KeyDown, never: InputKind.Text)).Select(key => (key.Key, key.Modifiers)));
+            Enumerable.Range(0, 4).Select(_ => Next(InputKind.KeyDown)).Select(key => (key.Key, key.Modifiers)));
+        Assert.Equal("7", Next(InputKind.Text).Text);
 
         World.Host.Input.SetTextEntry(new Rect(0, 0, 100, 20));
+        World.Host.Input.SetTextEntry(null);
         Desktop.Type("H!");
         Assert.Equal("H!", Next(InputKind.Text).Text + Next(InputKind.Text).Text);
+    }
+
+    [Fact]
+    public void Keys_typed_at_once_after_a_click_on_a_field_all_reach_it()
+    {
+        var field = Place<InputField>(0, 0, 200, 40);
+        field.TextComponent = Place<Text>(0, 0, 200, 40, parent: field.Transform);
+
+        // Both reach the system before the frame that sees the press.
+        Desktop.Click(100, 20);
+        Desktop.Type("Hello");
+
+        Assert.True(Patiently.Until(() =>
+        {
+            Step();
+            return Input.Events.ToArray().Any(input => input is { Kind: InputKind.KeyUp, Key: Key.O });
+        }), "The last key was never released.");
+        Assert.Equal((true, "Hello"), (field.IsEditing, field.Text));
     }
 
     [Fact]
@@ -62,8 +83,6 @@ public sealed class WindowInputTests : WindowTest
             var touch = Next(kind);
             Assert.Equal((number, new Vector2(50, 150)), (touch.Pointer, touch.Position));
         }
-
-        Assert.Equal(1, Input.TouchCount);
     }
 
     [Fact]
@@ -80,7 +99,7 @@ public sealed class WindowInputTests : WindowTest
     private static unsafe void Post(SDL_Event system) => SDL3.SDL_PushEvent(&system);
 
     /// <summary>Runs frames until an event of that kind comes, and drops those before it.</summary>
-    private InputEvent Next(InputKind kind, InputKind? never = null)
+    private InputEvent Next(InputKind kind)
     {
         Assert.True(Patiently.Until(() =>
         {
@@ -88,7 +107,7 @@ public sealed class WindowInputTests : WindowTest
             foreach (var input in Input.Events)
                 _arrived.Enqueue(input);
             while (_arrived.TryPeek(out var oldest) && oldest.Kind != kind)
-                Assert.NotEqual(never, _arrived.Dequeue().Kind);
+                _arrived.Dequeue();
             return _arrived.Count > 0;
         }), $"No {kind} arrived.");
         return _arrived.Dequeue();

@@ -30,7 +30,7 @@ public sealed class BadServerTests : SampleGameTest
         game.ExpectError($"Release Load Failed Bundle[dlls_main] Hash[{update["dlls_main_".Length..]}] Url[{_server.Address}/{update}].");
         game.WaitForLog("[GameLoader] Release[1.0.0.1] Not Adopted: Bundle[dlls_main] is missing.");
         game.WaitForLog("Game.Main 1.0.0 Started.");
-        game.WaitForLog("Page[Home] Shown.");
+        game.WaitForLog("Page[Lobby] Shown.");
         Assert.Equal(0, game.Quit());
 
         Assert.DoesNotContain(update, Persistent);
@@ -53,7 +53,7 @@ public sealed class BadServerTests : SampleGameTest
         WaitForColor(80, 360, "#f4f1ff");
         Desktop.Click(Offline.X, Offline.Y);
         game.WaitForLog("Game.Main 1.0.0 Started.");
-        game.WaitForLog("Page[Home] Shown.");
+        game.WaitForLog("Page[Lobby] Shown.");
         Assert.Equal(0, game.Quit());
     }
 

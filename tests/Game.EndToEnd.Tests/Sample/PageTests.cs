@@ -1,59 +1,145 @@
 namespace Game.EndToEnd.Tests;
 
+/// <summary>The sample's pages on their main paths, against the sample's own server.</summary>
 public sealed class PageTests : SampleGameTest
 {
-    private const string ShopButton = "#4f6bff";
-    private const string GoldToken = "#ffcf5a";
     private const string Card = "#f4f1ff";
 
     [Fact]
-    public void Pages_are_shown_stacked_and_left_with_escape()
+    public void The_navigation_bar_opens_every_page_and_escape_leaves_a_hero_but_not_the_lobby()
     {
         var game = OpenWith(Server);
-        game.WaitForLog("Page[Home] Shown.");
-        WaitForColor(120, Shop.Y, ShopButton).Save("sample-home");
+        game.WaitForLog("Page[Lobby] Shown.");
+        WaitForPlace(Lobby).Save("sample-lobby");
 
-        Desktop.Click(Shop.X, Shop.Y);
-        game.WaitForLog("Page[Shop] Shown.");
-        WaitForColor(102, 220, GoldToken).Save("sample-shop");
+        foreach (var (place, page) in new[] { (Wheel, "Wheel"), (Chat, "Chat"), (Settings, "Settings"), (Heroes, "Heroes") })
+        {
+            Desktop.Click(place.X, place.Y);
+            game.WaitForLog($"Page[{page}] Shown.");
+            WaitForPlace(place).Save($"sample-{page.ToLowerInvariant()}");
+        }
 
-        // Away from the buttons, which would otherwise be seen in their hover colour once the home page is back.
-        Desktop.MoveMouse(10, 10);
+        // The first hero is one that a new player has.
+        game.WaitForLog("AssetBundle Download Success Bundle[heroes]");
+        Desktop.Click(76, 250);
+        game.WaitForLog("Page[Hero] Shown.");
+        WaitForColor(140, 716, "#6ee7a8").Save("sample-hero");
         Desktop.Tap("Escape");
-        game.WaitForLog("Page[Shop] Hidden.");
-        game.WaitForLog("Page[Home] Shown.");
-        WaitForColor(120, Shop.Y, ShopButton);
+        game.WaitForLog("Page[Heroes] Shown.");
 
-        Desktop.Click(Settings.X, Settings.Y);
-        game.WaitForLog("Page[Settings] Shown.");
-        WaitForColor(70, 300, Card).Save("sample-settings");
-        Assert.Single(game.Output, line => line == "[Log] Page[Home] Hidden.");
-
-        Desktop.MoveMouse(10, 10);
-        Desktop.Tap("Escape");
-        game.WaitForLog("Page[Settings] Hidden.");
-        WaitForColor(120, Shop.Y, ShopButton);
-
-        // The first page cannot be left.
+        Desktop.Click(Lobby.X, Lobby.Y);
+        game.WaitForLog("Page[Lobby] Shown.");
         Desktop.Tap("Escape");
         Assert.Equal(0, game.Quit());
-        Assert.Single(game.Output, line => line == "[Log] Page[Home] Hidden.");
+        Assert.Single(game.Output, line => line == "[Log] Page[Lobby] Hidden.");
+    }
+
+    [Theory]
+    [InlineData("Lobby")]
+    [InlineData("Heroes")]
+    [InlineData("Hero")]
+    [InlineData("Wheel")]
+    [InlineData("Chat")]
+    [InlineData("Settings")]
+    public void The_page_option_opens_that_page_first(string page)
+    {
+        var game = Open("--server", Server, "--page", page);
+        game.WaitForLog($"Page[{page}] Shown.");
+        Assert.Equal(0, game.Quit());
+        Assert.DoesNotContain(game.Output, line => line.Contains("Shown.", StringComparison.Ordinal) && !line.Contains($"Page[{page}]", StringComparison.Ordinal));
     }
 
     [Fact]
-    public void A_background_bundle_is_fetched_when_its_page_is_first_asked_for()
+    public void The_server_draws_the_prize_of_the_wheel_and_a_restart_finds_it_in_the_progress()
+    {
+        var game = Open("--server", Server, "--page", "Wheel");
+        var before = game.WaitForLog("[Player] Progress Loaded");
+        game.WaitForLog("[Connection] Connected");
+        WaitForColor(270, 450, "#ffcf5a");
+        Desktop.Click(270, 450);
+        var prize = int.Parse(game.WaitForLog("[Wheel] Prize[").Split("Prize[")[1].Split(']')[0], System.Globalization.CultureInfo.InvariantCulture);
+        WaitForColor(150, 300, Card).Save("sample-wheel-prize");
+        Desktop.Click(270, 680);
+        WaitForColor(270, 450, "#ffcf5a");
+        Assert.Equal(0, game.Quit());
+
+        var again = Open("--server", Server, "--page", "Wheel");
+        var after = again.WaitForLog("[Player] Progress Loaded");
+        Assert.Equal("[Log] [Player] Progress Loaded Gold[300] Gems[20] Heroes[8].", before);
+        Assert.Equal(prize switch
+        {
+            1 or 5 or 7 => $"[Log] [Player] Progress Loaded Gold[300] Gems[{20 + (prize == 1 ? 5 : prize == 5 ? 20 : 50)}] Heroes[8].",
+            3 => "[Log] [Player] Progress Loaded Gold[300] Gems[20] Heroes[9].",
+            _ => $"[Log] [Player] Progress Loaded Gold[{300 + new[] { 100, 0, 50, 0, 200, 0, 500 }[prize]}] Gems[20] Heroes[8].",
+        }, after);
+        Assert.Equal(0, again.Quit());
+    }
+
+    [Fact]
+    public void A_chat_message_goes_out_with_its_forbidden_words_masked_and_comes_back_from_the_server()
+    {
+        var game = Open("--server", Server, "--page", "Chat");
+        game.WaitForLog("[Chat] Message From[Guide]");
+        Desktop.Click(220, 814);
+        Desktop.Type("what the heck");
+        Desktop.Click(484, 814);
+        game.WaitForLog("Text[what the ****].");
+        WaitForPicture("two messages", picture => picture.Crop(20, 130, 60, 160).Count("#262b52") > 200).Save("sample-chat");
+        Assert.Equal(0, game.Quit());
+    }
+
+    [Fact]
+    public void Settings_change_the_transport_and_the_language_and_a_restart_keeps_both()
+    {
+        var game = Open("--server", Server, "--page", "Settings");
+        game.WaitForLog("[Connection] Connected Transport[Tcp]");
+        Desktop.Click(270, 462);
+        game.WaitForLog("[Connection] Connected Transport[WebSocket]");
+        Desktop.Click(436, 462);
+        game.WaitForLog("[Connection] Connected Transport[Kcp]");
+
+        Desktop.Click(270, 174);
+        game.WaitForLog("[Languages] Switched To[1]");
+        game.WaitForLog("Page[Settings] Shown.");
+        WaitForPlace(Settings).Save("sample-settings-zh");
+        Desktop.Click(436, 174);
+        game.WaitForLog("[Languages] Switched To[13]");
+        game.WaitForLog("Page[Settings] Shown.");
+        WaitForPlace(Settings).Save("sample-settings-ar");
+        Assert.Equal(0, game.Quit());
+
+        var again = Open("--server", Server, "--page", "Lobby");
+        again.WaitForLog("Page[Lobby] Shown.");
+        WaitUntilOnline(again, "Transport[Kcp]");
+        WaitForPlace(Lobby).Save("sample-lobby-ar");
+        Assert.Equal(0, again.Quit());
+    }
+
+    [Fact]
+    public void Pulling_past_the_last_row_of_heroes_loads_more_from_the_server()
+    {
+        var game = Open("--server", Server, "--page", "Heroes");
+        game.WaitForLog("Page[Heroes] Shown.");
+        WaitUntilOnline(game);
+        Desktop.Scroll(270, 500, -80);
+        Desktop.Drag((270, 700), (270, 300));
+        game.WaitForLog("[Heroes] Loaded[400] After[100].");
+        Assert.Equal(0, game.Quit());
+    }
+
+    [Fact]
+    public void When_the_server_goes_away_the_game_says_so_and_connects_again_once_it_is_back()
     {
         var game = OpenWith(Server);
-        game.WaitForLog("Page[Home] Shown.");
-        Assert.DoesNotContain(PublishedFile("extras"), Persistent);
+        game.WaitForLog("[Connection] Connected");
+        StopServer();
+        game.ExpectError("Session[TChannel] got error[6]");
+        game.WaitForLog("[Connection] Lost");
+        WaitForPicture("the strip that says so", picture => picture.Crop(40, 100, 460, 36).Count("#ffcf5a", tolerance: 40) > 50)
+            .Save("sample-server-away");
 
-        Desktop.Click(Gallery.X, Gallery.Y);
-        game.WaitForLog("Try to Async Download Bundle[extras] Path[Assets/Game/extras/Gallery.prefab]");
-        game.WaitForLog("AssetBundle Download Success Bundle[extras]");
-        game.WaitForLog("Page[Gallery] Shown.");
-        WaitForColor(150, 360, GoldToken).Save("sample-gallery");
-
-        Assert.Contains(PublishedFile("extras"), Persistent);
+        RestartServer();
+        game.WaitForLog("[Connection] Connected");
         Assert.Equal(0, game.Quit());
     }
 
@@ -71,8 +157,16 @@ public sealed class PageTests : SampleGameTest
 
         Desktop.Click(Offline.X, Offline.Y);
         game.WaitForLog("[GameLoader] Playing Offline.");
-        game.WaitForLog("Page[Home] Shown.");
-        WaitForColor(120, Shop.Y, ShopButton);
+        game.WaitForLog("Page[Lobby] Shown.");
+        WaitForColor(Claim.X, Claim.Y, LobbyGold);
         Assert.Equal(0, game.Quit());
     }
+
+    /// <summary>Waits for the session with the game server, which may come before or after any other line.</summary>
+    private static void WaitUntilOnline(GameProcess game, string transport = "") =>
+        Assert.True(Patiently.Until(() => game.Output.Any(line => line.Contains($"[Connection] Connected {transport}", StringComparison.Ordinal))));
+
+    /// <summary>Waits until the navigation bar shows that place lit, as the page of that place does. A hover dims it a little.</summary>
+    private Picture WaitForPlace((int X, int Y) place) =>
+        WaitForPicture($"the place at {place} lit", picture => picture.Crop(place.X - 30, place.Y - 26, 60, 56).Count(LobbyGold, tolerance: 30) > 150);
 }

@@ -5,8 +5,15 @@ namespace Game.EndToEnd.Tests;
 /// <summary>Packs the sample game with its compiled modules, as run.sh does, and runs it against the sample's server.</summary>
 public abstract class SampleGameTest : ExecutableTest
 {
-    /// <summary>Where the home page's buttons and the no-network panel's are.</summary>
-    protected static readonly (int X, int Y) Shop = (270, 380), Gallery = (270, 480), Settings = (270, 580), Offline = (365, 570), Retry = (175, 570);
+    /// <summary>Where the navigation bar's places are, and the no-network panel's buttons.</summary>
+    protected static readonly (int X, int Y) Lobby = (54, 896), Heroes = (162, 896), Wheel = (270, 896), Chat = (378, 896),
+        Settings = (486, 896), Offline = (365, 570), Retry = (175, 570);
+
+    /// <summary>The colour of the lobby's claim button, which shows once the lobby is up.</summary>
+    protected const string LobbyGold = "#ffcf5a";
+
+    /// <summary>A place on the lobby's claim button.</summary>
+    protected static readonly (int X, int Y) Claim = (200, 790);
 
     private static readonly string Here = AppContext.BaseDirectory;
 
@@ -23,6 +30,11 @@ public abstract class SampleGameTest : ExecutableTest
 
     /// <summary>The sample's server, started on first use.</summary>
     protected string Server => (_server ??= new ServerProcess(Published)).Address;
+
+    /// <summary>Stops the sample's server, as a crash would; <see cref="RestartServer"/> brings it back on the same address.</summary>
+    protected void StopServer() => _server?.Dispose();
+
+    protected void RestartServer() => _server = new ServerProcess(Published, new Uri(Server).Port);
 
     public override void Dispose()
     {

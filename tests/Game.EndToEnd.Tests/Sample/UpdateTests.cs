@@ -2,8 +2,6 @@ namespace Game.EndToEnd.Tests;
 
 public sealed class UpdateTests : SampleGameTest
 {
-    private const string Home = "#4f6bff";
-
     [Fact]
     public void A_first_run_downloads_the_published_main_module_and_a_second_run_downloads_nothing()
     {
@@ -11,13 +9,13 @@ public sealed class UpdateTests : SampleGameTest
         var first = OpenWith(Server);
         first.WaitForLog("AssetBundle Download Success Bundle[dlls_main]");
         first.WaitForLog("Game.Main 1.1.0 Started.");
-        first.WaitForLog("Page[Home] Shown.");
-        WaitForColor(Shop.X - 150, Shop.Y, Home).Save("sample-first-run");
+        first.WaitForLog("Page[Lobby] Shown.");
+        WaitForColor(Claim.X, Claim.Y, LobbyGold).Save("sample-first-run");
         Assert.Equal(0, first.Quit());
         Assert.Contains(PublishedFile("dlls_main"), Persistent);
 
         var second = OpenWith(Server);
-        second.WaitForLog("Page[Home] Shown.");
+        second.WaitForLog("Page[Lobby] Shown.");
         Assert.Equal(0, second.Quit());
 
         Assert.DoesNotContain(second.Output, line => line.Contains("AssetBundle Download", StringComparison.Ordinal));
@@ -36,14 +34,14 @@ public sealed class UpdateTests : SampleGameTest
         game.WaitForLog("Unload Assembly[Game.Main]");
         game.WaitForLog("Game.Main 1.0.0 Stopped.");
         game.WaitForLog("Game.Main 1.1.0 Started.");
-        game.WaitForLog("Page[Home] Shown.");
+        game.WaitForLog("Page[Lobby] Shown.");
         Assert.Contains(next, Persistent);
 
         Pack(publishOnly: true);
         game.WaitForLog($"[GameResVersion.ClearCache] Clear Success Bundle[dlls_main] Hash[{next["dlls_main_".Length..]}]");
         game.WaitForLog("Game.Main 1.1.0 Stopped.");
         game.WaitForLog("Game.Main 1.0.0 Started.");
-        game.WaitForLog("Page[Home] Shown.");
+        game.WaitForLog("Page[Lobby] Shown.");
 
         Assert.DoesNotContain(next, Persistent);
         Assert.Equal(0, game.Quit());
@@ -74,14 +72,14 @@ public sealed class UpdateTests : SampleGameTest
     public void A_game_killed_during_an_update_starts_again_and_finishes_it(string moment)
     {
         var game = OpenWith(Server);
-        game.WaitForLog("Page[Home] Shown.");
+        game.WaitForLog("Page[Lobby] Shown.");
         Pack(nextMain: true, publishOnly: true);
         game.WaitForLog(moment);
         game.Kill();
 
         var again = OpenWith(Server);
         again.WaitForLog("Game.Main 1.1.0 Started.");
-        again.WaitForLog("Page[Home] Shown.");
+        again.WaitForLog("Page[Lobby] Shown.");
         Assert.Equal(0, again.Quit());
     }
 }

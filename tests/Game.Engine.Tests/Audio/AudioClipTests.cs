@@ -18,7 +18,7 @@ public sealed class AudioClipTests
         var clip = AudioClip.FromWav(file, "Assets/Sounds/ding.wav");
 
         Assert.Equal([16384, -32768], clip.Samples);
-        Assert.Equal(("ding", 1f / 8000), (clip.Name, clip.Length));
+        Assert.Equal(("ding", 1, 8000), (clip.Name, clip.Frames, clip.SampleRate));
     }
 
     [Fact]

@@ -27,7 +27,7 @@ public sealed class BundleTests : WorldTest
 
         var panel = bundle.Load<SceneObject>("UI/panel.prefab")!;
         Assert.Equal(("Panel", null), (panel.Name, panel.Scene));
-        Assert.Same(panel, Await(bundle.LoadAsync<EngineObject>("ui/Panel.prefab")));
+        Assert.Same(panel, bundle.Load<EngineObject>("ui/Panel.prefab"));
         Assert.Same(panel.Transform, bundle.Load<RectTransform>("ui/Panel.prefab"));
         Assert.Equal([1, 2], bundle.Load<TextAsset>("code/Main.dll.bytes")!.Bytes);
         Assert.Equal("data/Table.asset", bundle.Load<LinkedTable>("DATA/table.asset")!.SourcePath);
@@ -105,7 +105,7 @@ public sealed class BundleTests : WorldTest
 
         Await(Scenes.LoadAsync("Level"));
         Assert.Equal("text", BuiltInContent.Load<TextAsset>("ui/tip")!.Text);
-        Assert.NotNull(Await(BuiltInContent.LoadAsync<SceneObject>("ui/tip.prefab")));
+        Assert.NotNull(BuiltInContent.Load<SceneObject>("ui/tip.prefab"));
         Assert.Null(BuiltInContent.Load<EngineObject>("shared/Hero"));
 
         Restart(() => File.WriteAllText(Path.Combine(Host.Folders.Package, "builtin"), "torn"));

@@ -19,7 +19,7 @@ public sealed class MathsTests
     {
         var eased = new Curve(new(2, 10), new(0, 0));
         Assert.Equal([0, 1.5625f, 5, 10], new[] { -1, 0.5f, 1, 3 }.Select(eased.Evaluate));
-        Assert.Equal(2.5f, Curve.Linear(2, 4).Evaluate(0.25f), 1e-6);
+        Assert.Equal(2.5f, new Curve(new(0, 2, 2, 2), new(1, 4, 2, 2)).Evaluate(0.25f), 1e-6);
 
         var fade = new Gradient(new(0.5f, Color.White), new(1, Color.Clear));
         Assert.Equal([1, 0.5f, 0], new[] { 0, 0.75f, 2 }.Select(time => fade.Evaluate(time).A));

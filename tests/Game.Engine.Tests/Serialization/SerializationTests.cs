@@ -77,7 +77,7 @@ public sealed class SerializationTests : WorldTest
     [Fact]
     public void A_configuration_asset_reads_back_what_was_written()
     {
-        var written = new Tuning { Names = ["é\"", ""], Limit = float.PositiveInfinity, Ease = Curve.Linear(0.1f, 2), Area = new(1, 2, 3, 4) };
+        var written = new Tuning { Names = ["é\"", ""], Limit = float.PositiveInfinity, Ease = new(new(0, 0.1f, 1.9f, 1.9f), new(1, 2)), Area = new(1, 2, 3, 4) };
 
         var read = (Tuning)AuthoredJson.ReadAsset(Encoding.UTF8.GetBytes(AuthoredJson.Write(written)), "Assets/Speed.asset");
 

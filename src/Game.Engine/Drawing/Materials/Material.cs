@@ -56,8 +56,6 @@ public sealed class Material(Shader shader) : Asset
         return material;
     }
 
-    public bool HasKeyword(string keyword) => _keywords.Contains(keyword);
-
     public void SetKeyword(string keyword, bool enabled)
     {
         var index = _keywords.BinarySearch(keyword, StringComparer.Ordinal);

@@ -12,8 +12,6 @@ public sealed class PropertyBlock
 
     public void SetFloat(string name, float value) => _vectors[name] = new Vector4(value, 0, 0, 0);
 
-    public void SetVector(string name, Vector4 value) => _vectors[name] = value;
-
     public void SetColor(string name, Color value) => _vectors[name] = value.ToVector();
 
     public void SetTexture(string name, Texture? value) => _textures[name] = value;

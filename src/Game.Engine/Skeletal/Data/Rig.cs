@@ -13,9 +13,6 @@ public sealed class Rig
 
     internal Rig(Sprite atlas, Pose rest) => (Atlas, Rest) = (atlas, rest);
 
-    /// <summary>In the order of the file.</summary>
-    public IReadOnlyList<Motion> Animations => Motions;
-
     internal Sprite Atlas { get; }
 
     internal Pose Rest { get; }

@@ -20,18 +20,6 @@ public sealed class Dropdown : Selectable
 
     [Authored] public AuthoredEvent<int> ValueChanged { get; } = new();
 
-    /// <summary>Setting them closes the list and keeps <see cref="Value"/> in range.</summary>
-    public IReadOnlyList<string> Options
-    {
-        get => _options;
-        set
-        {
-            Close();
-            Change(ref _options, [.. value]);
-            Value = _value;
-        }
-    }
-
     /// <summary>The index of the chosen option, kept in range; 0 while there are none.</summary>
     public int Value
     {

@@ -46,13 +46,6 @@ public class Image : Graphic, IMeasurable
 
     private bool IsSliced => Type == ImageType.Sliced && Sprite is { } sprite && sprite.Border != default;
 
-    /// <summary>Gives the rectangle the sprite's natural size.</summary>
-    public void SetNativeSize()
-    {
-        if (Sprite is { } sprite)
-            RectTransform.Size = sprite.Size;
-    }
-
     // A sliced image is a backdrop for something else, and needs room for its border only.
     SizeRequest IMeasurable.Measure(int axis) => new(0, (IsSliced ? Sprite?.Border.Total : Sprite?.Size)?[axis] ?? 0);
 

@@ -49,7 +49,7 @@ public sealed partial class Tween
 
     public Tween RemoveSelfWhenDisabled(bool remove) => With(out _destroyWhenDisable, remove);
 
-    /// <summary>Applies the state at the end of the duration when the tween is destroyed.</summary>
+    /// <summary>Applies the state at the end of the duration when the tween is destroyed before it completes.</summary>
     public Tween LocateToEndWhenDestroyed(bool locate) => With(out _locateToEndWhenDestroyed, locate);
 
     /// <summary>Runs once, when the delay is over.</summary>

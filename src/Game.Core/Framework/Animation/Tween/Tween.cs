@@ -231,6 +231,8 @@ public sealed partial class Tween : GameLoopChild
         }
         finally
         {
+            // It rests on its end already, which for a tween that ran backwards is not the one to jump to.
+            _locateToEndWhenDestroyed = false;
             DestroyImmediate(this);
         }
     }

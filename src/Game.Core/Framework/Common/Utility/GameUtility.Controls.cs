@@ -6,16 +6,16 @@ public static partial class GameUtility
 {
     /// <summary>Earlier listeners stay.</summary>
     public static void SetInputFieldValueChangeListener(SceneObject? go, Action<string>? listener) =>
-        go?.GetComponent<InputField>()?.ValueChanged.AddListener(listener);
+        Find<InputField>(go)?.ValueChanged.AddListener(listener);
 
     /// <summary>Earlier listeners stay.</summary>
     public static void SetDropDownValueChangeListener(SceneObject? go, Action<int>? listener) =>
-        go?.GetComponent<Dropdown>()?.ValueChanged.AddListener(listener);
+        Find<Dropdown>(go)?.ValueChanged.AddListener(listener);
 
     /// <summary>False when the object has no button.</summary>
     public static bool AddClickEvent(SceneObject? go, Action? action)
     {
-        var button = go?.GetComponent<Button>();
+        var button = Find<Button>(go);
         button?.Clicked.AddListener(action);
         return button is not null;
     }
@@ -23,7 +23,7 @@ public static partial class GameUtility
     /// <summary>Removes that listener from the button or, with null, all that were added by code.</summary>
     public static void RemoveClickEvent(SceneObject? go, Action? action = null)
     {
-        var clicked = go?.GetComponent<Button>()?.Clicked;
+        var clicked = Find<Button>(go)?.Clicked;
         if (action is null)
             clicked?.RemoveAllListeners();
         else
@@ -40,7 +40,7 @@ public static partial class GameUtility
     /// <summary>Whether the object's control is interactable: 0 for no, -1 to keep, anything else for yes.</summary>
     public static void SetSelectable(SceneObject? go, int isSelectable)
     {
-        if (go?.GetComponent<Selectable>() is { } control)
+        if (Find<Selectable>(go) is { } control)
             control.Interactable = Merge(control.Interactable, isSelectable);
     }
 

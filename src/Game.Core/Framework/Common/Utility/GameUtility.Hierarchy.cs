@@ -37,7 +37,7 @@ public static partial class GameUtility
 
     /// <summary>The component of that type on the highest of the object and its ancestors that has one.</summary>
     public static Component? GetTopComponentInParent(SceneObject? go, Type type) =>
-        go is null ? null : GetTopComponentInParent(go.Transform.Parent?.SceneObject, type) ?? go.GetComponent(type);
+        go.IsAlive ? GetTopComponentInParent(go.Transform.Parent?.SceneObject, type) ?? go.GetComponent(type) : null;
 
     /// <summary>Re-parents, and then sets the local position (-1 keeps a coordinate) and the name (empty keeps it).</summary>
     public static void SetParent(

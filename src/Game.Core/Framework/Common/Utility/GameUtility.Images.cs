@@ -1,21 +1,26 @@
+using System.Runtime.CompilerServices;
 using Game.Engine.UI;
 
 namespace Game.Core.Framework;
 
 public static partial class GameUtility
 {
+    // The last request for each widget's picture: a slow load that has been overtaken by a later one shows nothing.
+    private static readonly ConditionalWeakTable<Component, object> PictureRequests = new();
+
     /// <summary>Sets the colour of the object's graphic; channels run from 0 to 1.</summary>
     public static void SetColor(SceneObject? go, float r, float g, float b, float a) =>
-        go?.GetComponent<Graphic>()?.Color = new Color(r, g, b, a);
+        Find<Graphic>(go)?.Color = new Color(r, g, b, a);
 
     /// <inheritdoc cref="SetImage(Image, string, string, string, bool)"/>
     public static void SetImage(
         SceneObject? go, string? imagePath, string? imagePathExt, string? localizeExt = "", bool isAsyncLoad = false) =>
-        SetImage(go?.GetComponent<Image>(), imagePath, imagePathExt, localizeExt, isAsyncLoad);
+        SetImage(Find<Image>(go), imagePath, imagePathExt, localizeExt, isAsyncLoad);
 
     /// <summary>Shows the sprite at the path, the language's suffix and the extension (".png" when empty), joined.</summary>
     /// <remarks>
-    /// A sprite in a loaded bundle shows inside this call, whatever <c>isAsyncLoad</c> says. A failed load changes nothing.
+    /// A sprite in a loaded bundle shows inside this call, whatever <c>isAsyncLoad</c> says. A failed load changes nothing, and
+    /// so does one that ends after a later picture was asked for.
     /// </remarks>
     public static void SetImage(
         Image? image, string? imagePath, string? imagePathExt = "", string? localizeExt = "", bool isAsyncLoad = false) =>
@@ -25,20 +30,31 @@ public static partial class GameUtility
     public static void SetSprite(
         SceneObject? go, string? imagePath, string? imagePathExt, string? localizeExt = "", bool isAsyncLoad = false)
     {
-        var renderer = go?.GetComponent<SpriteRenderer>();
+        var renderer = Find<SpriteRenderer>(go);
         ShowSprite(renderer, imagePath, imagePathExt, localizeExt, static (target, sprite) => target.Sprite = sprite).Forget();
     }
 
-    /// <summary>Downloads a picture into the object's image; a failure changes nothing.</summary>
+    /// <summary>Downloads a picture into the object's image; a failure, or a later picture asked for, changes nothing.</summary>
     /// <remarks>Nothing is cached, and the new sprite's texture is the caller's to destroy.</remarks>
     public static void SetWebImage(SceneObject? go, string imageUrl)
     {
-        if (go?.GetComponent<Image>() is { } image)
+        if (Find<Image>(go) is { } image)
             ShowWebImage(image, imageUrl).Forget();
     }
 
     /// <summary>Sets the image's fill amount, clamped to [0, 1].</summary>
-    public static void SetImageProgress(SceneObject? go, float progress) => go?.GetComponent<Image>()?.FillAmount = progress;
+    public static void SetImageProgress(SceneObject? go, float progress) => Find<Image>(go)?.FillAmount = progress;
+
+    /// <summary>Notes a new request for the widget's picture, which overtakes any that is still on its way.</summary>
+    private static object Ask(Component target)
+    {
+        var request = new object();
+        PictureRequests.AddOrUpdate(target, request);
+        return request;
+    }
+
+    private static bool IsLatest(Component target, object request) =>
+        target.IsAlive && PictureRequests.TryGetValue(target, out var latest) && latest == request;
 
     private static async Task ShowSprite<T>(T? target, string? path, string? extension, string? localizeExt, Action<T, Sprite> show)
         where T : Component
@@ -46,19 +62,21 @@ public static partial class GameUtility
         if (!target.IsAlive || string.IsNullOrEmpty(path))
             return;
 
+        var request = Ask(target);
         var assetPath = path + localizeExt + (string.IsNullOrEmpty(extension) ? ".png" : extension);
-        if (await GameResLoader.INSTANCE.LoadAssetAsync<Sprite>(assetPath) is { } sprite && target.IsAlive)
+        if (await GameResLoader.INSTANCE.LoadAssetAsync<Sprite>(assetPath) is { } sprite && IsLatest(target, request))
             show(target, sprite);
     }
 
     private static async Task ShowWebImage(Image image, string imageUrl)
     {
+        var request = Ask(image);
         try
         {
             using var download = new TextureDownload(imageUrl);
             await download.Send();
-            if (download.Texture is { } texture)
-                image.OrNull()?.Sprite = new Sprite(texture);
+            if (download.Texture is { } texture && IsLatest(image, request))
+                image.Sprite = new Sprite(texture);
         }
         catch (Exception error)
         {

@@ -31,7 +31,7 @@ public static partial class GameUtility
     /// <summary>Sets a layout element's width or height: 1 and 2 the minimum, 3 and 4 preferred, 5 and 6 flexible.</summary>
     public static void LayoutElementSize(SceneObject? go, int type, float size)
     {
-        if (go?.GetComponent<LayoutElement>() is not { } element)
+        if (Find<LayoutElement>(go) is not { } element)
             return;
 
         switch (type)
@@ -48,7 +48,7 @@ public static partial class GameUtility
     /// <summary>-1 keeps an axis.</summary>
     public static void SetGridLayoutGroupCellSize(SceneObject? go, float x, float y)
     {
-        if (go?.GetComponent<GridLayout>() is { } grid)
+        if (Find<GridLayout>(go) is { } grid)
             grid.CellSize = Merge(grid.CellSize, x, y);
     }
 }

@@ -10,14 +10,14 @@ public static partial class GameUtility
 
     /// <summary>The object's component of that type; with <paramref name="forceAdd"/>, a missing one is added.</summary>
     public static Component? GetComponent(SceneObject? go, Type type, bool forceAdd = false) =>
-        go?.GetComponent(type) ?? (forceAdd ? go.OrNull()?.AddComponent(type) : null);
+        go.OrNull()?.GetComponent(type) ?? (forceAdd ? go.OrNull()?.AddComponent(type) : null);
 
     /// <summary><see cref="GetComponent"/> on the first active object with that tag.</summary>
     public static Component? GetComponentWithTag(string tag, Type type, bool forceAdd = false) =>
         GetComponent(SceneObject.FindWithTag(tag), type, forceAdd);
 
     /// <summary>The component goes late in this frame.</summary>
-    public static void RemoveComponent(SceneObject? go, Type type) => EngineObject.Destroy(go?.GetComponent(type));
+    public static void RemoveComponent(SceneObject? go, Type type) => EngineObject.Destroy(go.OrNull()?.GetComponent(type));
 
     /// <summary>Destroys the object inside this call, or else late in this frame.</summary>
     public static void Destroy(SceneObject? go, bool isImmediately = false)

@@ -6,7 +6,11 @@ public static partial class GameUtility
 {
     private static Action<int, int>? _onLowMemoryCallBack;
 
-    static GameUtility() => StaticState.OnReset(() => _onLowMemoryCallBack = null);
+    static GameUtility() => StaticState.OnReset(() =>
+    {
+        _onLowMemoryCallBack = null;
+        PictureRequests.Clear();
+    });
 
     /// <summary>The first loaded assembly whose simple name is the name, or the name followed by a dot and more.</summary>
     public static Assembly? GetAppAssembly(string name) => Array.Find(

@@ -7,12 +7,12 @@ public static partial class GameUtility
         SceneObject? go, Func<float>? task1, Func<float>? task2, Func<float>? task3, Func<float>? task4, int bindID = 0) =>
         Ensure<GameQueueTask>(go)?.ExecTask(task1, task2, task3, task4, bindID) ?? false;
 
-    public static void ClearQueueTask(SceneObject? go) => go?.GetComponent<GameQueueTask>()?.Clear();
+    public static void ClearQueueTask(SceneObject? go) => Find<GameQueueTask>(go)?.Clear();
 
     /// <summary>Tells the object's queue to wait (1), pulse (2), cancel (3) or cancel all (4).</summary>
     public static void SetQueueTaskState(SceneObject? go, int state)
     {
-        if (go?.GetComponent<GameQueueTask>() is not { } queue)
+        if (Find<GameQueueTask>(go) is not { } queue)
             return;
 
         switch (state)
@@ -24,13 +24,13 @@ public static partial class GameUtility
         }
     }
 
-    public static void BeginUITaskQueue(SceneObject? go) => go?.GetComponent<GameTaskQueue>()?.Begin();
+    public static void BeginUITaskQueue(SceneObject? go) => Find<GameTaskQueue>(go)?.Begin();
 
     public static void SetUITaskQueueCompleteCallBack(SceneObject? go, Action? callBack) =>
-        go?.GetComponent<GameTaskQueue>()?.SetCompleteCallBack(callBack);
+        Find<GameTaskQueue>(go)?.SetCompleteCallBack(callBack);
 
-    public static void SetUITaskCallBack(SceneObject? go, Action? callBack) => go?.GetComponent<GameTask>()?.SetTaskCallBack(callBack);
+    public static void SetUITaskCallBack(SceneObject? go, Action? callBack) => Find<GameTask>(go)?.SetTaskCallBack(callBack);
 
     /// <inheritdoc cref="GameTask.Cancel"/>
-    public static void CancelUITask(SceneObject? go) => go?.GetComponent<GameTask>()?.Cancel();
+    public static void CancelUITask(SceneObject? go) => Find<GameTask>(go)?.Cancel();
 }

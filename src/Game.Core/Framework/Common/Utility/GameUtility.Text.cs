@@ -4,11 +4,22 @@ namespace Game.Core.Framework;
 
 public static partial class GameUtility
 {
-    public static void SetText(SceneObject? go, string? text) => go?.GetComponent<Text>()?.Value = text;
+    /// <summary>Sets the object's text; through its <see cref="UITextSizeFitter"/>, when it has one, so that the box fits.</summary>
+    public static void SetText(SceneObject? go, string? text)
+    {
+        if (Find<Text>(go) is not { } label)
+            return;
 
+        if (label.GetComponent<UITextSizeFitter>() is { } fitter)
+            fitter.text = text;
+        else
+            label.Value = text;
+    }
+
+    /// <inheritdoc cref="SetText(SceneObject, string)"/>
     public static void SetText(SceneObject? go, string? text, Color color)
     {
         SetText(go, text);
-        go?.GetComponent<Text>()?.Color = color;
+        Find<Text>(go)?.Color = color;
     }
 }

@@ -10,12 +10,12 @@ public static partial class GameUtility
             taskName, delayTime, repeatTime, repeatCount, taskAction, repeatAction, completeAction, startAction);
 
     /// <summary>Starts a task that the timer already has afresh.</summary>
-    public static void TimeStartTask(SceneObject? go, string? taskName) => go?.GetComponent<UTimer>()?.RunTask(taskName);
+    public static void TimeStartTask(SceneObject? go, string? taskName) => Find<UTimer>(go)?.RunTask(taskName);
 
     /// <summary>An empty name stops every task.</summary>
     public static void TimerStopTask(SceneObject? go, string? taskName)
     {
-        var timer = go?.GetComponent<UTimer>();
+        var timer = Find<UTimer>(go);
         if (string.IsNullOrEmpty(taskName))
             timer?.StopAllTask();
         else
@@ -23,10 +23,10 @@ public static partial class GameUtility
     }
 
     /// <inheritdoc cref="UTimer.Begin"/>
-    public static void TimerBegin(SceneObject? go) => go?.GetComponent<UTimer>()?.Begin();
+    public static void TimerBegin(SceneObject? go) => Find<UTimer>(go)?.Begin();
 
     /// <inheritdoc cref="UTimer.SetTaskEvent"/>
     public static void TimerSetTaskEvent(
         SceneObject? go, string? taskName, Action? taskAction, Action? repeatAction, Action? completeAction, Action? startAction) =>
-        go?.GetComponent<UTimer>()?.SetTaskEvent(taskName, taskAction, repeatAction, completeAction, startAction);
+        Find<UTimer>(go)?.SetTaskEvent(taskName, taskAction, repeatAction, completeAction, startAction);
 }

@@ -10,7 +10,14 @@ public static partial class GameUtility
     /// <summary>Where a summary says so, a coordinate, angle, scale, size or flag of this value is left as it is.</summary>
     public const int Keep = -1;
 
+    /// <summary>Where a summary says so, a mask's offset or scale component of this value is left as it is.</summary>
+    public const float KeepMask = UIMultiMaskImage.Keep;
+
+    /// <summary>The object's component, added when missing.</summary>
     private static T? Ensure<T>(SceneObject? go) where T : Component => go.OrNull()?.GetOrAddComponent<T>();
+
+    /// <summary>The object's component, or null.</summary>
+    private static T? Find<T>(SceneObject? go) where T : class => go.OrNull()?.GetComponent<T>();
 
     private static float Merge(float current, float value) => value == Keep ? current : value;
 

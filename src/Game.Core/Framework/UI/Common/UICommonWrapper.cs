@@ -104,13 +104,7 @@ public class UICommonWrapper : Component
     }
 
     /// <summary>Sets the alpha of the object's graphic, else of its sprite renderer; the colour is kept.</summary>
-    public void SetAlpha(float alpha)
-    {
-        if (GetComponent<Graphic>() is { } graphic)
-            graphic.Color = graphic.Color with { A = alpha };
-        else if (GetComponent<SpriteRenderer>() is { } sprite)
-            sprite.Color = sprite.Color with { A = alpha };
-    }
+    public void SetAlpha(float alpha) => Recolor(color => color with { A = alpha });
 
     /// <summary>Sets the alpha of the authored component, which should be a sprite renderer; nothing otherwise.</summary>
     public void SetSpriteRendererAlpha(float alpha)
@@ -123,10 +117,7 @@ public class UICommonWrapper : Component
     public void SetColor(string strColor)
     {
         var color = GameUtility.GetColor(strColor);
-        if (GetComponent<Graphic>() is { } graphic)
-            graphic.Color = color;
-        else
-            GetComponent<SpriteRenderer>()?.Color = color;
+        Recolor(_ => color);
     }
 
     /// <summary>Sets the width of the object's rectangle under its current anchors. Nothing without a rect transform.</summary>
@@ -148,7 +139,7 @@ public class UICommonWrapper : Component
     public void ReleasePoolObject(SceneObject go) => GameObjectPool.ReleaseObject(go);
 
     /// <summary>Plays the sound of that name on any free channel.</summary>
-    public void PlaySound(string soundName) => AudioManager.INSTANCE.PlaySound(soundName, false, -1);
+    public void PlaySound(string soundName) => AudioManager.PlaySound(soundName);
 
     public void PauseMusic(bool isPause = true) => AudioManager.INSTANCE.PauseMusic(isPause);
 
@@ -188,5 +179,13 @@ public class UICommonWrapper : Component
     {
         if (component.OrNull() is { } enabled and not Game.Engine.Transform)
             enabled.Enabled = isEnable;
+    }
+
+    private void Recolor(Func<Color, Color> change)
+    {
+        if (GetComponent<Graphic>() is { } graphic)
+            graphic.Color = change(graphic.Color);
+        else if (GetComponent<SpriteRenderer>() is { } sprite)
+            sprite.Color = change(sprite.Color);
     }
 }

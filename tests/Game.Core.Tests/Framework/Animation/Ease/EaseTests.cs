@@ -90,5 +90,5 @@ public sealed class EaseTests : WorldTest
         Assert.Equal((2, 0), (CustomEase.GetEaseFunc("steep")(0.5f), CustomEase.GetEaseFunc("other")(0.5f)));
     }
 
-    private static EaseCurve Steep() => new() { curve = Curve.Linear(0, 4) };
+    private static EaseCurve Steep() => new() { curve = new(new(0, 0, 4, 4), new(1, 4, 4, 4)) };
 }

@@ -12,7 +12,7 @@ public sealed class TweenTests : WorldTest
     [Fact]
     public void A_tween_runs_its_callbacks_in_order_rests_on_its_target_and_destroys_itself()
     {
-        var tween = Slide().Duration(2).Ease(t => t / 2)
+        var tween = Slide().Duration(2).Ease(t => t / 2).LocateToEndWhenDestroyed(true)
             .OnStart(Note("start")).OnUpdate(raw => _calls.Add($"update {raw}")).AddEvent(2, Note("event"))
             .OnCompleted(Note("complete")).OnTweenDisable(Note("disable")).OnTweenDestroy(Note("destroy")).Go();
 
@@ -44,9 +44,9 @@ public sealed class TweenTests : WorldTest
     }
 
     [Fact]
-    public void A_tween_that_completes_backwards_rests_at_its_start()
+    public void A_tween_that_completes_backwards_rests_at_its_start_though_it_would_jump_to_its_end_if_destroyed()
     {
-        var tween = Slide().OnCompleted(Note("complete")).AddEvent(0.5f, Note("event")).GoInverse();
+        var tween = Slide().OnCompleted(Note("complete")).AddEvent(0.5f, Note("event")).LocateToEndWhenDestroyed(true).GoInverse();
         Assert.Equal(100, X);
 
         tween.Advance(0.25f);

@@ -89,6 +89,35 @@ public sealed class RedPointTests : WorldTest
         Assert.Null(RedPointManager.Existing);
     }
 
+    // A badge is usually authored hidden, and so may be the page around it: neither has a first frame to bind on.
+    [Theory]
+    [InlineData("Page")]
+    [InlineData("Dot")]
+    public void A_hidden_badge_binds_at_once_shows_its_key_and_follows_later_checks(string hidden)
+    {
+        var answer = 3;
+        RedPointManager.BindKey("mail", _ => answer);
+        RedPointManager.CheckAll();
+        var page = Instantiate($$"""
+            { "name": "Page", "rect": {}, "active": {{(hidden != "Page" ? "true" : "false")}}, "children": [{
+                "name": "Dot", "rect": {}, "active": {{(hidden != "Dot" ? "true" : "false")}},
+                "components": [{ "$type": "RedPointItem", "txtCount": "#Dot/Count" }],
+                "children": [{ "name": "Count", "rect": {}, "components": [{ "$type": "Text" }] }] }] }
+            """);
+        var badge = page.GetComponentInChildren<RedPointItem>(includeInactive: true)!;
+
+        RedPointManager.BindPointItem(badge.SceneObject, "mail");
+        Assert.Equal("3", Shown(badge));
+
+        page.SetActive(true);
+        Step();
+        Assert.Equal("3", Shown(badge));
+
+        answer = 0;
+        RedPointManager.Check("mail");
+        Assert.Equal("hidden", Shown(badge));
+    }
+
     private static int CountOf(string key) => RedPointManager.GetPointData(key)!.count;
 
     private static RedPointItem Badge(string key)

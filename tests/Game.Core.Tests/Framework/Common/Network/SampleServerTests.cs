@@ -74,6 +74,54 @@ public sealed class SampleServerTests : NetworkTest
     }
 
     [Fact]
+    public void The_game_commands_answer_and_refuse_data_that_does_not_fit()
+    {
+        var session = Open(TransportType.Tcp);
+        session.Request(Commands.Spin, [], (id, prize, _) => Tell($"#{id} {prize is [< 8]}"), null);
+        Ask(session, BitConverter.GetBytes(100), Commands.Roster);
+        Ask(session, BitConverter.GetBytes(9_000), Commands.Roster);
+        Ask(session, BitConverter.GetBytes(10_000), Commands.Roster);
+        Ask(session, BitConverter.GetBytes(-1), Commands.Roster);
+        Ask(session, [1, 2], Commands.Roster);
+        Ask(session, "{ \"name\": \"Lark\" }"u8.ToArray(), Commands.Say);
+        Ask(session, "not json"u8.ToArray(), Commands.Say);
+        Ask(session, System.Text.Encoding.UTF8.GetBytes($"{{ \"text\": \"{new string('a', 201)}\" }}"), Commands.Say);
+        Expect(Tick, "#1 True", "#2 90010000", "#3 E8030000", "#4 00000000", "#5 error 400", "#6 error 400", "#7 error 400",
+            "#8 error 400", "#9 error 400");
+
+        var said = "{ \"text\": \"hi\" }"u8.ToArray();
+        Ask(session, said, Commands.Say);
+        Expect(Tick, $"broadcast {Commands.Say} {Convert.ToHexString(said)}", "#10 ");
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(19, 0)]
+    [InlineData(20, 1)]
+    [InlineData(59, 2)]
+    [InlineData(60, 3)]
+    [InlineData(99, 7)]
+    public void A_drawn_number_falls_on_the_prize_whose_weight_covers_it(int number, int prize) =>
+        Assert.Equal(prize, Commands.Draw(number));
+
+    [Fact]
+    public void A_number_beyond_the_weights_is_refused() =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => Commands.Draw(Commands.PrizeWeights.Sum()));
+
+    [Fact]
+    public void Avatars_are_pictures_of_their_own_and_numbers_beyond_them_are_not_found()
+    {
+        var first = Get($"{_server.Address}/avatars/3.png");
+        var second = Get($"{_server.Address}/avatars/4.png");
+
+        Assert.Equal(200, first.StatusCode);
+        Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], first.Data[..4]);
+        Assert.Equal(80, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(first.Data.AsSpan(16)));
+        Assert.NotEqual(first.Data, second.Data);
+        Assert.Equal(404, Get($"{_server.Address}/avatars/16.png").StatusCode);
+    }
+
+    [Fact]
     public void A_client_that_breaks_the_protocol_is_dropped_alone()
     {
         var session = Open(TransportType.Tcp);

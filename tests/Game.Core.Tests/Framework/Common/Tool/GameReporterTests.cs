@@ -46,7 +46,8 @@ public sealed class GameReporterTests : WorldTest
         GameReporter.Report(Text, "d", 0);
         GameReporter.Report("other", "d", 1000);
 
-        Assert.Equal([Text, Text, Text, "other"], Sent(4).Select(form => form["stack"]));
+        // Each report is a request of its own, so they may arrive in any order.
+        Assert.Equal([Text, Text, Text, "other"], Sent(4).Select(form => form["stack"]).Order(StringComparer.Ordinal));
         Assert.Equal("3", Stored("ReportCacheSize"));
         Assert.InRange(StampIn(Stored("ReportCache_2")) - first, 1099, 1101);
     }

@@ -40,6 +40,18 @@ public sealed class SoundTests : AudioTest
     }
 
     [Fact]
+    public void Pages_timers_and_wrappers_take_a_free_channel_each_time_even_in_one_frame()
+    {
+        var host = new SceneObject("host");
+        AudioManager.PlaySound("a");
+        host.AddComponent<UIPage>().PlaySound("a");
+        host.AddComponent<UTimer>().PlaySound("a");
+        host.AddComponent<UICommonWrapper>().PlaySound("a");
+
+        Assert.Equal(["a", "a", "a", "a"], Playing);
+    }
+
+    [Fact]
     public void Volume_and_mute_concern_only_new_sounds()
     {
         Audio.soundVolume = 1.5f;

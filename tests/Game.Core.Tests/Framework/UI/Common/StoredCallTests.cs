@@ -7,7 +7,6 @@ public sealed class StoredCallTests : WorldTest
     [Theory]
     [InlineData("", "nothing")]
     [InlineData("""{ "typename": "System.Int32, System.Private.CoreLib, Version=1", "json": "42" }""", "int 42")]
-    [InlineData("""{ "typename": "System.Int32, System.Private.CoreLib", "json": "x" }""", "int 0")]
     [InlineData("""{ "typename": "System.Single, System.Private.CoreLib", "json": "1.5" }""", "float 1.5")]
     [InlineData("""{ "typename": "System.String, System.Private.CoreLib", "json": "42" }""", "text 42")]
     [InlineData("""{ "typename": "Game.Engine.SceneObject, Game.Engine", "refValue": "#Target" }""", "own object True")]
@@ -21,6 +20,21 @@ public sealed class StoredCallTests : WorldTest
         firer.Fire("go");
 
         Assert.Equal([call, "code"], target.Calls);
+    }
+
+    [Fact]
+    public void A_number_that_cannot_be_read_is_reported_and_its_default_is_passed()
+    {
+        var (firer, target) = Build(
+            """
+            { "target": "#Target:CallTarget", "funcName": "Take",
+              "paramsPersistent": [{ "typename": "System.Int32, System.Private.CoreLib", "json": "4x2" }] }
+            """);
+
+        firer.Fire("Go");
+
+        Assert.Equal(["int 0"], target.Calls);
+        Logs.ExpectError("The stored Int32 \"4x2\" cannot be read");
     }
 
     [Fact]

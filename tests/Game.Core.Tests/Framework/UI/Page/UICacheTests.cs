@@ -77,4 +77,21 @@ public sealed class UICacheTests : PageTest
         Assert.Null(UIAssemblyCache.Get(path));
         Assert.Equal("Page name can not be null!", Assert.Throws<ArgumentException>(() => UIAssemblyCache.Get("")).Message);
     }
+
+    // The path map outlives every scene, but the instances that it names are the scene's own.
+    [Fact]
+    public void A_page_goes_with_the_engine_scene_that_holds_it_and_is_built_anew_in_the_next()
+    {
+        OfferScene("Home", """{ "objects": [{ "name": "Home", "rect": {} }] }""");
+        Await(Scenes.LoadAsync("Home", SceneLoadMode.Additive));
+        var page = UIAssemblyCache.LoadSync(PathOf("A"), HomeRoot())!;
+
+        Await(Scenes.UnloadAsync(Scenes.Loaded.Single(scene => scene.Name == "Home")));
+        Assert.False(page.IsAlive);
+
+        Await(Scenes.LoadAsync("Home", SceneLoadMode.Additive));
+        Assert.True(UIAssemblyCache.LoadSync(PathOf("A"), HomeRoot()).IsAlive);
+
+        static Transform HomeRoot() => Scenes.Loaded.Single(scene => scene.Name == "Home").Roots.Single().Transform;
+    }
 }

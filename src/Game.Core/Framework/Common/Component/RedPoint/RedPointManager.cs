@@ -30,7 +30,10 @@ public sealed partial class RedPointManager : MonoInstance<RedPointManager>
     }
 
     /// <summary>Makes the object a badge of that key. One that is bound already moves only when forced.</summary>
-    /// <remarks>A new badge shows the key's state on its first frame; an older one at the next check.</remarks>
+    /// <remarks>
+    /// A new badge shows the key's state on its first frame, or at once when it is hidden, since a hidden one has no first
+    /// frame until something shows it; an older one shows the state at the next check.
+    /// </remarks>
     public static void BindPointItem(SceneObject? obj, string? key, bool forceBind = false)
     {
         if (string.IsNullOrEmpty(key) || !obj.IsAlive)
@@ -42,7 +45,7 @@ public sealed partial class RedPointManager : MonoInstance<RedPointManager>
 
         UnbindPointItem(item);
         item.key = key;
-        if (!item.isWarmed)
+        if (!item.isWarmed && item.SceneObject.ActiveInHierarchy)
         {
             item.isBindPendding = true;
             return;
@@ -52,6 +55,8 @@ public sealed partial class RedPointManager : MonoInstance<RedPointManager>
         if (!INSTANCE._redPointItemMap.TryGetValue(key, out var items))
             INSTANCE._redPointItemMap[key] = items = [];
         items.Add(item);
+        if (!item.isWarmed)
+            item.Refresh(GetPointData(key));
     }
 
     public static void UnbindPointItem(SceneObject? obj) => UnbindPointItem(obj?.GetComponent<RedPointItem>());

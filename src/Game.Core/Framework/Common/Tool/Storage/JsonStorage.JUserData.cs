@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using static System.FormattableString;
 
 namespace Game.Core.Framework;
@@ -14,16 +15,16 @@ public sealed partial class JsonStorage
         private bool _isFailing;
 
         [JsonConstructor]
-        private JUserData()
+        internal JUserData()
         {
         }
 
-        public int Id { get; init; }
+        [JsonInclude] public int Id { get; internal set; }
 
         /// <summary>When a value was last set or removed, in UTC.</summary>
-        [JsonInclude] public DateTime Time { get; private set; }
+        [JsonInclude] public DateTime Time { get; internal set; }
 
-        public Dictionary<string, string?> Data { get; init; } = [];
+        [JsonInclude] public Dictionary<string, string?> Data { get; internal set; } = [];
 
         [JsonIgnore] public bool IsDirty { get; private set; }
 
@@ -58,7 +59,7 @@ public sealed partial class JsonStorage
         {
             try
             {
-                return File.Exists(path) ? JsonSerializer.Deserialize<JUserData>(File.ReadAllText(path), StoredText.Json) : null;
+                return File.Exists(path) ? JsonSerializer.Deserialize(File.ReadAllText(path), UserDataJson.Record) : null;
             }
             catch (Exception error) when (error is IOException or UnauthorizedAccessException or JsonException)
             {
@@ -74,7 +75,7 @@ public sealed partial class JsonStorage
             IsDirty = false;
             try
             {
-                await GameIO.INSTANCE.WriteFile(_path, StoredText.ToJson(this));
+                await GameIO.INSTANCE.WriteFile(_path, JsonSerializer.Serialize(this, UserDataJson.Record));
                 _isFailing = false;
             }
             catch (Exception error) when (error is IOException or UnauthorizedAccessException)
@@ -85,5 +86,13 @@ public sealed partial class JsonStorage
                 (IsDirty, _isFailing) = (true, true);
             }
         }
+    }
+
+    // Generated ahead of time: reading the first record is on the way to the first page, and would otherwise build its
+    // serializer by reflection there.
+    [JsonSerializable(typeof(JUserData))]
+    private sealed partial class UserDataJson : JsonSerializerContext
+    {
+        public static JsonTypeInfo<JUserData> Record { get; } = new UserDataJson(new JsonSerializerOptions(StoredText.Json)).JUserData;
     }
 }

@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using System.Globalization;
 using static System.FormattableString;
 
 namespace Game.Core.Framework;
@@ -25,7 +25,7 @@ public sealed class SqliteStorage : ImmediateStorage
     public SqliteStorage() => TryOpenSQlite();
 
     public void TryOpenSQlite() =>
-        _sqliteHelper.TryOpen(new SqliteConnectionStringBuilder { DataSource = $"{App.Folders.Persistent}/gamedata.db" }.ToString());
+        _sqliteHelper.TryOpen(string.Format(CultureInfo.InvariantCulture, "Data Source={0}/gamedata.db", App.Folders.Persistent));
 
     public void TryCloseSQlite() => _sqliteHelper.TryClose();
 
@@ -105,9 +105,11 @@ public sealed class SqliteStorage : ImmediateStorage
     public int TryAddOrUpdate(string tableName, string? colDefine, string query, string name, string addSQL, string updateSQL)
     {
         var found = _sqliteHelper.TryCheckTable(tableName) ? _sqliteHelper.ExecQuery(tableName, query, name, 1, out _) : 0;
-        return found < 0
-            ? SQliteHelper.StatementFailed
-            : TryExecNonQuery(tableName, colDefine, found == 0 ? addSQL : updateSQL, inputJSON: false);
+        if (found < 0)
+            return SQliteHelper.StatementFailed;
+
+        var statement = found == 0 ? addSQL : updateSQL;
+        return TryExecNonQuery(tableName, colDefine, statement, inputJSON: false);
     }
 
     /// <summary>Keeps a value for as long as this store lives, without writing it anywhere.</summary>

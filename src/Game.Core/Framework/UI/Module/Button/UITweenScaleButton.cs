@@ -50,7 +50,8 @@ public class UITweenScaleButton : Component
 
     protected override void OnDisabled()
     {
-        if (!_downTween.IsAlive && !_upTween.IsAlive)
+        // A tween that has come to rest counts too: a target held down stays shrunk once its tween is over.
+        if (_downTween is null && _upTween is null)
             return;
 
         _downTween.OrNull()?.Destroy();

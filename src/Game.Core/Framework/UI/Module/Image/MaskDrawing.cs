@@ -20,6 +20,10 @@ internal static class MaskDrawing
             EngineLog.Error($"{image.GetType().Name}[{image.Name}] has no shader called '{shaderName}'.", image);
     }
 
+    /// <summary>The value with each component given as <see cref="UIMultiMaskImage.Keep"/> taken from the current one.</summary>
+    public static Vector2 Merge(Vector2 current, float x, float y) =>
+        new(x == UIMultiMaskImage.Keep ? current.X : x, y == UIMultiMaskImage.Keep ? current.Y : y);
+
     /// <summary>Stores a value that differs and has the image's material made again.</summary>
     public static void Change(Graphic image, ref Vector2 storage, Vector2 value)
     {

@@ -57,7 +57,6 @@ public class UIMultiMaskImage : Image
         if (index < 0 || index >= list.Length)
             return;
 
-        var current = list[index];
-        MaskDrawing.Change(this, ref list[index], new Vector2(x == Keep ? current.X : x, y == Keep ? current.Y : y));
+        MaskDrawing.Change(this, ref list[index], MaskDrawing.Merge(list[index], x, y));
     }
 }

@@ -5,9 +5,13 @@ namespace Game.Core.Framework;
 /// <summary>Holds bindings of keys to event lists for an input field. It only keeps them: nothing here presses the keys.</summary>
 public sealed class UIKeyCodeInput : Component
 {
-    [Authored] public InputField? inputField { get; set; }
+    [Authored] private readonly InputField? _inputField;
+    [Authored] private readonly List<UIKeyCodeEvent> _eventList = [];
+    [Authored] private readonly int _eventCount;
 
-    [Authored] public List<UIKeyCodeEvent> eventList { get; } = [];
+    public InputField? inputField => _inputField.OrNull();
 
-    [Authored] public int eventCount { get; set; }
+    public IReadOnlyList<UIKeyCodeEvent> eventList => _eventList;
+
+    public int eventCount => _eventCount;
 }

@@ -5,7 +5,8 @@ namespace Game.Core.Framework;
 /// <summary>
 /// Watches, once per frame, how much of the screen the on-screen keyboard of an input field covers. When the keyboard comes up
 /// it fires <see cref="UIEventType.OnActive"/> and moves its own parts and every <see cref="UIKeyboardAdapter"/> above it;
-/// when it goes it fires <see cref="UIEventType.OnInActive"/> and moves them back.
+/// when it goes, or this component is disabled while it shows, it fires <see cref="UIEventType.OnInActive"/> and moves them
+/// back.
 /// </summary>
 /// <remarks>
 /// Where the platform has no on-screen keyboard, as on the desktop, the field never has one and nothing moves. The height is
@@ -115,12 +116,7 @@ public sealed class UIKeyboard : Component
             return;
 
         _curKeyboardHeight = keyboardHeight;
-        foreach (var item in _adapterItems)
-        {
-            item.Start(_adapterTime, isStart);
-            item.Adapt(keyboardHeight);
-        }
-
+        UIKeyboardAdapterItem.AdaptAll(_adapterItems, _adapterTime, isStart, keyboardHeight);
         UIKeyboardAdapter.AutoAdapt(isStart, _adapterTime, keyboardHeight);
     }
 
@@ -128,12 +124,7 @@ public sealed class UIKeyboard : Component
     public void AutoRestore()
     {
         _curKeyboardHeight = 0;
-        foreach (var item in _adapterItems)
-        {
-            item.Start(_adapterTime, false);
-            item.Restore();
-        }
-
+        UIKeyboardAdapterItem.RestoreAll(_adapterItems, _adapterTime);
         UIKeyboardAdapter.AutoRestore(_adapterTime);
     }
 
@@ -195,11 +186,8 @@ public sealed class UIKeyboard : Component
         }
         else if (wasShown && IsZero(height))
         {
-            if (_hideInput != InputHideType.None)
-                ScreenKeyboard.HidesInputLine = _isLastKeyboardHideInput;
-            Fire(UIEventType.OnInActive);
-            AutoRestore();
-            _curKeyboard = null;
+            RestoreInputLine();
+            KeyboardGone();
         }
         else if (height != _curKeyboardHeight)
         {
@@ -213,8 +201,11 @@ public sealed class UIKeyboard : Component
 
     protected override void OnDisabled()
     {
-        if (_hideInput != InputHideType.None)
-            ScreenKeyboard.HidesInputLine = _isLastKeyboardHideInput;
+        RestoreInputLine();
+
+        // Nothing would bring the parts down again once this component no longer watches the keyboard.
+        if (!IsZero(_curKeyboardHeight))
+            KeyboardGone();
     }
 
     protected override void OnDestroyed()
@@ -224,6 +215,19 @@ public sealed class UIKeyboard : Component
     }
 
     private static bool IsZero(float height) => Math.Abs(height) <= float.Epsilon;
+
+    private void RestoreInputLine()
+    {
+        if (_hideInput != InputHideType.None)
+            ScreenKeyboard.HidesInputLine = _isLastKeyboardHideInput;
+    }
+
+    private void KeyboardGone()
+    {
+        Fire(UIEventType.OnInActive);
+        AutoRestore();
+        _curKeyboard = null;
+    }
 
     private void OnEditEnded(string text)
     {

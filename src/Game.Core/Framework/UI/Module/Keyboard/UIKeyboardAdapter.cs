@@ -21,24 +21,11 @@ public sealed class UIKeyboardAdapter : Component
     /// Starts every adapter's movement up above a keyboard that high. With <paramref name="isStart"/>, for a keyboard that has
     /// just come up, a part standing still takes its place as its origin.
     /// </summary>
-    public static void AutoAdapt(bool isStart, float duration, float keyboardHeight)
-    {
-        foreach (var item in Items())
-        {
-            item.Start(duration, isStart);
-            item.Adapt(keyboardHeight);
-        }
-    }
+    public static void AutoAdapt(bool isStart, float duration, float keyboardHeight) =>
+        UIKeyboardAdapterItem.AdaptAll(Items(), duration, isStart, keyboardHeight);
 
     /// <summary>Starts every adapter's movement back to its origin.</summary>
-    public static void AutoRestore(float duration)
-    {
-        foreach (var item in Items())
-        {
-            item.Start(duration, false);
-            item.Restore();
-        }
-    }
+    public static void AutoRestore(float duration) => UIKeyboardAdapterItem.RestoreAll(Items(), duration);
 
     public static void UpdateCamera(Camera? camera)
     {

@@ -68,6 +68,29 @@ public sealed class UIKeyboardAdapterItem
         EngineLog.Warning(FormattableString.Invariant($"Restore  End[{_endY}] Cur[{part.Position}]"));
     }
 
+    /// <summary>
+    /// Starts each item's movement, of that many seconds, up above a keyboard that high. With <paramref name="isStart"/>, for a
+    /// keyboard that has just come up, an item standing still takes its place as its origin.
+    /// </summary>
+    public static void AdaptAll(IEnumerable<UIKeyboardAdapterItem> items, float duration, bool isStart, float keyboardHeight)
+    {
+        foreach (var item in items)
+        {
+            item.Start(duration, isStart);
+            item.Adapt(keyboardHeight);
+        }
+    }
+
+    /// <summary>Starts each item's movement, of that many seconds, back to its origin.</summary>
+    public static void RestoreAll(IEnumerable<UIKeyboardAdapterItem> items, float duration)
+    {
+        foreach (var item in items)
+        {
+            item.Start(duration, false);
+            item.Restore();
+        }
+    }
+
     /// <summary>Takes the movement's step for this moment; the part is put at the target once the time is up.</summary>
     public void Update()
     {

@@ -19,7 +19,7 @@ public sealed class UILoopListTweenMove : Component
     private bool _isMoving;
     private int _fromIndex;
     private int _frameCounter;
-    private Vector3 _offsetEndPos;
+    private Vector2 _offsetLeft;
     private bool _offsetEndPosSetUp;
     private Action? _onBegin;
     private Action? _onEnd;
@@ -81,11 +81,14 @@ public sealed class UILoopListTweenMove : Component
 
         var first = list.ItemList[0].itemIndex;
         var forward = _direction is Direction.Down or Direction.Right;
-        var reached = forward == TowardLarger(list) ? first >= _toIndex : first <= _toIndex;
-        if (reached && (_offestFinalX != 0 || _offsetFinalY != 0))
-            reached = ArrivedAtOffset(content);
-
         var axis = list.IsVertList ? 1 : 0;
+
+        // Scrolling the view down or left moves the content up or right.
+        var travel = (forward ? 1 : -1) * (list.IsVertList ? 1 : -1);
+        var reached = _offsetEndPosSetUp || (forward == TowardLarger(list) ? first >= _toIndex : first <= _toIndex);
+        if (reached && (_offestFinalX != 0 || _offsetFinalY != 0))
+            reached = ArrivedAtOffset(content, axis, travel);
+
         var share = list.ScrollRect!.GetNormalizedPosition(axis);
         var atEnd = _frameCounter > 0 && (Math.Abs(share) < 0.00001f || Math.Abs(share - 1) < 0.00001f);
         if (reached || atEnd)
@@ -102,8 +105,13 @@ public sealed class UILoopListTweenMove : Component
             factor = Math.Max(_easeFunc(Maths.Clamp01((first - _fromIndex) / (_toIndex - _fromIndex + 0.00001f))), 0.1f);
         }
 
-        // Scrolling the view down or left moves the content up or right.
-        var step = factor * _speed * (forward ? 1 : -1) * (list.IsVertList ? 1 : -1);
+        var step = factor * _speed * travel;
+        if (_offsetEndPosSetUp)
+        {
+            step = travel * Math.Min(Math.Abs(step), Math.Abs(_offsetLeft[axis]));
+            _offsetLeft = _offsetLeft.With(axis, _offsetLeft[axis] - step);
+        }
+
         content.AnchoredPosition += Vector2.Zero.With(axis, step);
         _frameCounter++;
     }
@@ -122,18 +130,21 @@ public sealed class UILoopListTweenMove : Component
         return list is { ScrollRect: not null, ShownItemCount: > 0 };
     }
 
-    /// <summary>Once the line is reached, the content goes on to its position plus the offsets, and stops exactly there.</summary>
-    private bool ArrivedAtOffset(RectTransform content)
+    /// <summary>
+    /// Once the line is reached, the content travels on by the offsets and stops exactly there. The way still to go is counted
+    /// down by the steps rather than held as a content position, since the list moves its content whenever it lays its items
+    /// out again. An offset behind the move, or across it, is jumped at once.
+    /// </summary>
+    private bool ArrivedAtOffset(RectTransform content, int axis, int travel)
     {
-        var position = content.AnchoredPosition3D;
         if (!_offsetEndPosSetUp)
-            (_offsetEndPos, _offsetEndPosSetUp) = (position + new Vector3(_offestFinalX, _offsetFinalY, 0), true);
+            (_offsetLeft, _offsetEndPosSetUp) = (new Vector2(_offestFinalX, _offsetFinalY), true);
 
-        var (axis, offset) = _offestFinalX != 0 ? (0, _offestFinalX) : (1, _offsetFinalY);
-        if ((position[axis] - _offsetEndPos[axis]) * Math.Sign(offset) < 0)
+        if (_offsetLeft[axis] * travel > 0)
             return false;
 
-        content.AnchoredPosition3D = _offsetEndPos;
+        content.AnchoredPosition += _offsetLeft;
+        _offsetLeft = Vector2.Zero;
         return true;
     }
 }

@@ -89,8 +89,10 @@ public partial class UISlideList : UIBaseDrag, IPressHandler
             return;
 
         var layout = parent.SceneObject.GetComponent<LineLayout>();
-        if (layout is { Enabled: true })
+        if (layout is { IsActiveAndEnabled: true })
             Layouts.RebuildNow(parent);
+        else if (layout is { Enabled: true })
+            LayOutBeforeLive(layout);
 
         var axis = Axis;
         foreach (var child in parent.Children)
@@ -113,6 +115,14 @@ public partial class UISlideList : UIBaseDrag, IPressHandler
         totalItemCount = _itemList.Count;
         _spacing = layout?.Spacing ?? 0;
         layout?.Enabled = false;
+    }
+
+    // A list set up in its page's creation hook comes before the layouts under the page are live, so no rebuild would
+    // reach its content: the group places the items itself, once, before it is switched off.
+    private static void LayOutBeforeLive(LineLayout layout)
+    {
+        layout.Apply(axis: 0);
+        layout.Apply(axis: 1);
     }
 
     /// <summary>Sets the number of entries and selects one, which is kept inside them.</summary>

@@ -12,6 +12,7 @@ public enum UIRunTextType
 }
 
 /// <summary>A marquee. It anchors itself and its parent, which is the window that it runs through, at their top left.</summary>
+/// <remarks>The window stays where it was and as large, but no longer follows its own parent's size.</remarks>
 public class UIRunText : UIComponent
 {
     private const int ManyTimes = 999;
@@ -90,6 +91,18 @@ public class UIRunText : UIComponent
 
     private static void PinToTopLeft(RectTransform rect) => rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0, 1);
 
+    // The window keeps its place and its size, whatever its anchors were: a stretched one would otherwise take its size
+    // delta, which is often negative, as its width.
+    private static void PinInPlace(RectTransform window)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        window.GetWorldCorners(corners);
+        var size = window.Size;
+        PinToTopLeft(window);
+        window.SizeDelta = size;
+        window.Position = corners[1];
+    }
+
     // Not left to the creation hook, because a marquee is often authored hidden and first shown by a run.
     private bool SetUp()
     {
@@ -99,8 +112,8 @@ public class UIRunText : UIComponent
             return true;
 
         PinToTopLeft(RectTransform);
-        PinToTopLeft(parent);
-        _parentWidth = parent.SizeDelta.X;
+        PinInPlace(parent);
+        _parentWidth = parent.Size.X;
 
         _text = GetComponent<Text>();
         _text?.Alignment = Alignment.MiddleCenter;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Game.Engine.UI;
-using static System.FormattableString;
 
 namespace Game.Core.Framework;
 
@@ -71,16 +70,18 @@ public class UITimeCounter : Component
     /// <summary>Negative once the end has passed.</summary>
     public float GetRemainSeconds() => (float)(targetTime - currentTime);
 
+    /// <summary>Allocates the text alone, as a running counter makes one every second.</summary>
     public string FormatFromSeconds(float seconds)
     {
         var time = ToTimeSpan(seconds);
+        var invariant = CultureInfo.InvariantCulture;
         return _format switch
         {
-            Format.DHHMMSS => Invariant($"{time.Days:0}:{time.Hours:00}:{time.Minutes:00}:{time.Seconds:00}"),
-            Format.HHMMSS => Invariant($"{(long)time.TotalHours:00}:{time.Minutes:00}:{time.Seconds:00}"),
-            Format.HHMM => Invariant($"{(long)time.TotalHours:00}:{time.Minutes:00}"),
-            Format.MMSS => Invariant($"{(long)time.TotalMinutes:00}:{time.Seconds:00}"),
-            Format.SS => Invariant($"{(long)seconds}"),
+            Format.DHHMMSS => string.Create(invariant, $"{time.Days:0}:{time.Hours:00}:{time.Minutes:00}:{time.Seconds:00}"),
+            Format.HHMMSS => string.Create(invariant, $"{(long)time.TotalHours:00}:{time.Minutes:00}:{time.Seconds:00}"),
+            Format.HHMM => string.Create(invariant, $"{(long)time.TotalHours:00}:{time.Minutes:00}"),
+            Format.MMSS => string.Create(invariant, $"{(long)time.TotalMinutes:00}:{time.Seconds:00}"),
+            Format.SS => string.Create(invariant, $"{(long)seconds}"),
             _ => time.ToString(),
         };
     }

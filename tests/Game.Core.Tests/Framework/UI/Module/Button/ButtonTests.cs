@@ -70,12 +70,15 @@ public sealed class ButtonTests : SpineTest
         Assert.Equal(new Vector3(2, 1, 3), Scale(button));
     }
 
-    [Fact]
-    public void Disabling_a_pressed_scale_button_puts_its_target_and_followers_at_rest_at_once()
+    [Theory]
+    [InlineData(0.0)] // shrinking
+    [InlineData(0.5)] // held down, its tween over
+    public void Disabling_a_pressed_scale_button_puts_its_target_and_followers_at_rest_at_once(double held)
     {
         var (button, follower) = ScaleButton();
         Press(CenterOf(button));
         Step();
+        StepSeconds(held);
 
         button.GetComponent<UITweenScaleButton>()!.Enabled = false;
         StepSeconds(0.2);

@@ -75,6 +75,23 @@ public sealed class InputHelperTests : UITest
         Assert.Equal(["down False", "up True", "down True"], heard);
     }
 
+    [Fact]
+    public void Key_bindings_keep_their_field_keys_and_event_lists_as_authored()
+    {
+        var field = Page("", """
+            { "$type": "UIKeyCodeInput", "inputField": "#Name", "eventCount": 2, "eventList": [
+                { "keyCode": "Enter", "evt": [{ "target": "#Text", "method": "SetActive", "argument": false }] },
+                { "keyCode": "Escape" } ] }
+            """);
+        var bindings = field.GetComponent<UIKeyCodeInput>()!;
+
+        Assert.Same(field, bindings.inputField);
+        Assert.Equal(2, bindings.eventCount);
+        Assert.Equal([Key.Enter, Key.Escape], bindings.eventList.Select(binding => binding.keyCode));
+        bindings.eventList[0].evt.Invoke();
+        Assert.False(field.TextComponent!.SceneObject.ActiveSelf);
+    }
+
     /// <summary>A page root with an input field named Name, inside a panel of that name or straight under the root.</summary>
     private InputField Page(string panel, string helper)
     {

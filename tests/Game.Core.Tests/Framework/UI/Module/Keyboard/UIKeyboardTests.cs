@@ -156,6 +156,30 @@ public sealed class UIKeyboardTests : UITest
     }
 
     [Fact]
+    public void A_page_that_closes_while_the_keyboard_shows_sends_the_parts_elsewhere_back()
+    {
+        var layer = Layer(CanvasKind.Overlay);
+        var adapter = AddAdapter(layer, lowerEdge: 500, offset: 300);
+        var bar = AddBar(layer, lowerEdge: 100, hideInput: "Hide");
+        _window.VisibleHeight = 1200;
+        Step();
+        bar.inputField!.BeginEditing();
+        Step(0.25);
+        Step(0.5);
+        Assert.Equal(760, LowerEdge(adapter), 0.01f);
+
+        // The page goes late in a frame in which the adapter reaches the top.
+        EngineObject.Destroy(bar.SceneObject);
+        Step(0.5);
+        Assert.Equal([UIEventType.OnActive, UIEventType.OnInActive, UIEventType.OnEnd], _events);
+        Assert.False(ScreenKeyboard.HidesInputLine);
+        Step(0.5);
+        Assert.Equal(760, LowerEdge(adapter), 0.01f);
+        Step(0.5);
+        Assert.Equal(500, LowerEdge(adapter), 0.01f);
+    }
+
+    [Fact]
     public void Without_an_on_screen_keyboard_nothing_is_measured_or_moved_and_the_input_line_follows_the_setting()
     {
         ScreenKeyboard.Device = null;

@@ -93,6 +93,41 @@ public sealed class LoopListCompanionTests : LoopListTest
         Assert.Equal(4, calls.Count);
     }
 
+    [Theory]
+    [InlineData(0f, 25f)]
+    [InlineData(0f, -25f)]
+    [InlineData(40f, 0f)]
+    public void An_eased_move_with_a_final_offset_stops_there_and_not_at_the_end_of_the_list(float offsetX, float offsetY)
+    {
+        var list = MakeList(LoopListArrangeType.TopToBottom);
+        var tween = list.SceneObject.AddComponent<UILoopListTweenMove>();
+        list.SetListItemCount(200);
+        Step();
+        // The list moves its content when it lays its items out again, so the offset is measured on the line's item, against
+        // the same move without one.
+        var ends = new List<Vector2>();
+        foreach (var (x, y) in new[] { (0f, 0f), (offsetX, offsetY) })
+        {
+            list.MoveToItemIndex(0, 0);
+            Step();
+            var ended = false;
+            tween.TweenMoveToIndex(30, 2, 0, false, x, y, null, () => ended = true);
+            StepUntil(() => !tween.isMoving, FrameTime);
+            Assert.True(ended);
+            Assert.InRange(list.ItemList[0].itemIndex, 29, 31);
+            ends.Add(CornerOf(list, 30));
+        }
+
+        Assert.Equal(offsetX, ends[1].X - ends[0].X, 3);
+        Assert.Equal(offsetY, ends[1].Y - ends[0].Y, 3);
+    }
+
+    private static Vector2 CornerOf(UILoopListView list, int itemIndex)
+    {
+        var corner = list.GetItemCornerPosInViewPort(list.GetShownItemByItemIndex(itemIndex)!, ItemCornerEnum.LeftTop);
+        return new(corner.X, corner.Y);
+    }
+
     [Fact]
     public void A_pulled_loading_item_opens_loads_and_collapses_with_a_refresh()
     {

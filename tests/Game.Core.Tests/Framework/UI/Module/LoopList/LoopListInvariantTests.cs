@@ -4,8 +4,11 @@ using Game.Core.Framework;
 namespace Game.Core.Tests;
 
 /// <summary>Whatever the user and the game do to a list, its items stay consecutive and lie end to end.</summary>
+/// <remarks>Every third item is of a taller template, so that a size taken from the wrong neighbour shows as a gap.</remarks>
 public sealed class LoopListInvariantTests : LoopListTest
 {
+    private const float TallSize = 130;
+
     private enum Move
     {
         Drag,
@@ -26,7 +29,18 @@ public sealed class LoopListInvariantTests : LoopListTest
             iter: 200,
             assert: (type, scrollBar, moves) =>
             {
-                var list = MakeList(type, configure: l => l.SupportScrollBar = scrollBar);
+                SceneObject? tall = null;
+                var list = MakeList(
+                    type,
+                    configure: l =>
+                    {
+                        l.SupportScrollBar = scrollBar;
+                        tall = AddImage(0, 0, type < LoopListArrangeType.LeftToRight ? ViewWidth : TallSize,
+                            type < LoopListArrangeType.LeftToRight ? TallSize : ViewHeight).SceneObject;
+                        (tall.Name, tall.RectTransform!.Pivot) = ("Tall", new(0, 1));
+                        l.mItemPrefabConfigList.Add(new LoopListItemConfig { mItemPrefab = tall, mPadding = Padding / 2 });
+                    },
+                    init: l => l.InitListView(0, index => index % 3 == 0 ? "Tall" : "Row", initParam: Defaults));
                 try
                 {
                     list.SetListItemCount(60);
@@ -46,6 +60,7 @@ public sealed class LoopListInvariantTests : LoopListTest
                 {
                     EngineObject.DestroyImmediate(Scroll.SceneObject);
                     EngineObject.DestroyImmediate(RowTemplate);
+                    EngineObject.DestroyImmediate(tall!);
                 }
             });
     }

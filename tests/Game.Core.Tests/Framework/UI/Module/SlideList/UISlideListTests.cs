@@ -1,3 +1,5 @@
+using Game.Core.Framework;
+
 namespace Game.Core.Tests;
 
 public sealed class UISlideListTests : SlideListTest
@@ -86,7 +88,7 @@ public sealed class UISlideListTests : SlideListTest
     }
 
     [Fact]
-    public void A_looping_list_without_entries_shows_nothing_and_runs_without_end()
+    public void A_looping_list_without_entries_shows_nothing_and_never_hangs()
     {
         Build(3, """, "isLoop": true, "autoPlayInterval": 0.1""");
         Filled.Clear();
@@ -123,5 +125,22 @@ public sealed class UISlideListTests : SlideListTest
         List.FireCustomEvent("close");
 
         Assert.Equal([$"buy 6 {item.SceneObject.InstanceId}", $"close -1 {List.SceneObject.InstanceId}"], Heard);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData(""", { "$type": "SetUpWhenCreated" }""")]
+    public void Items_start_where_the_layout_puts_them_even_for_a_list_set_up_as_its_page_is_created(string components)
+    {
+        Build(10, components: components);
+
+        Assert.Equal(50, StartPosition);
+        Assert.Equal([0, 1, 2, 3, 4], Shown(TemplateSlot, TemplateSlot + 4));
+    }
+
+    // A page sets up its widgets in its creation hook, before the layouts under it are live.
+    private sealed class SetUpWhenCreated : Component
+    {
+        protected override void OnCreated() => GetComponent<UISlideList>()!.Init(null, null, null, null, null);
     }
 }

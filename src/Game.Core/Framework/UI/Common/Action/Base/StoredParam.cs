@@ -65,6 +65,8 @@ public abstract class StoredParam : IAuthoredHooks
         }
         catch (Exception error) when (error is FormatException or OverflowException or InvalidCastException)
         {
+            // The default keeps the call working, but the authored text is wrong, and whoever wrote it must learn of it.
+            EngineLog.Error($"The stored {primitive.Name} \"{text}\" cannot be read, so its default is used: {error.Message}");
             return TypeInternalUtil.GetDefaultValue(primitive);
         }
     }

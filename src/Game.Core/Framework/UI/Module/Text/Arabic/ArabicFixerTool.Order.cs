@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Game.Core.Framework;
 
 public static partial class ArabicFixerTool
@@ -7,15 +9,32 @@ public static partial class ArabicFixerTool
     private static readonly List<char> m_resultList = [];
 
     /// <summary>A sign that goes with the right-to-left text and so ends a left-to-right run.</summary>
-    public static bool IsSpecilSign(char c) => c is '(' or ')' or '[' or ']' or ':' or '\n';
+    /// <remarks>A colon is not one: it stays inside a time or after a name ("TCP: 7"), and at a run's end it is a stop.</remarks>
+    public static bool IsSpecilSign(char c) => c is '(' or ')' or '[' or ']' or '\n';
 
     /// <summary>Ends the pending left-to-right run, and adds it to the result in its reading order.</summary>
+    /// <remarks>
+    /// Spaces and stops at either end of the run belong to the right-to-left text around it, and keep their places there,
+    /// so that "500 من" reads with its space between the number and the word.
+    /// </remarks>
     public static void RemoveOrdersToResultList()
     {
-        m_orderList.Reverse();
-        m_resultList.AddRange(m_orderList);
+        // The run was met backwards: its first element is the last in reading order.
+        var run = CollectionsMarshal.AsSpan(m_orderList);
+        var (start, end) = (0, run.Length);
+        while (start < end && IsStop(run[start]))
+            start++;
+        while (end > start && IsStop(run[end - 1]))
+            end--;
+
+        m_resultList.AddRange(run[..start]);
+        for (var i = end - 1; i >= start; i--)
+            m_resultList.Add(run[i]);
+        m_resultList.AddRange(run[end..]);
         m_orderList.Clear();
     }
+
+    private static bool IsStop(char c) => c is ' ' or ':' or '.' or ',' or ';' or '!' or '?';
 
     /// <summary>Where the last tag of a text is: from its last '>' back to the nearest '&lt;'.</summary>
     internal static Range? LastTag(ReadOnlySpan<char> text)

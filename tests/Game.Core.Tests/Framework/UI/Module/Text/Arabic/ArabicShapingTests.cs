@@ -43,12 +43,12 @@ public sealed class ArabicShapingTests : WorldTest
     [Theory]
     [InlineData(Alef + " Level 12 \U0001F600 " + Dal, Dal + " Level 12 \U0001F600 " + Alef)]
     [InlineData(Alef + "(ab)[c]" + Dal, Dal + "[c](ab)" + Alef)]
-    [InlineData(Alef + "ab:cd\nef", "ef\ncd:ab" + Alef)]
+    [InlineData(Alef + "ab:cd\nef", "ef\nab:cd" + Alef)]
     [InlineData(Alef + "<color=red>" + Ba + Ba + "</color>" + Dal, Dal + "<color=red>" + BaFinal + BaInitial + "</color>" + Alef)]
     [InlineData("<b>" + Alef + "</b><i>" + Dal + "</i>", "<i>" + Dal + "</i><b>" + Alef + "</b>")]
     [InlineData(Alef + "<b>" + Dal + "<", "<" + Dal + "<b>" + Alef)]
     [InlineData(Alef + " 3 > 2 " + Dal, Dal + " 3 > 2 " + Alef)]
-    [InlineData(Alef + "> <b>" + Dal, Dal + "<b>> " + Alef)]
+    [InlineData(Alef + "> <b>" + Dal, Dal + "<b> >" + Alef)]
     public void Other_text_brackets_and_tags_stay_readable_in_the_reversed_line(string typed, string expected) =>
         Assert.Equal(expected, ArabicFixerTool.FixLineAdvance(typed));
 

@@ -68,6 +68,21 @@ public sealed class ArabicTextTests : TextTest
     }
 
     [Theory]
+    [InlineData("500 من 10,000 بطل", "{بطل} 10,000 {من} 500")]
+    [InlineData("TCP: 7 مللي ثانية", "{ثانية} {مللي} TCP: 7")]
+    [InlineData("TCP: جار الاتصال", "{الاتصال} {جار} :TCP")]
+    [InlineData("الصندوق اليومي بعد 09:54:06", "09:54:06 {بعد} {اليومي} {الصندوق}")]
+    [InlineData("بطل جديد: Ara.", ".Ara :{جديد} {بطل}")]
+    public void Numbers_and_latin_inside_arabic_keep_their_order_and_the_spaces_around_them(string source, string shown)
+    {
+        // Each word in braces stands for itself shaped alone, which no neighbour across a space changes.
+        var expected = System.Text.RegularExpressions.Regex.Replace(shown, "{(.*?)}",
+            word => ArabicFixerTool.FixLineAdvance(word.Groups[1].Value));
+
+        Assert.Equal(expected, ArabicFixerTool.FixLineAdvance(source));
+    }
+
+    [Theory]
     [InlineData("13", "en", true, Shaped)]
     [InlineData("", "ar", true, Shaped)]
     [InlineData("1", "ar", true, Word)]

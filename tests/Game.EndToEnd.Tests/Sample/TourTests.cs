@@ -1,0 +1,143 @@
+using System.Text.Json;
+
+namespace Game.EndToEnd.Tests;
+
+/// <summary>
+/// A player's first session, by pointer and keyboard only: every page, every transport, all three languages, the server
+/// going away and coming back, and a restart that finds what was won and chosen.
+/// </summary>
+/// <remarks>
+/// The log is judged as a whole: every error fails the tour, apart from those in <see cref="ExpectedWhileServerAway"/>,
+/// which are forgiven only once the tour has stopped the server and the game is connected again.
+/// </remarks>
+public sealed class TourTests : SampleGameTest
+{
+    /// <summary>The errors that an ordinary loss of the server may log, and nothing else. A line need only hold one.</summary>
+    private static readonly string[] ExpectedWhileServerAway = ["Session[TChannel] got error[6]"];
+
+    private const string Purple = "#8a5cf6", FrostBlue = "#5ad1ff";
+
+    [Fact]
+    public void A_first_session_walks_every_page_and_a_restart_finds_its_progress()
+    {
+        var game = OpenWith(Server);
+        game.WaitForLog("[Player] Progress Loaded Gold[300] Gems[20] Heroes[8].");
+        game.WaitForLog("Page[Lobby] Shown.");
+        game.WaitForLog("[Connection] Connected Transport[Tcp]");
+
+        // Lobby: the daily chest, and the hero strikes when tapped.
+        WaitForColor(Claim.X, Claim.Y, LobbyGold);
+        Desktop.Click(Claim.X, Claim.Y);
+        Desktop.Click(270, 480);
+
+        // The server goes away and comes back; the game says so and connects again by itself.
+        StopServer();
+        game.WaitForLog("[Connection] Lost Transport[Tcp]");
+        WaitForPicture("the strip that says the server is away",
+            picture => picture.Crop(40, 100, 460, 36).Count(LobbyGold, tolerance: 40) > 50);
+        RestartServer();
+        game.WaitForLog("[Connection] Connected Transport[Tcp]");
+        game.Forgive(ExpectedWhileServerAway);
+
+        // Heroes: a tab, back to all, and the first hero.
+        Desktop.Click(Heroes.X, Heroes.Y);
+        game.WaitForLog("Page[Heroes] Shown.");
+        game.WaitForLog("AssetBundle Download Success Bundle[heroes]");
+        Desktop.Click(167, 126);
+        Desktop.Click(66, 126);
+        Desktop.Click(76, 250);
+        game.WaitForLog("Page[Hero] Shown.");
+
+        // Hero: a move, a skin, training held until the bar fills, and a charm dragged onto the figure.
+        Desktop.Click(270, 494);
+        Desktop.Click(436, 552);
+        Desktop.Press(270, 716);
+        WaitForPicture("training fill the bar", picture => picture.Crop(44, 642, 452, 20).Count("#6ee7a8", tolerance: 20) > 600);
+        Desktop.Release();
+        Desktop.Drag((270, 885), (270, 300));
+        WaitForPicture("the charm back in the tray", picture => picture.Crop(240, 855, 60, 60).Count(FrostBlue, tolerance: 10) > 500);
+        WaitForWornCharm();
+        Desktop.Click(52, 42);
+        game.WaitForLog("Page[Heroes] Shown.");
+
+        // Pulling past the end loads more heroes from the server.
+        Desktop.Scroll(270, 500, -80);
+        Desktop.Drag((270, 700), (270, 300));
+        game.WaitForLog("[Heroes] Loaded[400] After[100].");
+
+        // Wheel: the server draws a prize, which a card shows over the blurred page until it is taken.
+        Desktop.Click(Wheel.X, Wheel.Y);
+        game.WaitForLog("Page[Wheel] Shown.");
+        WaitForColor(270, 450, LobbyGold);
+        Desktop.Click(270, 450);
+        game.WaitForLog("[Wheel] Prize[");
+        WaitForColor(150, 300, "#f4f1ff");
+        Desktop.Click(270, 680);
+        WaitForColor(270, 450, LobbyGold);
+
+        // Chat: a message typed and sent comes back from the server.
+        Desktop.Click(Chat.X, Chat.Y);
+        game.WaitForLog("Page[Chat] Shown.");
+        Desktop.Click(220, 814);
+        Desktop.Type("Hello from the tour");
+        Desktop.Click(484, 814);
+        game.WaitForLog("Text[Hello from the tour].");
+
+        // Settings: each transport in turn, then Chinese and Arabic, each seen on another page too.
+        Desktop.Click(Settings.X, Settings.Y);
+        game.WaitForLog("Page[Settings] Shown.");
+        Desktop.Click(270, 462);
+        game.WaitForLog("[Connection] Connected Transport[WebSocket]");
+        Desktop.Click(436, 462);
+        game.WaitForLog("[Connection] Connected Transport[Kcp]");
+        foreach (var (x, language) in new[] { (270, 1), (436, 13) })
+        {
+            Desktop.Click(x, 174);
+            game.WaitForLog($"[Languages] Switched To[{language}]");
+            game.WaitForLog("Page[Settings] Shown.");
+            WaitForChoice(x, 174);
+            Desktop.Click(Lobby.X, Lobby.Y);
+            game.WaitForLog("Page[Lobby] Shown.");
+            Desktop.Click(Settings.X, Settings.Y);
+            game.WaitForLog("Page[Settings] Shown.");
+        }
+
+        Assert.Equal(0, game.Quit());
+        var stored = StoredProgress();
+        Assert.Equal(("ember", 1, "Kcp"), (stored.GetProperty("Skin").GetString(), stored.GetProperty("Charm").GetInt32(),
+            stored.GetProperty("Transport").GetString()));
+        Assert.True(stored.GetProperty("Gold").GetInt32() >= 400, $"The chest's gold is missing from {stored}.");
+        Assert.True(stored.GetProperty("Experience").GetProperty("0").GetInt32() > 0, $"The training is missing from {stored}.");
+
+        // The restart finds all of it: what was won, the language, the transport, the skin and the charm.
+        var again = Open("--server", Server, "--page", "Settings");
+        again.WaitForLog($"[Player] Progress Loaded Gold[{stored.GetProperty("Gold")}] Gems[{stored.GetProperty("Gems")}] " +
+            $"Heroes[{stored.GetProperty("Owned").GetArrayLength()}].");
+        again.WaitForLog("Page[Settings] Shown.");
+        again.WaitForLog("[Connection] Connected Transport[Kcp]");
+        WaitForChoice(436, 174);
+        WaitForChoice(436, 462);
+        Desktop.Click(Heroes.X, Heroes.Y);
+        again.WaitForLog("Page[Heroes] Shown.");
+        Desktop.Click(76, 250);
+        again.WaitForLog("Page[Hero] Shown.");
+        WaitForWornCharm().Save("tour-hero-after-restart");
+        Assert.Equal(0, again.Quit());
+    }
+
+    /// <summary>Waits for the button of a setting to show that it is the one chosen. A hover dims it a little.</summary>
+    private void WaitForChoice(int x, int y) =>
+        WaitForPicture($"the choice at ({x}, {y})", picture => picture.Shows(x - 60, y, Purple, tolerance: 30));
+
+    /// <summary>The charm dragged onto the figure is drawn on its chest, inside the stage.</summary>
+    private Picture WaitForWornCharm() => WaitForPicture("the charm worn", picture =>
+        picture.Shows(140, 716, "#6ee7a8", tolerance: 20) && picture.Crop(100, 140, 340, 320).Count(FrostBlue, tolerance: 10) > 150);
+
+    /// <summary>The progress as the game last wrote it, from the readable copy that it keeps beside its database.</summary>
+    private JsonElement StoredProgress()
+    {
+        using var mirror = JsonDocument.Parse(File.ReadAllText(Path.Combine(Folder, "data", "persistent", "GameDB_0.json")));
+        using var progress = JsonDocument.Parse(mirror.RootElement.GetProperty("Data").GetProperty("progress").GetString()!);
+        return progress.RootElement.Clone();
+    }
+}
