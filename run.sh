@@ -17,12 +17,17 @@ Options:
   --size WxH         The window's size. [default: 540x960]
   --frames N         Quit cleanly after N frames.
   --screenshot FILE  Save the last frame as a PNG file.
-  --page NAME        Open that page first: Lobby, Heroes, Hero, Wheel, Chat or Settings.
+  --page NAME        Open that page first: any that Pages.asset lists. [default: Lobby]
+  --update-check SECONDS
+                     How often the running game asks for a newer release. [default: 60]
+  --publish          Only build the game's modules and publish them with the content into
+                     artifacts/sample/publish, which the server serves; then stop.
   -h, --help         Show this help.
 HELP
 }
 
 server=""
+publish=false
 game_arguments=()
 while [ $# -gt 0 ]; do
   case "$1" in
@@ -30,31 +35,46 @@ while [ $# -gt 0 ]; do
     --server)
       [ $# -ge 2 ] || { echo "--server takes a URL. See --help." >&2; exit 2; }
       server="$2"; shift 2 ;;
-    --data | --size | --frames | --screenshot | --page)
+    --publish) publish=true; shift ;;
+    --data | --size | --frames | --screenshot | --page | --update-check)
       [ $# -ge 2 ] || { echo "$1 takes a value. See --help." >&2; exit 2; }
       game_arguments+=("$1" "$2"); shift 2 ;;
     *) echo "Unknown option '$1'. See --help." >&2; exit 2 ;;
   esac
 done
 
-require_packages "${RUN_PACKAGES[@]}"
-
 bin=artifacts/bin
-echo "Building..."
-for project in src/Game.Desktop src/Game.Packer sample/Server sample/Game.Loader sample/Game.Main; do
-  if ! output="$(dotnet build "$project" --nologo 2>&1)"; then
-    echo "$output" >&2
-    exit 1
-  fi
-done
+build() {
+  echo "Building..."
+  local project output
+  for project in "$@"; do
+    if ! output="$(dotnet build "$project" --nologo 2>&1)"; then
+      echo "$output" >&2
+      exit 1
+    fi
+  done
+}
 
 # The modules of the game, and the metadata images of the assemblies that they are compiled against.
-dotnet "$bin/Game.Packer/debug/Game.Packer.dll" sample/Content artifacts/sample \
-  --module "$bin/Game.Loader/debug/Game.Loader.dll" \
-  --module "$bin/Game.Framework/debug/Game.Framework.dll" \
-  --module "$bin/Game.Main/debug/Game.Main.dll" \
-  --metadata "$bin/Game.Core/debug/Game.Core.dll" \
-  --metadata "$bin/Game.Engine/debug/Game.Engine.dll"
+pack() {
+  dotnet "$bin/Game.Packer/debug/Game.Packer.dll" sample/Content artifacts/sample \
+    --module "$bin/Game.Loader/debug/Game.Loader.dll" \
+    --module "$bin/Game.Framework/debug/Game.Framework.dll" \
+    --module "$bin/Game.Main/debug/Game.Main.dll" \
+    --metadata "$bin/Game.Core/debug/Game.Core.dll" \
+    --metadata "$bin/Game.Engine/debug/Game.Engine.dll" "$@"
+}
+
+if $publish; then
+  [ -z "$server" ] && [ ${#game_arguments[@]} -eq 0 ] || { echo "--publish takes no other options. See --help." >&2; exit 2; }
+  build src/Game.Packer sample/Game.Loader sample/Game.Main
+  pack --publish-only
+  exit 0
+fi
+
+require_packages "${RUN_PACKAGES[@]}"
+build src/Game.Desktop src/Game.Packer sample/Server sample/Game.Loader sample/Game.Main
+pack
 
 server_pid=""
 stop_server() {

@@ -7,9 +7,6 @@ public sealed class HomeScreen : Component
 {
     public const string DefaultPage = "Lobby";
 
-    /// <summary>The game's pages, each the template "Assets/Game/ui/NAME.prefab".</summary>
-    public static readonly string[] Known = ["Lobby", "Heroes", "Hero", "Wheel", "Chat", "Settings"];
-
     static HomeScreen() => StaticState.OnReset(() => FirstPage = null);
 
     /// <summary>The page to open next time the scene starts; at first the option "page".</summary>
@@ -32,10 +29,12 @@ public sealed class HomeScreen : Component
 
     private async Task OpenFirstPage()
     {
+        // The pages are those that the scene's page collection lists.
         var page = FirstPage ?? App.Arguments.GetValueOrDefault("page") ?? DefaultPage;
-        if (!Known.Contains(page))
+        if (Pages.Scene.dynamicLoadPages is { } known && known.FindAssetPath(page) == "")
         {
-            EngineLog.Warning($"[HomeScreen] Page[{page}] Unknown; the pages are {string.Join(", ", Known)}.");
+            var names = known.UIPages.Select(listed => listed.fileNameWithoutExtension);
+            EngineLog.Warning($"[HomeScreen] Page[{page}] Unknown; the pages are {string.Join(", ", names)}.");
             page = DefaultPage;
         }
 

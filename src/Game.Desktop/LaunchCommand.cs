@@ -49,6 +49,10 @@ internal sealed class LaunchCommand
         Require(_frames, text => ParseCount(text) is not null, "a whole number from 1");
         foreach (var path in (Option<string>[])[_package, _data, _screenshot])
             Require(path, text => text != "", "a path");
+
+        // Found out now rather than after the last frame.
+        Require(_screenshot, text => text == "" || Directory.Exists(Path.GetDirectoryName(Path.GetFullPath(text))),
+            "a file in a folder that exists");
     }
 
     /// <summary>Null when there is nothing to run: help or a mistake has then been printed.</summary>

@@ -50,6 +50,15 @@ public sealed class PageTests : SampleGameTest
     }
 
     [Fact]
+    public void An_unknown_page_opens_the_lobby_and_the_warning_names_the_pages_of_the_collection()
+    {
+        var game = Open("--server", Server, "--page", "Nowhere");
+        game.WaitForLog("[Warning] [HomeScreen] Page[Nowhere] Unknown; the pages are Lobby, Heroes, Hero, Wheel, Chat, Settings.");
+        game.WaitForLog("Page[Lobby] Shown.");
+        Assert.Equal(0, game.Quit());
+    }
+
+    [Fact]
     public void The_server_draws_the_prize_of_the_wheel_and_a_restart_finds_it_in_the_progress()
     {
         var game = Open("--server", Server, "--page", "Wheel");

@@ -40,7 +40,7 @@ public sealed class LaunchTests : ShowcaseTest
     [InlineData("--frames", "0", 2, "not '0'")]
     [InlineData("--screenshot", "", 2, "takes a path")]
     [InlineData("--colour", "red", 2, "'--colour'")]
-    [InlineData("--screenshot", "/no/such/folder.png", 1, "/no/such/folder.png")]
+    [InlineData("--screenshot", "/no/such/folder.png", 2, "not '/no/such/folder.png'")]
     public void A_wrong_argument_gets_one_line(string option, string value, int exitCode, string expected) =>
         ExpectRefusal(option == "--frames" ? Launch(option, value) : Launch("--frames", "1", option, value), exitCode, expected);
 
