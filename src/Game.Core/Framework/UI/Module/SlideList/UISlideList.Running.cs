@@ -66,34 +66,37 @@ public partial class UISlideList
     /// <inheritdoc cref="OnRunning"/>
     public void OnLoopRunning() => ShowRunStep(wraps: true);
 
-    public virtual void OnPointerDown(PointerEvent pointer)
+    // Auto-play waits while a press or a drag holds it; only the one that took it frees it, and its pause counts from then.
+    private void LockAutoPlay(AutoPlayLock by)
     {
         if (_autoPlayLockStatus == AutoPlayLock.Free)
-            _autoPlayLockStatus = AutoPlayLock.Pressed;
+            _autoPlayLockStatus = by;
     }
+
+    private void UnlockAutoPlay(AutoPlayLock by)
+    {
+        if (_autoPlayLockStatus == by)
+            (_autoPlayLockStatus, _lastAutoPlayTime) = (AutoPlayLock.Free, Now);
+    }
+
+    public virtual void OnPointerDown(PointerEvent pointer) => LockAutoPlay(AutoPlayLock.Pressed);
 
     /// <summary>Frees auto-play after a press. Unless <see cref="isDrag"/>, a swipe runs to the neighbour that it pulls in.</summary>
     public virtual void OnPointerUp(PointerEvent pointer)
     {
-        if (_autoPlayLockStatus == AutoPlayLock.Pressed)
-            (_autoPlayLockStatus, _lastAutoPlayTime) = (AutoPlayLock.Free, Now);
+        UnlockAutoPlay(AutoPlayLock.Pressed);
 
         var travel = OnAxis(pointer.Position) - OnAxis(pointer.PressPosition);
         if (!isDrag && Math.Abs(travel) > SwipeTravel)
             SelectItem(Neighbour(travel), false, false, 0, false, 0, true);
     }
 
-    public override void OnBeginDrag(PointerEvent pointer)
-    {
-        if (_autoPlayLockStatus == AutoPlayLock.Free)
-            _autoPlayLockStatus = AutoPlayLock.Dragged;
-    }
+    public override void OnBeginDrag(PointerEvent pointer) => LockAutoPlay(AutoPlayLock.Dragged);
 
     /// <summary>Frees auto-play after a drag. With <see cref="isDrag"/>, a long enough drag runs on from where it left the content.</summary>
     public override void OnEndDrag(PointerEvent pointer)
     {
-        if (_autoPlayLockStatus == AutoPlayLock.Dragged)
-            (_autoPlayLockStatus, _lastAutoPlayTime) = (AutoPlayLock.Free, Now);
+        UnlockAutoPlay(AutoPlayLock.Dragged);
 
         if (!isDrag || content is not { } dragged)
             return;

@@ -74,14 +74,7 @@ public sealed class UIKeyboardTests : UITest
     [InlineData(CanvasKind.Camera)]
     public void Parts_rise_above_the_keyboard_while_it_shows_and_come_back_when_it_goes(CanvasKind kind)
     {
-        var layer = Layer(kind);
-        var adapter = AddAdapter(layer, lowerEdge: 500, offset: 300);
-        var bar = AddBar(layer, lowerEdge: 100, hideInput: "Hide");
-        _window.VisibleHeight = 1200;
-        Step();
-
-        bar.inputField!.BeginEditing();
-        Step(0.25);
+        var (adapter, bar) = OpenKeyboard(Layer(kind));
         Assert.Equal([UIEventType.OnActive], _events);
         Assert.Equal((true, 720f), (ScreenKeyboard.HidesInputLine, bar.currentKeyboardHeight));
         Assert.Same(_keyboards.Opened, bar.currentKeyboard);
@@ -158,13 +151,7 @@ public sealed class UIKeyboardTests : UITest
     [Fact]
     public void A_page_that_closes_while_the_keyboard_shows_sends_the_parts_elsewhere_back()
     {
-        var layer = Layer(CanvasKind.Overlay);
-        var adapter = AddAdapter(layer, lowerEdge: 500, offset: 300);
-        var bar = AddBar(layer, lowerEdge: 100, hideInput: "Hide");
-        _window.VisibleHeight = 1200;
-        Step();
-        bar.inputField!.BeginEditing();
-        Step(0.25);
+        var (adapter, bar) = OpenKeyboard(Layer(CanvasKind.Overlay));
         Step(0.5);
         Assert.Equal(760, LowerEdge(adapter), 0.01f);
 
@@ -214,6 +201,20 @@ public sealed class UIKeyboardTests : UITest
         EngineObject.Destroy(adapter.SceneObject);
         Step();
         Assert.Empty(UIKeyboardAdapter.AllKeyboardAdapters);
+    }
+
+    // A part with its lower edge at 500 and a bar at 100 on the layer, a screen of 1200 and a field that begins editing:
+    // a quarter of a second later the keyboard is up and the parts are on their way.
+    private (UIKeyboardAdapter Adapter, UIKeyboard Bar) OpenKeyboard(RectTransform layer)
+    {
+        var adapter = AddAdapter(layer, lowerEdge: 500, offset: 300);
+        var bar = AddBar(layer, lowerEdge: 100, hideInput: "Hide");
+        _window.VisibleHeight = 1200;
+        Step();
+
+        bar.inputField!.BeginEditing();
+        Step(0.25);
+        return (adapter, bar);
     }
 
     private static float LowerEdge(Component part)
