@@ -69,9 +69,9 @@ public sealed class ChatPage : PageView
         if (GameUtility.InitializePrefab(MessageTemplate, messages?.SceneObject) is not { } shown)
             return;
 
-        var mine = message.Name == Player.Progress.Name;
-        GameUtility.SetText(shown.Transform.Find("Bubble/Name")?.SceneObject, mine ? Languages.Text("chat.you") : message.Name);
-        GameUtility.SetText(shown.Transform.Find("Bubble/Said")?.SceneObject, message.Text);
+        var mine = message.Key is null && message.Name == Player.Progress.Name;
+        GameUtility.SetText(shown.Transform.Find("Bubble/Name")?.SceneObject, mine ? Languages.Text("chat.you") : message.ShownName);
+        GameUtility.SetText(shown.Transform.Find("Bubble/Said")?.SceneObject, message.ShownText);
         shown.Transform.Find("Avatar")?.SceneObject.GetComponent<UIImageLoader>()?.LoadImage($"{Connection.Server}/avatars/{message.Avatar}.png");
         Badges.ReadChat();
         ScrollToEnd().Forget();
