@@ -100,6 +100,23 @@ public sealed class ArabicTextTests : TextTest
         Assert.Equal(shown, Label.Value);
     }
 
+    [Fact]
+    public void A_text_that_appears_late_in_a_frame_is_drawn_shaped()
+    {
+        Host.Device = Host.Device with { Language = "ar" };
+        Text? late = null;
+        Attach<LateHook>().Run = () =>
+        {
+            late = AddRect(0, 0, 200, 100).SceneObject.AddComponent<Text>();
+            late.SceneObject.AddComponent<ArabicTextAutoFixer>();
+            late.Value = Word;
+        };
+
+        Step();
+
+        Assert.Equal(Shaped, late?.Value);
+    }
+
     [Theory]
     [InlineData(Word, Alignment.MiddleLeft, Alignment.MiddleRight)]
     [InlineData(Word, Alignment.UpperRight, Alignment.UpperRight)]
@@ -145,6 +162,18 @@ public sealed class ArabicTextTests : TextTest
             }
 
             Logs.Take(LogKind.Log);
+        }
+    }
+
+    /// <summary>Runs its action once, from its late hook, as a page that opens at the end of a frame.</summary>
+    private sealed class LateHook : Component
+    {
+        public Action? Run { get; set; }
+
+        protected override void OnLateFrame()
+        {
+            Run?.Invoke();
+            Run = null;
         }
     }
 }
