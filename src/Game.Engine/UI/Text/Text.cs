@@ -182,8 +182,8 @@ public class Text : Graphic, IMeasurable, IAuthoredHooks
         SetAndResize(ref _changes, _changes + 1);
     }
 
-    private TextSettings SettingsFor(float width) =>
-        new(Characters, _changes, Font, new TextStyle(Math.Max(FontSize, 1), FontStyle, null), RichText, LineSpacing, width);
+    private TextSettings SettingsFor(float width) => new(
+        Characters, _changes, Font, new TextStyle(Math.Max(FontSize, 1), FontStyle, null), RichText, LineSpacing, width);
 
     private int ShownLineCount()
     {

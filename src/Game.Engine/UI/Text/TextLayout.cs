@@ -5,7 +5,8 @@ namespace Game.Engine.UI;
 
 /// <summary>Everything that decides where characters go. An infinite width never wraps.</summary>
 /// <remarks>The characters may be rewritten in place; the count of changes to them tells the new ones from the old.</remarks>
-internal readonly record struct TextSettings(ReadOnlyMemory<char> Value, int Changes, Font Font, TextStyle Style, bool IsRich, float LineSpacing, float Width);
+internal readonly record struct TextSettings(
+    ReadOnlyMemory<char> Value, int Changes, Font Font, TextStyle Style, bool IsRich, float LineSpacing, float Width);
 
 /// <summary>One UTF-16 unit of the text, placed from the start of its line. Tags and trailing surrogates have no glyph.</summary>
 internal record struct PlacedChar(Glyph Glyph, TextStyle Style, float X)

@@ -78,7 +78,7 @@ public class UITimeCounter : Component
 
     public string FormatFromSeconds(float seconds) => Reading.Time(_format, seconds);
 
-    /// <summary>Shows the time, in its colour and format text. The text takes the characters, and nothing is allocated.</summary>
+    /// <summary>Shows the time, in its colour and format text. The text takes characters: only a very long one allocates.</summary>
     public void UpdateText(float seconds)
     {
         _shown = LookAt(seconds);
