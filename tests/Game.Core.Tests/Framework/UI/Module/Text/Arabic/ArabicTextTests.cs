@@ -67,6 +67,32 @@ public sealed class ArabicTextTests : TextTest
         }
     }
 
+    [Fact]
+    public void The_cache_keeps_the_texts_in_use_and_lets_a_ticking_one_go_by()
+    {
+        // A countdown shows a new text each second, beside a title that stays.
+        const string title = Word, first = $"{Word} {Word}";
+        const int seconds = 3 * ArabicFixAdvance.CachedResults;
+        Assert.True(IsShaped(first));
+
+        var titleShaped = Enumerable.Range(0, seconds).Count(second =>
+        {
+            Assert.True(IsShaped($"{Word} {second}"));
+            return IsShaped(title);
+        });
+
+        Assert.Equal(1, titleShaped);
+        Assert.False(IsShaped($"{Word} {seconds - ArabicFixAdvance.CachedResults / 2}"));
+        Assert.True(IsShaped(first));
+
+        bool IsShaped(string source)
+        {
+            Logs.Take(LogKind.Log);
+            ArabicFixAdvance.FixUGUI(Label, source, autoInsertLine: true);
+            return Logs.Contains("strWidth");
+        }
+    }
+
     [Theory]
     [InlineData("500 من 10,000 بطل", "{بطل} 10,000 {من} 500")]
     [InlineData("TCP: 7 مللي ثانية", "{ثانية} {مللي} TCP: 7")]
