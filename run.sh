@@ -9,7 +9,8 @@ usage() {
 Usage: ./run.sh [options]
 
 Builds the sample, packs its content into artifacts/sample, starts the sample server on the loopback
-address and opens the game in a window. The server stops when the game ends.
+address and opens the game in a window. The server stops when the game ends; the error reports that
+it received stay in artifacts/sample/server/reports.jsonl.
 
 Options:
   --server URL       Use that content server instead of starting one.
@@ -87,7 +88,8 @@ trap stop_server EXIT
 
 if [ -z "$server" ]; then
   server_log="$(mktemp)"
-  dotnet "$bin/Game.Server/debug/Game.Server.dll" --port 0 --content artifacts/sample/publish --news 8 >"$server_log" 2>&1 &
+  dotnet "$bin/Game.Server/debug/Game.Server.dll" --port 0 --content artifacts/sample/publish --news 8 \
+    --data artifacts/sample/server >"$server_log" 2>&1 &
   server_pid=$!
   for _ in $(seq 1 100); do
     server="$(sed -n 's/^Listening on //p' "$server_log")"
@@ -97,6 +99,7 @@ if [ -z "$server" ]; then
   done
   [ -n "$server" ] || { echo "The sample server did not start." >&2; exit 1; }
   echo "Content server: $server"
+  echo "Error reports: artifacts/sample/server/reports.jsonl"
 fi
 
 dotnet "$bin/Game.Desktop/debug/Game.Desktop.dll" --package artifacts/sample/package --server "$server" "${game_arguments[@]}"

@@ -18,7 +18,7 @@ public sealed class SampleServer : IAsyncDisposable
     private readonly TcpEndpoint _tcp;
     private readonly KcpEndpoint _kcp;
 
-    private SampleServer(int port, string? contentFolder)
+    private SampleServer(int port, string? contentFolder, string? dataFolder)
     {
         var builder = WebApplication.CreateEmptyBuilder(new());
         builder.WebHost.UseKestrelCore().ConfigureKestrel(options => options.Listen(IPAddress.Loopback, port));
@@ -32,6 +32,12 @@ public sealed class SampleServer : IAsyncDisposable
             _web.UseStaticFiles(new StaticFileOptions { FileProvider = files, ServeUnknownFileTypes = true });
         }
 
+        if (dataFolder is not null)
+        {
+            Reports = new Reports(Path.Combine(Directory.CreateDirectory(dataFolder).FullName, "reports.jsonl"));
+            _web.MapPost("/reports", Reports.ReceiveAsync);
+        }
+
         _web.UseWebSockets();
         _web.MapGet("/sessions", () => Sessions);
         _web.MapGet("/avatars/{number:int}.png", (int number) =>
@@ -43,6 +49,9 @@ public sealed class SampleServer : IAsyncDisposable
 
     public Lobby Lobby { get; } = new();
 
+    /// <summary>What keeps the error reports posted to "/reports"; none, and no such address, without a data folder.</summary>
+    public Reports? Reports { get; }
+
     /// <summary>The HTTP address, such as "http://127.0.0.1:8640".</summary>
     public string Address => _web.Urls.Single();
 
@@ -53,10 +62,12 @@ public sealed class SampleServer : IAsyncDisposable
     /// <param name="port">The HTTP port.</param>
     /// <param name="contentFolder">What is served over HTTP; nothing without it.</param>
     /// <param name="news">How often news goes out to everyone. With it, each client is greeted in chat as it connects.</param>
+    /// <param name="dataFolder">Where the server keeps what it receives, made when missing; nothing is kept without it.</param>
     /// <remarks>The server lives on the thread pool, so a game that starts it in its own process need not step for it.</remarks>
-    public static Task<SampleServer> StartAsync(int port = 0, string? contentFolder = null, TimeSpan? news = null) => Task.Run(async () =>
+    public static Task<SampleServer> StartAsync(
+        int port = 0, string? contentFolder = null, TimeSpan? news = null, string? dataFolder = null) => Task.Run(async () =>
     {
-        var server = new SampleServer(port, contentFolder is null ? null : Path.GetFullPath(contentFolder));
+        var server = new SampleServer(port, contentFolder is null ? null : Path.GetFullPath(contentFolder), dataFolder);
         _ = server._tcp.RunAsync(server._stop.Token);
         _ = server._kcp.RunAsync(server._stop.Token);
         if (news is { } interval)

@@ -2,17 +2,22 @@ using System.Diagnostics;
 
 namespace Game.EndToEnd.Tests;
 
-/// <summary>The sample's server, run as its own process on a free loopback port, serving a folder, with news as the game has it.</summary>
+/// <summary>
+/// The sample's server, run as its own process on a free loopback port, serving a folder, with news as the game has it,
+/// and keeping error reports in a data folder.
+/// </summary>
 public sealed class ServerProcess : IDisposable
 {
     private readonly Process _process;
 
     /// <param name="folder">What the server serves.</param>
+    /// <param name="data">Where it keeps what it receives.</param>
     /// <param name="port">The HTTP port; 0 picks a free one.</param>
-    public ServerProcess(string folder, int port = 0)
+    public ServerProcess(string folder, string data, int port = 0)
     {
         var server = Path.Combine(AppContext.BaseDirectory, "Game.Server.dll");
-        _process = Process.Start(new ProcessStartInfo("dotnet", [server, "--port", $"{port}", "--content", folder, "--news", "8"])
+        _process = Process.Start(new ProcessStartInfo("dotnet",
+            [server, "--port", $"{port}", "--content", folder, "--news", "8", "--data", data])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

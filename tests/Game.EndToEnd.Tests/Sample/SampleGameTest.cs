@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Game.Packer;
 
 namespace Game.EndToEnd.Tests;
@@ -16,6 +17,7 @@ public abstract class SampleGameTest : ExecutableTest
     protected static readonly (int X, int Y) Claim = (200, 790);
 
     private static readonly string Here = AppContext.BaseDirectory;
+    private static readonly string SampleContent = Path.Combine(Here, "SampleContent");
 
     private ServerProcess? _server;
 
@@ -29,12 +31,27 @@ public abstract class SampleGameTest : ExecutableTest
         [.. Directory.GetFiles(Path.Combine(Folder, "data", "persistent")).Select(file => Path.GetFileName(file)).Order()];
 
     /// <summary>The sample's server, started on first use.</summary>
-    protected string Server => (_server ??= new ServerProcess(Published)).Address;
+    protected string Server => (_server ??= new ServerProcess(Published, ServerData)).Address;
+
+    /// <summary>The error reports that the server has kept so far, oldest first, as their fields.</summary>
+    protected Dictionary<string, string>[] Reports
+    {
+        get
+        {
+            var file = Path.Combine(ServerData, "reports.jsonl");
+            return File.Exists(file)
+                ? [.. File.ReadAllLines(file).Select(line => JsonDocument.Parse(line).RootElement.GetProperty("Fields")
+                    .Deserialize<Dictionary<string, string>>()!)]
+                : [];
+        }
+    }
+
+    private string ServerData => Path.Combine(Folder, "server");
 
     /// <summary>Stops the sample's server, as a crash would; <see cref="RestartServer"/> brings it back on the same address.</summary>
     protected void StopServer() => _server?.Dispose();
 
-    protected void RestartServer() => _server = new ServerProcess(Published, new Uri(Server).Port);
+    protected void RestartServer() => _server = new ServerProcess(Published, ServerData, new Uri(Server).Port);
 
     public override void Dispose()
     {
@@ -47,8 +64,9 @@ public abstract class SampleGameTest : ExecutableTest
     /// <param name="nextMain">Ships the next release of the main module, version 1.1.0, in place of 1.0.0.</param>
     /// <param name="publishOnly">Leaves the installed package as it is.</param>
     /// <param name="packageVersion">Replaces the version of the package and of what is published.</param>
-    protected void Pack(bool nextMain = false, bool publishOnly = false, string? packageVersion = null) =>
-        ContentPacker.Pack(new PackOptions(Path.Combine(Here, "SampleContent"), Folder)
+    /// <param name="content">The content to pack in place of the sample's own, such as a changed copy of <see cref="CopyContent"/>.</param>
+    protected void Pack(bool nextMain = false, bool publishOnly = false, string? packageVersion = null, string? content = null) =>
+        ContentPacker.Pack(new PackOptions(content ?? SampleContent, Folder)
         {
             Modules =
             [
@@ -60,6 +78,20 @@ public abstract class SampleGameTest : ExecutableTest
             PublishOnly = publishOnly,
             Version = packageVersion,
         });
+
+    /// <summary>A copy of the sample's content, to change before packing it.</summary>
+    protected string CopyContent()
+    {
+        var copy = Path.Combine(Folder, "content");
+        foreach (var file in Directory.GetFiles(SampleContent, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(copy, Path.GetRelativePath(SampleContent, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+
+        return copy;
+    }
 
     /// <summary>Opens the game against a server, asking it for updates every second.</summary>
     protected GameProcess OpenWith(string server) => Open("--server", server, "--update-check", "1");

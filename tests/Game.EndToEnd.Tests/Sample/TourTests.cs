@@ -8,7 +8,8 @@ namespace Game.EndToEnd.Tests;
 /// </summary>
 /// <remarks>
 /// The log is judged as a whole: every error fails the tour, apart from those in <see cref="ExpectedWhileServerAway"/>,
-/// which are forgiven only once the tour has stopped the server and the game is connected again.
+/// which are forgiven only once the tour has stopped the server and the game is connected again. None of those is an
+/// exception, so none is reported, and the server must hold no error report at the end.
 /// </remarks>
 public sealed class TourTests : SampleGameTest
 {
@@ -38,7 +39,7 @@ public sealed class TourTests : SampleGameTest
             picture => picture.Crop(40, 100, 460, 36).Count(LobbyGold, tolerance: 40) > 50);
         RestartServer();
         game.WaitForLog("[Connection] Connected Transport[Tcp]");
-        game.Forgive(ExpectedWhileServerAway);
+        Assert.NotEmpty(game.Forgive(ExpectedWhileServerAway));
 
         // Heroes: a tab, back to all, and the first hero.
         Desktop.Click(Heroes.X, Heroes.Y);
@@ -124,6 +125,7 @@ public sealed class TourTests : SampleGameTest
         again.WaitForLog("Page[Hero] Shown.");
         WaitForWornCharm().Save("tour-hero-after-restart");
         Assert.Equal(0, again.Quit());
+        Assert.Empty(Reports);
     }
 
     /// <summary>Waits for the button of a setting to show that it is the one chosen. A hover dims it a little.</summary>
