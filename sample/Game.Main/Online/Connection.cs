@@ -70,15 +70,17 @@ public static class Connection
         session.Request(command, data, (_, answer, _) => onAnswer(answer), (_, code, _) => onError(code));
     }
 
-    /// <summary>The milliseconds of a ping's round trip, or -1 without a session.</summary>
-    public static Task<long> PingAsync()
+    /// <summary>The milliseconds of a ping's round trip, or -1 without a session or once it is lost.</summary>
+    public static async Task<long> PingAsync()
     {
-        var done = new TaskCompletionSource<long>();
-        if (_session is not { IsConnected: true } session)
-            done.SetResult(-1);
-        else
-            session.SendPing((_, _, milliseconds) => done.TrySetResult(milliseconds), (_, _, _) => done.TrySetResult(-1));
-        return done.Task;
+        if (_session is not { IsConnected: true } session || _lost is not { } lost)
+            return -1;
+
+        var answered = new TaskCompletionSource<long>();
+        session.SendPing((_, _, milliseconds) => answered.TrySetResult(milliseconds), (_, _, _) => answered.TrySetResult(-1));
+
+        // A request that times out ends the session without a call of its own, so the loss ends the wait too.
+        return await Task.WhenAny(answered.Task, lost.Task) == answered.Task ? await answered.Task : -1;
     }
 
     private static async Task KeepConnected(CancellationToken stop)
