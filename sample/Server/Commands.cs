@@ -18,7 +18,8 @@ public sealed class Commands(Lobby lobby)
     /// <summary>Draws a prize of the wheel and answers with its index, one byte.</summary>
     public const int Spin = 3;
 
-    /// <summary>Broadcasts a chat message, a JSON object with a "text", to every client.</summary>
+    /// <summary>Broadcasts a chat message, a JSON object with a "text", to every client. A "key" in place of the text marks
+    /// the guide's own messages, so a client may not send one.</summary>
     public const int Say = 4;
 
     /// <summary>Takes the number of heroes a client has loaded, four bytes, and answers with how many more it may load:
@@ -86,7 +87,8 @@ public sealed class Commands(Lobby lobby)
             using var message = JsonDocument.Parse(data);
             return message.RootElement.ValueKind == JsonValueKind.Object
                 && message.RootElement.TryGetProperty("text", out var text)
-                && text.GetString() is { Length: > 0 and <= LongestMessage };
+                && text.GetString() is { Length: > 0 and <= LongestMessage }
+                && !message.RootElement.TryGetProperty("key", out _);
         }
         catch (JsonException)
         {

@@ -20,9 +20,9 @@ public sealed class Lobby
 
     internal Lobby() => _commands = new Commands(this);
 
-    /// <summary>What the guide says in chat to each client that connects.</summary>
-    public static byte[] Greeting { get; } = System.Text.Encoding.UTF8.GetBytes(
-        """{ "name": "Guide", "avatar": 0, "text": "Welcome! Be kind: rude words are masked." }""");
+    /// <summary>What the guide says in chat to each client that connects: the key of a text, which the client shows in the
+    /// player's language.</summary>
+    public static byte[] Greeting { get; } = """{ "avatar": 0, "key": "chat.welcome" }"""u8.ToArray();
 
     /// <summary>Whether each client that connects hears the <see cref="Greeting"/>.</summary>
     public bool Greets { get; internal set; }

@@ -17,8 +17,9 @@ public sealed class SampleFigures : IScenario
 
     private const int Frames = 1200;
 
-    // Three turns of the lobby's carousel, which moves on every 4 seconds, and a second more.
-    private const int SettlingSeconds = 13;
+    // Past the session's first minute, after which it pings the server every 2 seconds. By then the countdown has shown
+    // each digit of its seconds, and the lobby's carousel, which moves on every 4 seconds, has gone round fifteen times.
+    private const int SettlingSeconds = 65;
 
     private const int MaxDrawCalls = 30;
 
@@ -55,12 +56,13 @@ public sealed class SampleFigures : IScenario
 
     private static Figure AtRest(SampleGame game)
     {
-        // Long enough for whatever the page does as it opens, for the store to write what the start changed, and for each
-        // text of the carousel to have stood in each place once: the glyphs that a text needs are drawn the first time that
-        // it shows at a size, and then kept.
+        // Long enough for whatever the page does as it opens, for the store to write what the start changed, for the pings
+        // to begin, and for the glyphs of its texts to be drawn: each is drawn the first time that it shows at a size and
+        // on a third of a pixel, and then kept.
         Show(game, RestingPage);
         var shown = Stopwatch.GetTimestamp();
-        game.FramesUntil("a page at rest", () => Stopwatch.GetElapsedTime(shown) > TimeSpan.FromSeconds(SettlingSeconds));
+        while (Stopwatch.GetElapsedTime(shown) < TimeSpan.FromSeconds(SettlingSeconds))
+            game.Frame();
         return Figure.NoAllocationPerFrame($"{RestingPage} page at rest", game.Frame);
     }
 

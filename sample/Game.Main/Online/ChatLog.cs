@@ -3,8 +3,16 @@ using System.Text.Json;
 
 namespace Game.Main;
 
-/// <summary>A chat message as the server relays it. The avatar is a number of the server's avatars.</summary>
-public sealed record ChatMessage(string Name, int Avatar, string Text);
+/// <summary>
+/// A chat message as the server relays it: a player's name and text, or, from the guide, the key of a text that each
+/// player reads in their own language. The avatar is a number of the server's avatars.
+/// </summary>
+public sealed record ChatMessage(string Name = "", int Avatar = 0, string Text = "", string? Key = null)
+{
+    public string ShownName => Key is null ? Name : Languages.Text("chat.guide");
+
+    public string ShownText => Key is null ? Text : Languages.Text(Key);
+}
 
 /// <summary>
 /// The messages that the server has relayed since the game started, masked. It listens while no chat page is open, so
@@ -15,7 +23,11 @@ public static class ChatLog
     public const string ForbiddenPath = "Assets/Game/ui/forbidden.json";
     private const int Kept = 40;
 
-    private static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web) { ReadCommentHandling = JsonCommentHandling.Skip };
+    private static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web)
+    {
+        ReadCommentHandling = JsonCommentHandling.Skip,
+        DefaultIgnoreCondition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull,
+    };
     private static readonly List<ChatMessage> Log = [];
 
     // The server greets every connection, so the first message after a reconnection may be a greeting that is kept already.
@@ -88,7 +100,7 @@ public static class ChatLog
         Log.Add(message);
         if (Log.Count > Kept)
             Log.RemoveAt(0);
-        EngineLog.Info($"[Chat] Message From[{message.Name}] Text[{message.Text}].");
+        EngineLog.Info($"[Chat] Message From[{message.ShownName}] Text[{message.ShownText}].");
         Received?.Invoke(message);
     }
 }

@@ -128,7 +128,6 @@ public static class Connection
         var transport = Transport;
         _session = SessionManager.INSTANCE.ConnectAsync(transport, address, (session, milliseconds) =>
         {
-            (session.AutoPingTime, session.Timeout) = (2, 4000);
             session.BindBroadcastCallback((command, data) => Broadcast?.Invoke(command, data));
             session.BindDisconnectedCallback(code => Lose(session, code));
             EngineLog.Info($"[Connection] Connected Transport[{transport}] Address[{address}] Time[{milliseconds}ms].");
@@ -139,6 +138,9 @@ public static class Connection
             EngineLog.Warning($"[Connection] Connect Failed Transport[{transport}] Address[{address}] Code[{code}].");
             connected.TrySetResult(false);
         });
+
+        // Before the manager starts it, which is when the first ping is set for.
+        (_session.AutoPingTime, _session.Timeout) = (2, 4000);
         return connected.Task;
     }
 

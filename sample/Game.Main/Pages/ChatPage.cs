@@ -15,7 +15,8 @@ public sealed class ChatPage : PageView
 
     [Authored] public Button? send { get => field.OrNull(); set; }
 
-    [Authored] public Text? status { get => field.OrNull(); set; }
+    /// <summary>The empty field's hint, which also says when chat waits for the server.</summary>
+    [Authored] public Text? hint { get => field.OrNull(); set; }
 
     protected override void OnCreated()
     {
@@ -51,7 +52,7 @@ public sealed class ChatPage : PageView
 
     private void ShowState(bool online)
     {
-        status?.Value = online ? "" : Languages.Text("chat.offline");
+        hint?.Value = Languages.Text(online ? "chat.hint" : "chat.offline");
         send?.Interactable = online;
     }
 
@@ -69,9 +70,9 @@ public sealed class ChatPage : PageView
         if (GameUtility.InitializePrefab(MessageTemplate, messages?.SceneObject) is not { } shown)
             return;
 
-        var mine = message.Name == Player.Progress.Name;
-        GameUtility.SetText(shown.Transform.Find("Bubble/Name")?.SceneObject, mine ? Languages.Text("chat.you") : message.Name);
-        GameUtility.SetText(shown.Transform.Find("Bubble/Said")?.SceneObject, message.Text);
+        var mine = message.Key is null && message.Name == Player.Progress.Name;
+        GameUtility.SetText(shown.Transform.Find("Bubble/Name")?.SceneObject, mine ? Languages.Text("chat.you") : message.ShownName);
+        GameUtility.SetText(shown.Transform.Find("Bubble/Said")?.SceneObject, message.ShownText);
         shown.Transform.Find("Avatar")?.SceneObject.GetComponent<UIImageLoader>()?.LoadImage($"{Connection.Server}/avatars/{message.Avatar}.png");
         Badges.ReadChat();
         ScrollToEnd().Forget();

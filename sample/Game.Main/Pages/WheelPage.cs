@@ -155,7 +155,6 @@ public sealed class WheelPage : PageView
             _blur.Enabled = true;
         }
 
-        prize?.Value = text;
         GameUtility.SetImage(prizeIcon, $"Assets/Game/ui/icons/{(kind == "gems" ? "gem" : kind == "hero" ? "heroes" : "gold")}", ".svg");
         card.Find("Back")!.SceneObject.SetActive(true);
         card.Find("Face")!.SceneObject.SetActive(false);
@@ -164,6 +163,9 @@ public sealed class WheelPage : PageView
         await Turn(card, 1, 0);
         card.Find("Back")!.SceneObject.SetActive(false);
         card.Find("Face")!.SceneObject.SetActive(true);
+
+        // Set once the face is up: a text that is already there when it first shows would not be shaped for Arabic.
+        prize?.Value = text;
         await Turn(card, 0, 1);
     }
 

@@ -144,8 +144,7 @@ public sealed class PageTests : SampleGameTest
         StopServer();
         game.ExpectError("Session[TChannel] got error[6]");
         game.WaitForLog("[Connection] Lost");
-        WaitForPicture("the strip that says so", picture => picture.Crop(40, 100, 460, 36).Count("#ffcf5a", tolerance: 40) > 50)
-            .Save("sample-server-away");
+        WaitForAwayStrip().Save("sample-server-away");
 
         RestartServer();
         game.WaitForLog("[Connection] Connected");

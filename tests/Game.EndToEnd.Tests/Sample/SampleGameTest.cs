@@ -93,6 +93,10 @@ public abstract class SampleGameTest : ExecutableTest
         return copy;
     }
 
+    /// <summary>Waits for the strip below the top bar that says the server is away.</summary>
+    protected Picture WaitForAwayStrip() => WaitForPicture("the strip that says the server is away",
+        picture => picture.Crop(40, 72, 460, 30).Count(LobbyGold, tolerance: 40) > 50);
+
     /// <summary>Opens the game against a server, asking it for updates every second.</summary>
     protected GameProcess OpenWith(string server) => Open("--server", server, "--update-check", "1");
 

@@ -35,8 +35,7 @@ public sealed class TourTests : SampleGameTest
         // The server goes away and comes back; the game says so and connects again by itself.
         StopServer();
         game.WaitForLog("[Connection] Lost Transport[Tcp]");
-        WaitForPicture("the strip that says the server is away",
-            picture => picture.Crop(40, 100, 460, 36).Count(LobbyGold, tolerance: 40) > 50);
+        WaitForAwayStrip();
         RestartServer();
         game.WaitForLog("[Connection] Connected Transport[Tcp]");
         Assert.NotEmpty(game.Forgive(ExpectedWhileServerAway));

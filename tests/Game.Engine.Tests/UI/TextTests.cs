@@ -53,6 +53,51 @@ public sealed class TextTests : WorldTest
     }
 
     [Fact]
+    public void Characters_set_in_place_show_as_their_string_would()
+    {
+        var twin = Spawn<Text>(_text.Transform.Parent);
+        (string Value, bool InPlace)[] changes =
+        [
+            ("12:00", true), ("12:01", true), ("Daily chest in 12:01", true), ("9:59", true), ("9:59", false),
+            ("a\nb", false), ("12:02", true), ("", true), ("12:03", true),
+        ];
+
+        foreach (var (value, inPlace) in changes)
+        {
+            if (inPlace)
+                _text.SetValue(value);
+            else
+                _text.Value = value;
+            twin.Value = value;
+            Step();
+
+            // Reading the value makes a string of it, which would hide characters that the layout missed.
+            Assert.Equal(twin.Mesh.Vertices.ToArray(), _text.Mesh.Vertices.ToArray());
+            Assert.Equal((twin.LineCount, twin.PreferredWidth), (_text.LineCount, _text.PreferredWidth));
+            Assert.True(inPlace || _text.Value == value);
+        }
+
+        Assert.Equal("12:03", _text.Value);
+    }
+
+    [Fact]
+    public void A_clock_set_in_place_allocates_nothing_and_its_copies_show_it()
+    {
+        foreach (var time in new[] { "12:01", "12:00" })
+        {
+            _text.SetValue(time);
+            Step();
+        }
+
+        Assert.Equal(0, BytesAllocatedBy(() =>
+        {
+            _text.SetValue("12:01");
+            Step();
+        }));
+        Assert.Equal("12:01", Template.Instantiate(_text).Value);
+    }
+
+    [Fact]
     public void An_animated_scale_costs_one_rebuild_when_it_comes_to_rest()
     {
         _text.Value = "Growing";

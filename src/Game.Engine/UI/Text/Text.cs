@@ -18,7 +18,7 @@ public enum VerticalOverflow
 
 /// <summary>Shows text from left to right, drawn at the screen's own resolution.</summary>
 /// <remarks>The mesh has one quad for every UTF-16 unit, in order; the quads of blanks, line breaks and tags have no area.</remarks>
-public class Text : Graphic, IMeasurable
+public class Text : Graphic, IMeasurable, IAuthoredHooks
 {
     // Fine enough to keep glyphs on their pixels, and coarse enough to hide rounding errors.
     private const float ZoomSteps = 10_000;
@@ -28,10 +28,24 @@ public class Text : Graphic, IMeasurable
     private (float PixelsPerUnit, int Atlas) _builtFor;
     private float? _lastZoom;
 
+    // The characters shown are those of the string, or when there is none, the first of the buffer's.
+    [Authored("text")] private string? _value = "";
+    private char[] _buffer = [];
+    private int _length;
+    private int _changes;
+
     /// <summary>Null is stored as empty.</summary>
-    [Authored("text")]
     [AllowNull]
-    public string Value { get => field ?? ""; set => SetAndResize(ref field, value ?? ""); } = "";
+    public string Value
+    {
+        get => _value ??= new string(_buffer, 0, _length);
+        set
+        {
+            value ??= "";
+            if (!value.AsSpan().SequenceEqual(Characters.Span))
+                Show(value, 0);
+        }
+    }
 
     /// <summary>Null stands for <see cref="Font.Default"/>.</summary>
     [Authored]
@@ -66,6 +80,8 @@ public class Text : Graphic, IMeasurable
 
     internal override bool SnapsToPixels => true;
 
+    private ReadOnlyMemory<char> Characters => _value?.AsMemory() ?? _buffer.AsMemory(0, _length);
+
     private TextLayout Layout =>
         _layout.Arrange(SettingsFor(HorizontalOverflow == HorizontalOverflow.Wrap ? RectTransform.Rect.Width : float.PositiveInfinity));
 
@@ -89,7 +105,7 @@ public class Text : Graphic, IMeasurable
     /// <summary>The local place of a caret before the character at <paramref name="index"/>: as high as its line, with no width.</summary>
     public Rect CaretAt(int index)
     {
-        index = Math.Clamp(index, 0, Value.Length);
+        index = Math.Clamp(index, 0, Characters.Length);
         var line = Layout.Lines[LineOf(index)];
         var origin = OriginOf(line, TopOfText());
         var x = index < line.End ? Layout.Chars[index].X : line.Width;
@@ -108,8 +124,27 @@ public class Text : Graphic, IMeasurable
         var (index, last) = CaretRangeOf(number);
         while (index < last && x > layout.Chars[index].X + (layout.Chars[index].Advance / 2))
             index++;
-        return index > 0 && char.IsSurrogatePair(Value, index - 1) ? index - 1 : index;
+        var characters = Characters.Span;
+        return index > 0 && index < characters.Length && char.IsSurrogatePair(characters[index - 1], characters[index])
+            ? index - 1
+            : index;
     }
+
+    /// <summary>Shows these characters as <see cref="Value"/> would, which makes them a string only when it is read.</summary>
+    /// <remarks>For a text that changes often, such as a clock: the characters go into a buffer that the text keeps.</remarks>
+    public void SetValue(ReadOnlySpan<char> characters)
+    {
+        if (characters.SequenceEqual(Characters.Span))
+            return;
+
+        if (_buffer.Length < characters.Length)
+            _buffer = new char[Math.Max(characters.Length, 2 * _buffer.Length)];
+        characters.CopyTo(_buffer);
+        Show(null, characters.Length);
+    }
+
+    // A copy or a saved text gets the characters as a string.
+    void IAuthoredHooks.BeforeSave() => _ = Value;
 
     SizeRequest IMeasurable.Measure(int axis) => new(0, axis == 0 ? PreferredWidth : PreferredHeight);
 
@@ -141,8 +176,14 @@ public class Text : Graphic, IMeasurable
         SetAndRebuild(ref _builtFor, (scale.PerCanvasUnit * (isResting ? zoom : 1), GlyphAtlas.Generation));
     }
 
-    private TextSettings SettingsFor(float width) =>
-        new(Value, Font, new TextStyle(Math.Max(FontSize, 1), FontStyle, null), RichText, LineSpacing, width);
+    private void Show(string? value, int length)
+    {
+        (_value, _length) = (value, length);
+        SetAndResize(ref _changes, _changes + 1);
+    }
+
+    private TextSettings SettingsFor(float width) => new(
+        Characters, _changes, Font, new TextStyle(Math.Max(FontSize, 1), FontStyle, null), RichText, LineSpacing, width);
 
     private int ShownLineCount()
     {

@@ -4,7 +4,9 @@ using System.Text;
 namespace Game.Engine.UI;
 
 /// <summary>Everything that decides where characters go. An infinite width never wraps.</summary>
-internal readonly record struct TextSettings(string Value, Font Font, TextStyle Style, bool IsRich, float LineSpacing, float Width);
+/// <remarks>The characters may be rewritten in place; the count of changes to them tells the new ones from the old.</remarks>
+internal readonly record struct TextSettings(
+    ReadOnlyMemory<char> Value, int Changes, Font Font, TextStyle Style, bool IsRich, float LineSpacing, float Width);
 
 /// <summary>One UTF-16 unit of the text, placed from the start of its line. Tags and trailing surrogates have no glyph.</summary>
 internal record struct PlacedChar(Glyph Glyph, TextStyle Style, float X)
@@ -45,7 +47,7 @@ internal sealed class TextLayout
         var start = 0;
         while (start < _chars.Count)
             start = AddLine(start, FindLineEnd(start));
-        if (settings.Value is "" or [.., '\n'])
+        if (settings.Value.Span is [] or [.., '\n'])
             AddLine(start, start);
         return this;
     }
@@ -61,7 +63,7 @@ internal sealed class TextLayout
     {
         _chars.Clear();
         _tags.Reset(_settings.Style);
-        for (var rest = _settings.Value.AsSpan(); !rest.IsEmpty;)
+        for (var rest = _settings.Value.Span; !rest.IsEmpty;)
         {
             var glyph = default(Glyph);
             var length = _settings.IsRich ? _tags.ReadTag(rest) : 0;
@@ -79,7 +81,7 @@ internal sealed class TextLayout
 
     private int FindLineEnd(int start)
     {
-        var text = _settings.Value;
+        var text = _settings.Value.Span;
         var (width, lastBreak, previous) = (0f, 0, '\0');
         for (var i = start; i < text.Length; i++)
         {
@@ -113,7 +115,7 @@ internal sealed class TextLayout
                 (inkWidth, size) = (pen, Math.Max(size, placed.Style.Size));
         }
 
-        var wasWrapped = end < _chars.Count && _settings.Value[end - 1] != '\n';
+        var wasWrapped = end < _chars.Count && _settings.Value.Span[end - 1] != '\n';
         var face = _settings.Font.FaceFor(FontStyle.Normal);
         size = size > 0 ? size : _settings.Style.Size;
         var top = _lines is [.., var above] ? float.Lerp(above.Top, above.Bottom, _settings.LineSpacing) : 0;

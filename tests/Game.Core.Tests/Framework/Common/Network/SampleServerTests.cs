@@ -86,12 +86,13 @@ public sealed class SampleServerTests : NetworkTest
         Ask(session, "{ \"name\": \"Lark\" }"u8.ToArray(), Commands.Say);
         Ask(session, "not json"u8.ToArray(), Commands.Say);
         Ask(session, System.Text.Encoding.UTF8.GetBytes($"{{ \"text\": \"{new string('a', 201)}\" }}"), Commands.Say);
+        Ask(session, "{ \"text\": \"hi\", \"key\": \"chat.welcome\" }"u8.ToArray(), Commands.Say);
         Expect(Tick, "#1 True", "#2 90010000", "#3 E8030000", "#4 00000000", "#5 error 400", "#6 error 400", "#7 error 400",
-            "#8 error 400", "#9 error 400");
+            "#8 error 400", "#9 error 400", "#10 error 400");
 
         var said = "{ \"text\": \"hi\" }"u8.ToArray();
         Ask(session, said, Commands.Say);
-        Expect(Tick, $"broadcast {Commands.Say} {Convert.ToHexString(said)}", "#10 ");
+        Expect(Tick, $"broadcast {Commands.Say} {Convert.ToHexString(said)}", "#11 ");
     }
 
     [Theory]

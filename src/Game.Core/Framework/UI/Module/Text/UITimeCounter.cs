@@ -8,6 +8,9 @@ namespace Game.Core.Framework;
 /// <remarks>To start again, set <see cref="totalTime"/> and call <see cref="Begin"/>.</remarks>
 public class UITimeCounter : Component
 {
+    // Room on the stack for the text shown; a longer format text makes a string.
+    private const int ShortText = 256;
+
     [Authored] private string _timeColorStr = "";
     [Authored] private bool _scalable = true;
     [Authored] private float _totalTime = 60;
@@ -75,13 +78,23 @@ public class UITimeCounter : Component
 
     public string FormatFromSeconds(float seconds) => Reading.Time(_format, seconds);
 
-    /// <summary>Shows the time, in its colour and format text: the new text is all that this allocates.</summary>
+    /// <summary>Shows the time, in its colour and format text. The text takes characters: only a very long one allocates.</summary>
     public void UpdateText(float seconds)
     {
         _shown = LookAt(seconds);
         (_reading.Format, _reading.Seconds, _reading.Color) = (_format, seconds, enableTimeColor ? _timeColorStr : null);
-        var text = string.IsNullOrEmpty(baseString) ? _reading.ToString() : Fill(baseString);
-        GetComponent<Text>()?.Value = text;
+        if (GetComponent<Text>() is not { } text)
+            return;
+
+        var parsed = string.IsNullOrEmpty(baseString) ? null : Parsed(baseString);
+        Span<char> room = stackalloc char[ShortText];
+        var fits = parsed is null
+            ? _reading.TryFormat(room, out var length, default, null)
+            : room.TryWrite(CultureInfo.InvariantCulture, parsed, out length, _reading);
+        if (fits)
+            text.SetValue(room[..length]);
+        else
+            text.Value = parsed is null ? _reading.ToString() : string.Format(CultureInfo.InvariantCulture, parsed, _reading);
     }
 
     protected override void OnFirstFrame()
@@ -106,13 +119,11 @@ public class UITimeCounter : Component
     protected override void OnDestroyed() => onCompleted.RemoveAllListeners();
 
     // The format text is parsed once for each that is set.
-    private string Fill(string format)
+    private CompositeFormat? Parsed(string format)
     {
         if (_fill?.Source != format)
             _fill = (format, Parse(format));
-        return _fill.Value.Parsed is { } parsed
-            ? string.Format(CultureInfo.InvariantCulture, parsed, _reading)
-            : _reading.ToString();
+        return _fill.Value.Parsed;
     }
 
     // A broken format text is the template's mistake. It is named once, and the time shows alone.

@@ -73,19 +73,23 @@ public sealed class UITimeCounterTests : UITest
     }
 
     [Theory]
-    [InlineData("", false, "42")]
-    [InlineData("Left {0}", false, "Left 42")]
-    [InlineData("Left {0}", true, "Left <color=#FFAB00FF>42</color>")]
-    public void A_new_second_allocates_its_text_alone(string baseString, bool colored, string expected)
+    [InlineData("", false, "42", 0)]
+    [InlineData("Left {0}", false, "Left 42", 0)]
+    [InlineData("Left {0}", true, "Left <color=#FFAB00FF>42</color>", 0)]
+    [InlineData("Left {0}", true, "Left <color=#FFAB00FF>42</color>", 200)]
+    [InlineData("Left {0}", true, "Left <color=#FFAB00FF>42</color>", 240)]
+    public void A_new_second_allocates_nothing_unless_its_text_is_very_long(
+        string baseString, bool colored, string expected, int padding)
     {
         var counter = AddCounter("SS");
-        (counter.baseString, counter.enableTimeColor) = (baseString, colored);
+        var (pad, shown) = (new string('.', padding), new string('.', padding) + expected);
+        (counter.baseString, counter.enableTimeColor) = (pad + baseString, colored);
         counter.SetTimeColor(new Color32(255, 171, 0));
         counter.UpdateText(41);
 
         var allocated = BytesAllocatedBy(() => counter.UpdateText(42));
-        Assert.Equal(expected, Shown);
-        Assert.Equal(BytesAllocatedBy(() => _ = new string(expected.AsSpan())), allocated);
+        Assert.Equal(shown, Shown);
+        Assert.Equal(shown.Length > 256 ? BytesAllocatedBy(() => _ = new string(shown.AsSpan())) : 0, allocated);
     }
 
     [Fact]

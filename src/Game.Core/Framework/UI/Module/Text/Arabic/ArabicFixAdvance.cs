@@ -5,13 +5,19 @@ using static System.FormattableString;
 namespace Game.Core.Framework;
 
 /// <summary>Shapes Arabic for a text and breaks it into lines, which the text itself would stack the wrong way up.</summary>
-/// <remarks>Results are kept for as long as the application runs. Main thread only.</remarks>
+/// <remarks>
+/// The most recently used results are kept, so that a text shown again is not shaped again, while one that changes every
+/// second (a countdown) does not fill memory. Main thread only.
+/// </remarks>
 public static class ArabicFixAdvance
 {
     private const char operater = '\n';
     private const int ShortestHashedKey = 50;
 
-    private static readonly Dictionary<string, string> fixDictionary = [];
+    /// <summary>More than the texts of the few pages that show at once.</summary>
+    internal const int CachedResults = 256;
+
+    private static readonly LRUCache<string, string> fixDictionary = new(CachedResults);
 
     static ArabicFixAdvance() => StaticState.OnReset(fixDictionary.Clear);
 
@@ -46,7 +52,9 @@ public static class ArabicFixAdvance
         var shaped = text.Value = _FixLineAdvance(sourceStr, showTashkeel, useHinduNumbers);
         var lines = AutoInsertLine(shaped, line => Measure(text, line, breaks)).Split(operater);
         Array.Reverse(lines);
-        return fixDictionary[key] = JoinLines(lines);
+        var result = JoinLines(lines);
+        fixDictionary.Set(key, result);
+        return result;
     }
 
     /// <summary>A short text is its own key; from 50 characters on, its MD5 is.</summary>
@@ -56,7 +64,7 @@ public static class ArabicFixAdvance
     public static string ComputeMd5(byte[] bytes) => GameSecurity.ComputeBytesMd5(bytes);
 
     /// <summary>"" when nothing is cached under the key.</summary>
-    public static string GetFixed(string key) => fixDictionary.GetValueOrDefault(key, "");
+    public static string GetFixed(string key) => fixDictionary.Get(key) ?? "";
 
     /// <summary>Breaks each line of a shaped text for which the measuring function asks.</summary>
     public static string AutoInsertLine(string str, Func<string, _TextComponentDescribe> calculateByComponent)

@@ -46,8 +46,13 @@ public class ArabicTextAutoFixer : Component
             textComponent?.HorizontalOverflow = HorizontalOverflow.Overflow;
     }
 
+    // A text that is created late in a frame is drawn before any late hook of its own, so it is shaped then as well.
+    protected override void OnFirstFrame() => FixIfChanged();
+
     // Late, so that a text which is set during the frame is never drawn unshaped.
-    protected override void OnLateFrame()
+    protected override void OnLateFrame() => FixIfChanged();
+
+    private void FixIfChanged()
     {
         if (enable && textComponent.IsAlive && textComponent.Value != curStr)
             Fix(textComponent);

@@ -67,6 +67,32 @@ public sealed class ArabicTextTests : TextTest
         }
     }
 
+    [Fact]
+    public void The_cache_keeps_the_texts_in_use_and_lets_a_ticking_one_go_by()
+    {
+        // A countdown shows a new text each second, beside a title that stays.
+        const string title = Word, first = $"{Word} {Word}";
+        const int seconds = 3 * ArabicFixAdvance.CachedResults;
+        Assert.True(IsShaped(first));
+
+        var titleShaped = Enumerable.Range(0, seconds).Count(second =>
+        {
+            Assert.True(IsShaped($"{Word} {second}"));
+            return IsShaped(title);
+        });
+
+        Assert.Equal(1, titleShaped);
+        Assert.False(IsShaped($"{Word} {seconds - ArabicFixAdvance.CachedResults / 2}"));
+        Assert.True(IsShaped(first));
+
+        bool IsShaped(string source)
+        {
+            Logs.Take(LogKind.Log);
+            ArabicFixAdvance.FixUGUI(Label, source, autoInsertLine: true);
+            return Logs.Contains("strWidth");
+        }
+    }
+
     [Theory]
     [InlineData("500 من 10,000 بطل", "{بطل} 10,000 {من} 500")]
     [InlineData("TCP: 7 مللي ثانية", "{ثانية} {مللي} TCP: 7")]
@@ -98,6 +124,23 @@ public sealed class ArabicTextTests : TextTest
         StepFrames(2);
 
         Assert.Equal(shown, Label.Value);
+    }
+
+    [Fact]
+    public void A_text_that_appears_late_in_a_frame_is_drawn_shaped()
+    {
+        Host.Device = Host.Device with { Language = "ar" };
+        Text? late = null;
+        Attach<LateHook>().Run = () =>
+        {
+            late = AddRect(0, 0, 200, 100).SceneObject.AddComponent<Text>();
+            late.SceneObject.AddComponent<ArabicTextAutoFixer>();
+            late.Value = Word;
+        };
+
+        Step();
+
+        Assert.Equal(Shaped, late?.Value);
     }
 
     [Theory]
@@ -145,6 +188,18 @@ public sealed class ArabicTextTests : TextTest
             }
 
             Logs.Take(LogKind.Log);
+        }
+    }
+
+    /// <summary>Runs its action once, from its late hook, as a page that opens at the end of a frame.</summary>
+    private sealed class LateHook : Component
+    {
+        public Action? Run { get; set; }
+
+        protected override void OnLateFrame()
+        {
+            Run?.Invoke();
+            Run = null;
         }
     }
 }
