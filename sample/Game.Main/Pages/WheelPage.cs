@@ -113,6 +113,9 @@ public sealed class WheelPage : PageView
 
     private void Stopped()
     {
+        // A slow answer: the ring turns on until it comes, or until the request fails.
+        if (_prize == Prizes.Length)
+            ring?.Begin(-1);
         if (_prize < 0 || _prize >= Prizes.Length)
             return;
 
