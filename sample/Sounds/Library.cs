@@ -7,7 +7,7 @@ internal static class Library
 {
     public static IEnumerable<(string Name, float[] Samples)> All() =>
     [
-        ("click", Click()), ("coin", Coin()), ("tick", Tick()), ("win", Win()), ("hit", Hit()), ("level", Level()),
+        ("click", Click()), ("coin", Coin()), ("win", Win()), ("hit", Hit()), ("level", Level()),
         ("theme", Theme()),
     ];
 
@@ -23,14 +23,6 @@ internal static class Library
         var buffer = Silence(0.35);
         Add(buffer, 0, 0.08, Pitch(14), Pitch(14), Wave.Square, 0.25f, decay: 10);
         Add(buffer, 0.07, 0.28, Pitch(19), Pitch(19), Wave.Square, 0.25f, decay: 9);
-        return buffer;
-    }
-
-    private static float[] Tick()
-    {
-        var buffer = Silence(0.05);
-        Add(buffer, 0, 0.05, 2600, 2000, Wave.Sine, 0.45f, decay: 60);
-        Add(buffer, 0, 0.02, 0, 0, Wave.Noise, 0.15f, decay: 120);
         return buffer;
     }
 

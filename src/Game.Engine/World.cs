@@ -29,7 +29,7 @@ public sealed class World : IDisposable
 
     internal static World? Running { get; private set; }
 
-    internal bool IsQuitting { get; private set; }
+    private bool IsQuitting { get; set; }
 
     internal MainThreadContext Context { get; } = new();
 

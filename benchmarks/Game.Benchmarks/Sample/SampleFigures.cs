@@ -12,8 +12,8 @@ public sealed class SampleFigures : IScenario
     private const string RestingPage = "Lobby";
     private const string ScrollingPage = "Heroes";
 
-    // Page changes go round these, as taps on the navigation bar do, ending where they began.
-    private static readonly string[] VisitedPages = ["Heroes", "Wheel", "Chat", "Settings", "Lobby"];
+    // Page changes go round these, as taps on the navigation bar and on a hero do, ending where they began.
+    private static readonly string[] VisitedPages = ["Heroes", "Hero", "Wheel", "Chat", "Settings", "Lobby"];
 
     private const int Frames = 1200;
 

@@ -59,27 +59,42 @@ public static class Connection
     }
 
     /// <summary>Asks the server. Without a session the error callback gets <see cref="ErrorCodeClient.ERR_SocketCantSend"/> at once.</summary>
-    public static void Request(int command, byte[] data, Action<byte[]> onAnswer, Action<int> onError)
+    public static void Request(int command, byte[] data, Action<byte[]> onAnswer, Action<int> onError) =>
+        RequestAsync(command, data, onAnswer, onError).Forget();
+
+    /// <summary>The milliseconds of a ping's round trip, or -1 without a session or once it is lost.</summary>
+    public static async Task<long> PingAsync()
     {
-        if (_session is not { IsConnected: true } session)
+        if (_session is not { IsConnected: true } session || _lost is not { } lost)
+            return -1;
+
+        var answered = new TaskCompletionSource<long>();
+        session.SendPing((_, _, milliseconds) => answered.TrySetResult(milliseconds), (_, _, _) => answered.TrySetResult(-1));
+        return await AnswerOrLoss(answered.Task, lost.Task, -1L);
+    }
+
+    private static async Task RequestAsync(int command, byte[] data, Action<byte[]> onAnswer, Action<int> onError)
+    {
+        if (_session is not { IsConnected: true } session || _lost is not { } lost)
         {
             onError(ErrorCodeClient.ERR_SocketCantSend);
             return;
         }
 
-        session.Request(command, data, (_, answer, _) => onAnswer(answer), (_, code, _) => onError(code));
+        var answered = new TaskCompletionSource<(byte[] Answer, int Code)>();
+        session.Request(command, data, (_, answer, _) => answered.TrySetResult((answer, ErrorCodeClient.ERR_Success)),
+            (_, code, _) => answered.TrySetResult(([], code)));
+        var (answer, code) = await AnswerOrLoss(answered.Task, lost.Task, ([], ErrorCodeClient.ERR_PeerDisconnect));
+        if (code == ErrorCodeClient.ERR_Success)
+            onAnswer(answer);
+        else
+            onError(code);
     }
 
-    /// <summary>The milliseconds of a ping's round trip, or -1 without a session.</summary>
-    public static Task<long> PingAsync()
-    {
-        var done = new TaskCompletionSource<long>();
-        if (_session is not { IsConnected: true } session)
-            done.SetResult(-1);
-        else
-            session.SendPing((_, _, milliseconds) => done.TrySetResult(milliseconds), (_, _, _) => done.TrySetResult(-1));
-        return done.Task;
-    }
+    /// <summary>What the request's callbacks give, or <paramref name="ifLost"/> once the session is lost first.</summary>
+    /// <remarks>A request that times out ends its session without a call of its own, so only the loss ends the wait.</remarks>
+    private static async Task<T> AnswerOrLoss<T>(Task<T> answer, Task lost, T ifLost) =>
+        await Task.WhenAny(answer, lost) == answer ? await answer : ifLost;
 
     private static async Task KeepConnected(CancellationToken stop)
     {

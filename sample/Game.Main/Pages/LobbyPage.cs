@@ -85,6 +85,7 @@ public sealed class LobbyPage : PageView
         hero?.PlayImmediately("attack");
         hero?.Animation?.Player?.AddAnimation(0, "idle", loop: true);
         AudioManager.PlaySound("hit");
+        EngineLog.Info("[Lobby] Hero Struck.");
     }
 
     // The chest opens once a day, at midnight in UTC.

@@ -16,6 +16,7 @@ public sealed class WheelPage : PageView
     private static readonly (string Kind, int Amount)[] Prizes =
         [("gold", 100), ("gems", 5), ("gold", 50), ("hero", 1), ("gold", 200), ("gems", 20), ("gold", 500), ("gems", 50)];
 
+    // The prize's index once drawn; Prizes.Length while the ring turns and the server has not answered; -1 at rest.
     private int _prize = -1;
     private UIBlurEffect? _blur;
 
@@ -112,7 +113,10 @@ public sealed class WheelPage : PageView
 
     private void Stopped()
     {
-        if (_prize is < 0 or >= 8)
+        // A slow answer: the ring turns on until it comes, or until the request fails.
+        if (_prize == Prizes.Length)
+            ring?.Begin(-1);
+        if (_prize < 0 || _prize >= Prizes.Length)
             return;
 
         sparks?.Play();

@@ -21,7 +21,7 @@ public readonly struct Until
     /// <summary>After the cameras have drawn.</summary>
     public static Until EndOfFrame => new(endOfFrame: true);
 
-    internal bool IsEndOfFrame { get; }
+    private bool IsEndOfFrame { get; }
 
     /// <summary>Counted from now, in scaled time unless <paramref name="unscaled"/>.</summary>
     public static Until SecondsPass(double seconds, bool unscaled = false) => new(Now(unscaled) + seconds, unscaled);

@@ -152,6 +152,28 @@ public sealed class PageTests : SampleGameTest
     }
 
     [Fact]
+    public void Over_kcp_the_round_trip_in_the_settings_says_connecting_while_the_server_is_away_and_comes_back_with_it()
+    {
+        var game = Open("--server", Server, "--page", "Settings");
+        WaitUntilOnline(game, "Transport[Tcp]");
+        Desktop.Click(436, 462);
+        game.WaitForLog("[Connection] Connected Transport[Kcp]");
+        WaitForPicture("a round trip over KCP", picture => RoundTripWidth(picture) is > 0 and < ConnectingWidth);
+
+        // Without an answer a request times out, and its session ends without calling it back.
+        StopServer();
+        game.ExpectError("Session[KChannel] got error[11]");
+        game.WaitForLog("[Connection] Lost Transport[Kcp] Code[11].");
+        WaitForPicture("the round trip waiting for the server", picture => RoundTripWidth(picture) >= ConnectingWidth)
+            .Save("sample-settings-connecting");
+
+        RestartServer();
+        game.WaitForLog("[Connection] Connected Transport[Kcp]");
+        WaitForPicture("a round trip once the server is back", picture => RoundTripWidth(picture) is > 0 and < ConnectingWidth);
+        Assert.Equal(0, game.Quit());
+    }
+
+    [Fact]
     public void Without_a_server_the_no_network_panel_offers_a_retry_and_play_offline()
     {
         const string NoServer = "http://127.0.0.1:9";
@@ -168,6 +190,17 @@ public sealed class PageTests : SampleGameTest
         game.WaitForLog("Page[Lobby] Shown.");
         WaitForColor(Claim.X, Claim.Y, LobbyGold);
         Assert.Equal(0, game.Quit());
+    }
+
+    /// <summary>"KCP: connecting" is at least this wide in pixels, and a round trip such as "KCP: 12 ms" narrower.</summary>
+    private const int ConnectingWidth = 120;
+
+    /// <summary>How wide the line under the transports is drawn, in pixels; 0 while it is empty.</summary>
+    private static int RoundTripWidth(Picture picture)
+    {
+        var line = picture.Crop(20, 497, 500, 30);
+        var drawn = Enumerable.Range(0, 500).Where(x => Enumerable.Range(0, 30).Any(y => line.Shows(x, y, "#6ee7a8", tolerance: 40))).ToList();
+        return drawn.Count == 0 ? 0 : drawn[^1] - drawn[0] + 1;
     }
 
     /// <summary>Waits for the session with the game server, which may come before or after any other line.</summary>

@@ -30,6 +30,7 @@ public sealed class TourTests : SampleGameTest
         WaitForColor(Claim.X, Claim.Y, LobbyGold);
         Desktop.Click(Claim.X, Claim.Y);
         Desktop.Click(270, 480);
+        game.WaitForLog("[Lobby] Hero Struck.");
 
         // The server goes away and comes back; the game says so and connects again by itself.
         StopServer();
