@@ -19,7 +19,10 @@ public static class Frames
         // One continuation, where an awaiting method would cost a state machine and a continuation of its own. It runs
         // whatever the outcome: one that ran only on a fault would be cancelled otherwise, which costs more.
         if (!task.IsCompletedSuccessfully)
-            task.ContinueWith(LogFailure, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        {
+            task.ContinueWith(
+                LogFailure, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        }
     }
 
     private static void LogFailure(Task task)

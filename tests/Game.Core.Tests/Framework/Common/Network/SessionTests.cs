@@ -150,9 +150,9 @@ public sealed class SessionTests : NetworkTest
     [Fact]
     public void A_ping_costs_the_main_thread_no_more_than_its_request_and_its_wait()
     {
-        // 1,408 bytes: the frame, the pending request with its time-out, the socket's send and the two lines of the log, but
-        // nothing made for the ping alone. The rest leaves room for longer numbers in those lines.
-        const int PingBytes = 1440;
+        // 1,352 bytes: the frame, the pending request with its time-out, the socket's send and the two lines of the log,
+        // but nothing made for the ping alone. The rest leaves room for longer numbers in those lines.
+        const int PingBytes = 1384;
 
         var (session, server) = OpenTcp();
         session.AutoPingTime = 1;

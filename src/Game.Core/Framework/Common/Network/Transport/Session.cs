@@ -150,7 +150,9 @@ public sealed partial class Session(AChannel channel) : IDisposable
             return;
 
         PostponePing();
-        SendPing(_onPingAnswered ??= (_, _, _) => _pingFailedTimes = 0, _onPingFailed ??= (_, _, _) => _pingFailedTimes++);
+        _onPingAnswered ??= (_, _, _) => _pingFailedTimes = 0;
+        _onPingFailed ??= (_, _, _) => _pingFailedTimes++;
+        SendPing(_onPingAnswered, _onPingFailed);
     }
 
     /// <summary>Fails the pending requests with <see cref="ErrorCodeClient.ERR_PeerDisconnect"/> and closes the channel.</summary>
