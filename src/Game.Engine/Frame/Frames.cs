@@ -13,25 +13,21 @@ public static class Frames
     public static Task Delay(double seconds, bool unscaled = false, CancellationToken cancellation = default) =>
         World.Current.Scheduler.Wait(Until.SecondsPass(seconds, unscaled), cancellation);
 
-    /// <summary>Lets a task run on unawaited. Its exception is logged; its cancellation is not.</summary>
+    /// <summary>Lets a task run on unawaited. Its exception is logged, as it ends; its cancellation is not.</summary>
     public static void Forget(this Task task)
     {
+        // One continuation, where an awaiting method would cost a state machine and a continuation of its own. It runs
+        // whatever the outcome: one that ran only on a fault would be cancelled otherwise, which costs more.
         if (!task.IsCompletedSuccessfully)
-            _ = LogFailure(task);
+        {
+            task.ContinueWith(
+                LogFailure, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        }
     }
 
-    private static async Task LogFailure(Task task)
+    private static void LogFailure(Task task)
     {
-        try
-        {
-            await task;
-        }
-        catch (OperationCanceledException)
-        {
-        }
-        catch (Exception error)
-        {
+        if (task.Exception?.InnerException is { } error and not OperationCanceledException)
             EngineLog.Exception(error);
-        }
     }
 }

@@ -147,6 +147,56 @@ public sealed class SessionTests : NetworkTest
         ExpectDisconnect(6);
     }
 
+    [Fact]
+    public void A_ping_costs_the_main_thread_no_more_than_its_request_and_its_wait()
+    {
+        // 1,352 bytes: the frame, the pending request with its time-out, the socket's send and the two lines of the log,
+        // but nothing made for the ping alone. The rest leaves room for longer numbers in those lines.
+        const int PingBytes = 1384;
+
+        var (session, server) = OpenTcp();
+        session.AutoPingTime = 1;
+        var answers = 0;
+        session.BindBroadcastCallback((_, _) => answers++);
+        var answering = Task.Run(() => AnswerPings(server));
+
+        // Keeping the lines would grow the recorder's list at any moment.
+        Host.LogOutput = entry =>
+        {
+            if (entry.IsFailure)
+                Logs.Add(entry);
+        };
+        Step(59);
+        for (var warmUp = 0; warmUp < 3; warmUp++)
+            RoundTrip();
+
+        Assert.InRange(RoundTrip(), 1, PingBytes);
+        Host.LogOutput = Logs.Add;
+        server.Shutdown(SocketShutdown.Both);
+        Await(answering);
+        ExpectDisconnect(6);
+
+        // From the frame that sends the ping to two frames after the one that hears its answer.
+        long RoundTrip()
+        {
+            var (answered, before) = (answers, GC.GetAllocatedBytesForCurrentThread());
+            Step(1.1);
+            for (var spin = default(SpinWait); answers == answered && !answering.IsCompleted; spin.SpinOnce())
+                Step(0);
+            StepFrames(2, 0);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+    }
+
+    // Answers every ping with a pong and a broadcast behind it, which shows that the pong has been handled.
+    private static void AnswerPings(Socket server)
+    {
+        using var stream = new NetworkStream(server);
+        var ping = new byte[40];
+        while (stream.ReadAtLeast(ping, ping.Length, throwOnEndOfStream: false) == ping.Length)
+            server.Send([.. Frame(1, BitConverter.ToInt32(ping, 4)), .. Broadcast(8)]);
+    }
+
     // The broadcast shows when the pong before it has been handled.
     private void AnswerPing(Socket server, int code)
     {

@@ -5,6 +5,9 @@ public sealed partial class Session
     /// <summary>A request that waits for its answer.</summary>
     private sealed class RequestItem(int messageId, DateTime sentTime, OnResponseSuccess? onResponse, OnResponseError? onError)
     {
+        // The answer, or the failure that disposal made up, on its way to the main thread.
+        private IResponse? _response;
+
         public int MessageId { get; } = messageId;
 
         public DateTime SentTime { get; } = sentTime;
@@ -18,13 +21,16 @@ public sealed partial class Session
 
         public void Invoke(IResponse response)
         {
-            GameMainThread.Post(() => RunCallback(response));
+            // The item carries the answer itself, so that the post needs no closure.
+            _response = response;
+            GameMainThread.Post(static item => ((RequestItem)item!).RunCallback(), this);
             Source.TrySetResult();
         }
 
         // On the main thread a post runs at once, and a callback that throws must not stop a disposal halfway.
-        private void RunCallback(IResponse response)
+        private void RunCallback()
         {
+            var response = _response!;
             try
             {
                 if (response.ErrorCode == ErrorCodeClient.ERR_Success)

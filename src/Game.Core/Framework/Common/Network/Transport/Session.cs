@@ -13,6 +13,11 @@ public sealed partial class Session(AChannel channel) : IDisposable
 
     private readonly GameCodec _codec = new();
 
+    // The automatic ping reuses its message and callbacks, so that keeping a session alive allocates as little as it can.
+    private readonly Ping _ping = new();
+    private OnResponseSuccess? _onPingAnswered;
+    private OnResponseError? _onPingFailed;
+
     // An answer, the time-out and disposal race for each request. Whichever removes it decides how it ends.
     private readonly ConcurrentDictionary<int, RequestItem> requests = new();
 
@@ -97,7 +102,13 @@ public sealed partial class Session(AChannel channel) : IDisposable
     public int RequestWithTimeOut(int commandId, byte[] data, OnResponseSuccess? onResponse, OnResponseError? onError, int timeOut) =>
         Request(commandId, data, onResponse, onError, timeOut);
 
-    public int SendPing(OnResponseSuccess? onResponse, OnResponseError? onError) => Request(new Ping(), onResponse, onError);
+    /// <summary>Sends a ping, stamped with the time of now.</summary>
+    public int SendPing(OnResponseSuccess? onResponse, OnResponseError? onError)
+    {
+        // The message is only read while it is sent, so one serves every ping of the session.
+        _ping.TimeStamp = BaseRequest.Now;
+        return Request(_ping, onResponse, onError);
+    }
 
     /// <summary>Waits for the answer with the message's id, or for the time-out. It sends nothing.</summary>
     public async Task RequestAsync(
@@ -139,7 +150,9 @@ public sealed partial class Session(AChannel channel) : IDisposable
             return;
 
         PostponePing();
-        SendPing((_, _, _) => _pingFailedTimes = 0, (_, _, _) => _pingFailedTimes++);
+        _onPingAnswered ??= (_, _, _) => _pingFailedTimes = 0;
+        _onPingFailed ??= (_, _, _) => _pingFailedTimes++;
+        SendPing(_onPingAnswered, _onPingFailed);
     }
 
     /// <summary>Fails the pending requests with <see cref="ErrorCodeClient.ERR_PeerDisconnect"/> and closes the channel.</summary>

@@ -10,7 +10,7 @@ public abstract class BaseRequest(int messageId, int commandId, byte[] data) : I
 
     public byte[] Data { get; } = data;
 
-    public long TimeStamp { get; set; } = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+    public long TimeStamp { get; set; } = Now;
 
     public int UserId { get; set; }
 
@@ -19,4 +19,7 @@ public abstract class BaseRequest(int messageId, int commandId, byte[] data) : I
     public string Token { get; set; } = "";
 
     public int Length => (Data?.Length ?? 0) + 28;
+
+    /// <summary>The time stamp of a message made now: UTC Unix time in milliseconds.</summary>
+    internal static long Now => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
 }
