@@ -14,8 +14,7 @@ public sealed class PageTests : SampleGameTest
 
         foreach (var (place, page) in new[] { (Wheel, "Wheel"), (Chat, "Chat"), (Settings, "Settings"), (Heroes, "Heroes") })
         {
-            Desktop.Click(place.X, place.Y);
-            game.WaitForLog($"Page[{page}] Shown.");
+            Visit(game, place, page);
             WaitForPlace(place).Save($"sample-{page.ToLowerInvariant()}");
         }
 
@@ -27,8 +26,7 @@ public sealed class PageTests : SampleGameTest
         Desktop.Tap("Escape");
         game.WaitForLog("Page[Heroes] Shown.");
 
-        Desktop.Click(Lobby.X, Lobby.Y);
-        game.WaitForLog("Page[Lobby] Shown.");
+        Visit(game, Lobby, "Lobby");
         Desktop.Tap("Escape");
         Assert.Equal(0, game.Quit());
         Assert.Single(game.Output, line => line == "[Log] Page[Lobby] Hidden.");

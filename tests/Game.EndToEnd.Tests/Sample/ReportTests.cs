@@ -24,13 +24,10 @@ public sealed class ReportTests : SampleGameTest
         // The same again, from a tab and from the next visit, well within the day.
         Desktop.Click(167, 126);
         game.ExpectError(Thrown);
-        Desktop.Click(Lobby.X, Lobby.Y);
-        game.WaitForLog("Page[Lobby] Shown.");
-        Desktop.Click(Heroes.X, Heroes.Y);
-        game.WaitForLog("Page[Heroes] Shown.");
+        Visit(game, Lobby, "Lobby");
+        Visit(game, Heroes, "Heroes");
         game.ExpectError(Thrown);
-        Desktop.Click(Lobby.X, Lobby.Y);
-        game.WaitForLog("Page[Lobby] Shown.");
+        Visit(game, Lobby, "Lobby");
         Assert.Equal(0, game.Quit());
 
         var report = Assert.Single(Reports);

@@ -97,6 +97,13 @@ public abstract class SampleGameTest : ExecutableTest
     protected Picture WaitForAwayStrip() => WaitForPicture("the strip that says the server is away",
         picture => picture.Crop(40, 72, 460, 30).Count(LobbyGold, tolerance: 40) > 50);
 
+    /// <summary>Clicks a place of the navigation bar and waits until the game has shown its page.</summary>
+    protected void Visit(GameProcess game, (int X, int Y) place, string page)
+    {
+        Desktop.Click(place.X, place.Y);
+        game.WaitForLog($"Page[{page}] Shown.");
+    }
+
     /// <summary>Opens the game against a server, asking it for updates every second.</summary>
     protected GameProcess OpenWith(string server) => Open("--server", server, "--update-check", "1");
 

@@ -41,8 +41,7 @@ public sealed class TourTests : SampleGameTest
         Assert.NotEmpty(game.Forgive(ExpectedWhileServerAway));
 
         // Heroes: a tab, back to all, and the first hero.
-        Desktop.Click(Heroes.X, Heroes.Y);
-        game.WaitForLog("Page[Heroes] Shown.");
+        Visit(game, Heroes, "Heroes");
         game.WaitForLog("AssetBundle Download Success Bundle[heroes]");
         Desktop.Click(167, 126);
         Desktop.Click(66, 126);
@@ -67,8 +66,7 @@ public sealed class TourTests : SampleGameTest
         game.WaitForLog("[Heroes] Loaded[400] After[100].");
 
         // Wheel: the server draws a prize, which a card shows over the blurred page until it is taken.
-        Desktop.Click(Wheel.X, Wheel.Y);
-        game.WaitForLog("Page[Wheel] Shown.");
+        Visit(game, Wheel, "Wheel");
         WaitForColor(270, 450, LobbyGold);
         Desktop.Click(270, 450);
         game.WaitForLog("[Wheel] Prize[");
@@ -77,16 +75,14 @@ public sealed class TourTests : SampleGameTest
         WaitForColor(270, 450, LobbyGold);
 
         // Chat: a message typed and sent comes back from the server.
-        Desktop.Click(Chat.X, Chat.Y);
-        game.WaitForLog("Page[Chat] Shown.");
+        Visit(game, Chat, "Chat");
         Desktop.Click(220, 814);
         Desktop.Type("Hello from the tour");
         Desktop.Click(484, 814);
         game.WaitForLog("Text[Hello from the tour].");
 
         // Settings: each transport in turn, then Chinese and Arabic, each seen on another page too.
-        Desktop.Click(Settings.X, Settings.Y);
-        game.WaitForLog("Page[Settings] Shown.");
+        Visit(game, Settings, "Settings");
         Desktop.Click(270, 462);
         game.WaitForLog("[Connection] Connected Transport[WebSocket]");
         Desktop.Click(436, 462);
@@ -97,10 +93,8 @@ public sealed class TourTests : SampleGameTest
             game.WaitForLog($"[Languages] Switched To[{language}]");
             game.WaitForLog("Page[Settings] Shown.");
             WaitForChoice(x, 174);
-            Desktop.Click(Lobby.X, Lobby.Y);
-            game.WaitForLog("Page[Lobby] Shown.");
-            Desktop.Click(Settings.X, Settings.Y);
-            game.WaitForLog("Page[Settings] Shown.");
+            Visit(game, Lobby, "Lobby");
+            Visit(game, Settings, "Settings");
         }
 
         Assert.Equal(0, game.Quit());
@@ -118,8 +112,7 @@ public sealed class TourTests : SampleGameTest
         again.WaitForLog("[Connection] Connected Transport[Kcp]");
         WaitForChoice(436, 174);
         WaitForChoice(436, 462);
-        Desktop.Click(Heroes.X, Heroes.Y);
-        again.WaitForLog("Page[Heroes] Shown.");
+        Visit(again, Heroes, "Heroes");
         Desktop.Click(76, 250);
         again.WaitForLog("Page[Hero] Shown.");
         WaitForWornCharm().Save("tour-hero-after-restart");
