@@ -150,9 +150,10 @@ public sealed class SessionTests : NetworkTest
     [Fact]
     public void A_ping_costs_the_main_thread_no_more_than_its_request_and_its_wait()
     {
-        // 1,352 bytes: the frame, the pending request with its time-out, the socket's send and the two lines of the log,
-        // but nothing made for the ping alone. The rest leaves room for longer numbers in those lines.
-        const int PingBytes = 1384;
+        // 1,352 bytes alone and 1,472 among the other tests: the frame, the pending request with its time-out, the socket's
+        // send and the two lines of the log, but nothing made for the ping alone. A ping of its own message and callbacks
+        // costs 1,584.
+        const int PingBytes = 1500;
 
         var (session, server) = OpenTcp();
         session.AutoPingTime = 1;
