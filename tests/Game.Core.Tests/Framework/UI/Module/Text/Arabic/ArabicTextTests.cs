@@ -120,6 +120,7 @@ public sealed class ArabicTextTests : TextTest
     [InlineData("في 10:30", false, true, "0661 0660 003A 0663 0660 0020 FEF2 FED3")]
     [InlineData("رقم ۱۲۳۴", false, false, "06F1 06F2 06F3 06F4 0020 FEE2 FED7 0631")]
     [InlineData("گل ۲", false, false, "06F2 0020 FEDE FB94")]
+    [InlineData("وزن ٢٫٥", false, false, "0662 066B 0665 0020 0646 0632 0648")]
     [InlineData("كَتَبَ", false, false, "064E FE90 064E FE98 064E FEDB")]
     [InlineData("كَتَبَ", true, false, "064E FE90 064E FE98 064E FEDB")]
     [InlineData("مُحَمَّد", false, false, "FEAA 0651 064E FEE4 064E FEA4 064F FEE3")]
