@@ -46,11 +46,13 @@ public sealed class TextPixelTests() : WindowTest(420, 520)
         for (var row = 0; row < lines.Length; row++)
         {
             var text = AddRow(row + 1, "", rows: lines[row].Source.Contains('\n') ? 2 : 1);
-            text.Value = ArabicFixAdvance.FixUGUI(text, lines[row].Source, autoInsertLine: false, lines[row].Marks, lines[row].Digits);
+            var (source, marks, digits) = lines[row];
+            text.Value = ArabicFixAdvance.FixUGUI(text, source, autoInsertLine: false, marks, digits);
         }
 
         // A number in Arabic digits reads from left to right, as it is typed.
-        Place<Text>(10, 5, 200, RowHeight, text => (text.Value, text.FontSize) = (ArabicFixAdvance._FixLineAdvance("10:30", false, true), 30));
+        var time = ArabicFixAdvance._FixLineAdvance("10:30", showTashkeel: false, useHinduNumbers: true);
+        Place<Text>(10, 5, 200, RowHeight, text => (text.Value, text.FontSize) = (time, 30));
         Place<Text>(210, 5, 200, RowHeight, text => (text.Value, text.FontSize) = ("١٠:٣٠", 30));
 
         var picture = Render();

@@ -7,7 +7,7 @@ public partial class UIEffect
     private const int RimCopies = 16;
     private const int InnerCopies = 8;
 
-    /// <summary>Where the outline's copies of the graphic go, in outline widths: a ring, and half way out for thin strokes.</summary>
+    /// <summary>Where the outline's copies of the graphic go, in outline widths: a ring, and half way for thin strokes.</summary>
     private static readonly Vector2[] CopyOffsets = [.. Ring(RimCopies, 1), .. Ring(InnerCopies, 0.5f)];
 
     private readonly List<Vertex> m_VetexList = [];
@@ -54,8 +54,8 @@ public partial class UIEffect
 
     private Vector4 OutlineData => _outlineColor.ToVector() with { W = _outlineWidth };
 
-    private static IEnumerable<Vector2> Ring(int count, float reach) =>
-        Enumerable.Range(0, count).Select(i => float.SinCosPi(2f * i / count)).Select(turn => reach * new Vector2(turn.CosPi, turn.SinPi));
+    private static IEnumerable<Vector2> Ring(int count, float reach) => Enumerable.Range(0, count)
+        .Select(i => float.SinCosPi(2f * i / count)).Select(turn => reach * new Vector2(turn.CosPi, turn.SinPi));
 
     /// <summary>
     /// Puts shifted copies of the whole graphic beneath it, which the shader fills with the outline's colour as far as

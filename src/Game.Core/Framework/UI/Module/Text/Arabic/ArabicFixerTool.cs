@@ -22,7 +22,7 @@ public static partial class ArabicFixerTool
 
     static ArabicFixerTool() => StaticState.OnReset(() => (showTashkeel, useHinduNumbers) = (false, false));
 
-    /// <summary>Whether a shadda and a short vowel of one letter are drawn as one sign. Either way diacritics join nothing.</summary>
+    /// <summary>Whether a shadda and a short vowel of one letter are drawn as one sign. Diacritics never join.</summary>
     public static bool showTashkeel { get; set; }
 
     /// <summary>Whether 0 to 9 become Arabic-Indic digits, inside tags too.</summary>
