@@ -52,6 +52,40 @@ public sealed class EffectPixelTests : WindowTest
     }
 
     [Fact]
+    public void An_outline_follows_the_outside_of_a_filled_and_a_sliced_image()
+    {
+        var white = new Sprite(TextureOf("#fff"));
+        var framed = new Sprite(TextureOf(
+            "#00f #00f #00f #00f #00f #00f", "#00f #00f #00f #00f #00f #00f", "#00f #00f #fff #fff #00f #00f",
+            "#00f #00f #fff #fff #00f #00f", "#00f #00f #00f #00f #00f #00f", "#00f #00f #00f #00f #00f #00f"))
+        { Border = new Edges(2, 2, 2, 2) };
+        Place<Image>(20, 20, 60, 60, image => (image.Sprite, image.Type, image.FillMethod, image.FillAmount) =
+            (white, ImageType.Filled, FillMethod.Radial, 0.3f)).SceneObject.AddComponent<UIEffect>().enableOutline = true;
+        Place<Image>(110, 20, 70, 60, image => (image.Sprite, image.Type) = (framed, ImageType.Sliced))
+            .SceneObject.AddComponent<UIEffect>().enableOutline = true;
+
+        var picture = Render();
+        picture.Save("outlined-shapes");
+
+        // A sweep of 108 degrees clockwise from the top, about (50, 50): its seams, its rim and both of its cuts.
+        picture.Expect(
+            (65, 40, "#fff"), (65, 35, "#fff"), (70, 48, "#fff"), (70, 50, "#fff"), (52, 35, "#fff"), (69, 53, "#fff"),
+            (46, 35, "#f00"), (65, 16, "#f00"), (84, 40, "#f00"), (68, 59, "#f00"),
+            (42, 35, "#000"), (65, 12, "#000"), (89, 40, "#000"), (62, 64, "#000"));
+
+        // Each side of the sliced one: the outline, the frame, the inside, and nothing further out.
+        (int X, int Y)[] inward = [(1, 0), (-1, 0), (0, 1), (0, -1)];
+        (int X, int Y)[] edges = [(110, 50), (179, 50), (145, 20), (145, 79)];
+        picture.Expect([.. edges.Zip(inward).SelectMany(side => new[]
+        {
+            (side.First.X - (3 * side.Second.X), side.First.Y - (3 * side.Second.Y), "#f00"),
+            (side.First.X, side.First.Y, "#00f"),
+            (side.First.X + (4 * side.Second.X), side.First.Y + (4 * side.Second.Y), "#fff"),
+            (side.First.X - (8 * side.Second.X), side.First.Y - (8 * side.Second.Y), "#000"),
+        })]);
+    }
+
+    [Fact]
     public void A_gradient_puts_each_key_in_its_place()
     {
         Place<RawImage>(0, 0, 200, 20).SceneObject.AddComponent<UIColorGradient>(gradient =>

@@ -3,7 +3,7 @@ using Game.Engine.UI;
 
 namespace Game.EndToEnd.Tests;
 
-public sealed class TextPixelTests() : WindowTest(420, 400)
+public sealed class TextPixelTests() : WindowTest(420, 520)
 {
     private const int RowHeight = 50;
 
@@ -28,6 +28,38 @@ public sealed class TextPixelTests() : WindowTest(420, 400)
         Assert.Single(InkRuns(Row(picture, 1)));
         Assert.Equal(picture.Count("#0f0"), picture.Crop(300, 2 * RowHeight, 120, 40).Count("#0f0"));
         Assert.NotEqual(0, picture.Count("#0f0"));
+    }
+
+    [Fact]
+    public void Latin_arabic_and_persian_lines_read_in_their_order_with_and_without_marks_and_hindu_numbers()
+    {
+        (string Source, bool Marks, bool Digits)[] lines =
+        [
+            ("Level 12, 10:30", false, false),
+            ("مرحبا Ali 7", false, true),
+            ("لديك 25 رسالة", false, true),
+            ("كَتَبَ في مدرسةٍ", false, false),
+            ("مُحَمَّد سنةٌ", true, false),
+            ("رقم ۱۲۳۴ گل پژوهش", false, false),
+            ("سلام\nعليكم", false, false),
+        ];
+        for (var row = 0; row < lines.Length; row++)
+        {
+            var text = AddRow(row + 1, "", rows: lines[row].Source.Contains('\n') ? 2 : 1);
+            var (source, marks, digits) = lines[row];
+            text.Value = ArabicFixAdvance.FixUGUI(text, source, autoInsertLine: false, marks, digits);
+        }
+
+        // A number in Arabic digits reads from left to right, as it is typed.
+        var time = ArabicFixAdvance._FixLineAdvance("10:30", showTashkeel: false, useHinduNumbers: true);
+        Place<Text>(10, 5, 200, RowHeight, text => (text.Value, text.FontSize) = (time, 30));
+        Place<Text>(210, 5, 200, RowHeight, text => (text.Value, text.FontSize) = ("١٠:٣٠", 30));
+
+        var picture = Render();
+        picture.Save("arabic-table");
+
+        Assert.Equal(picture.Crop(10, 0, 200, RowHeight).Pixels, picture.Crop(210, 0, 200, RowHeight).Pixels);
+        Assert.All(Enumerable.Range(1, lines.Length), row => Assert.NotEmpty(InkRuns(Row(picture, row))));
     }
 
     [Fact]

@@ -3,8 +3,11 @@
 //! shader "Spine/SkeletonGraphic Additive" Additive
 
 // Keywords: UI_OUTLINE, UI_SATURATION, UI_GREY, UI_GLOW, UI_MIX, UI_COVER. They apply in that order.
-// With an outline, uv1 is the part of the texture that belongs to the triangle and uv2 is (r, g, b, width).
-// Without one, uv2 may hold a cover colour, so that graphics which share a material need not share their cover.
+// With an outline, uv2 is (r, g, b, width) on the outline's vertices, and 0 on the graphic's own. An outline vertex with
+// uv1 at 0 belongs to a shifted copy of the graphic, which shows its shape in the outline's colour. One with uv1 set is of
+// a triangle grown past its picture: uv1 is the part of the texture that belongs to that triangle, and the outline is
+// found around its texels. Without an outline, uv2 may hold a cover colour, so that graphics which share a material need
+// not share their cover.
 
 uniform float _GlowFactor = 1.3;
 uniform float _Saturation = 1.0;
@@ -48,7 +51,7 @@ void main()
 
 #ifdef UI_OUTLINE
     if (uv2.w > 0.0)
-        color = outlined();
+        color = uv1 == vec4(0.0) ? vec4(uv2.rgb, 1.0) * color.a : outlined();
 #else
     if (uv2 != vec4(0.0))
         cover = uv2;

@@ -4,6 +4,12 @@ namespace Game.Core.Framework;
 
 public partial class UIEffect
 {
+    private const int RimCopies = 16;
+    private const int InnerCopies = 8;
+
+    /// <summary>Where the outline's copies of the graphic go, in outline widths: a ring, and half way for thin strokes.</summary>
+    private static readonly Vector2[] CopyOffsets = [.. Ring(RimCopies, 1), .. Ring(InnerCopies, 0.5f)];
+
     private readonly List<Vertex> m_VetexList = [];
 
     /// <summary>Decided at creation: there is a graphic, and it is not a skeleton.</summary>
@@ -19,8 +25,10 @@ public partial class UIEffect
             return;
 
         mesh.GetStream(m_VetexList);
-        ExpandUIVertexs3(m_VetexList);
-        SetVetexUV2Color(m_VetexList);
+        if (IsOutlined)
+            SurroundWithCopies(m_VetexList);
+        else
+            SetVetexUV2Color(m_VetexList);
         mesh.SetStream(m_VetexList);
     }
 
@@ -30,7 +38,7 @@ public partial class UIEffect
         if (!Enabled || !(_enableOutline || enableCover))
             return false;
 
-        var data = _enableOutline ? _outlineColor.ToVector() with { W = _outlineWidth } : _colorCover.ToVector();
+        var data = _enableOutline ? OutlineData : _colorCover.ToVector();
         foreach (ref var vertex in CollectionsMarshal.AsSpan(vertices))
             vertex.Uv2 = data;
         return true;
@@ -43,6 +51,31 @@ public partial class UIEffect
     public bool ExpandUIVertexs4(List<Vertex> vertices) => ExpandEvery(4, vertices);
 
     protected override void OnCreated() => canModifyMesh = HasPlainGraphic;
+
+    private Vector4 OutlineData => _outlineColor.ToVector() with { W = _outlineWidth };
+
+    private static IEnumerable<Vector2> Ring(int count, float reach) => Enumerable.Range(0, count)
+        .Select(i => float.SinCosPi(2f * i / count)).Select(turn => reach * new Vector2(turn.CosPi, turn.SinPi));
+
+    /// <summary>
+    /// Puts shifted copies of the whole graphic beneath it, which the shader fills with the outline's colour as far as
+    /// their texture is opaque. So the outline follows the outside of the shape as a whole, wherever its pieces meet.
+    /// </summary>
+    private void SurroundWithCopies(List<Vertex> vertices)
+    {
+        var (count, data) = (vertices.Count, OutlineData);
+        foreach (var offset in CopyOffsets)
+        {
+            var shift = new Vector3(offset * _outlineWidth, 0);
+            for (var i = 0; i < count; i++)
+                vertices.Add(vertices[i] with { Position = vertices[i].Position + shift, Uv1 = Vector4.Zero, Uv2 = data });
+        }
+
+        // The graphic itself goes last, on top, and draws as it would without an outline.
+        for (var i = 0; i < count; i++)
+            vertices.Add(vertices[i] with { Uv2 = Vector4.Zero });
+        vertices.RemoveRange(0, count);
+    }
 
     private bool ExpandEvery(int corners, List<Vertex> vertices)
     {

@@ -71,16 +71,40 @@ public sealed class UIEffectTests : UITest
     }
 
     [Fact]
-    public void An_outline_grows_the_quad_and_its_texture_coordinates_alike()
+    public void An_outline_puts_copies_of_the_whole_graphic_all_round_beneath_it()
     {
         var effect = Effect();
         (effect.enableOutline, effect.outlineWidth, effect.enableCover) = (true, 25, true);
         Step();
 
-        var vertices = effect.Graphic!.Mesh.Vertices;
-        Assert.Equal((new Vector3(-75, -50, 0), new Vector3(75, 50, 0)), (vertices[0].Position, vertices[2].Position));
-        Assert.Equal((new Vector2(-0.25f, -0.5f), new Vector2(1.25f, 1.5f)), (vertices[0].Uv, vertices[2].Uv));
-        Assert.Equal((new Vector4(0, 0, 1, 1), new Vector4(1, 0, 0, 25)), (vertices[4].Uv1, vertices[4].Uv2));
+        List<Vertex> plain = [], drawn = [];
+        var quad = new Mesh();
+        quad.AddQuad(new Rect(-50, -25, 100, 50), Color.White, Rect.Unit);
+        quad.GetStream(plain);
+        effect.Graphic!.Mesh.GetStream(drawn);
+        var copies = drawn.Chunk(plain.Count).ToList();
+
+        // The graphic comes last, as it is; each copy is shifted as a whole, and marked for the outline's colour.
+        Assert.Equal(plain, copies[^1]);
+        Assert.All(copies[..^1], copy =>
+        {
+            var shift = copy[0].Position - plain[0].Position;
+            Assert.Equal(plain.Select(vertex => vertex with { Uv2 = new Vector4(1, 0, 0, 25) }), copy.Select((vertex, i) =>
+            {
+                Assert.True((vertex.Position - plain[i].Position - shift).Length() < 1e-3);
+                return vertex with { Position = plain[i].Position };
+            }));
+            Assert.True(Math.Abs(shift.Length() - 25) < 1e-3 || Math.Abs(shift.Length() - 12.5f) < 1e-3, $"{shift}");
+        });
+        var reach = drawn.Aggregate((Min: Vector3.Zero, Max: Vector3.Zero), (bounds, vertex) =>
+            (Vector3.Min(bounds.Min, vertex.Position), Vector3.Max(bounds.Max, vertex.Position)));
+        Assert.Equal((new Vector3(-75, -50, 0), new Vector3(75, 50, 0)), reach);
+
+        // The step that grows each triangle on its own is still there for those who call it.
+        Assert.True(effect.ExpandUIVertexs3(plain));
+        Assert.Equal((new Vector3(-75, -50, 0), new Vector3(75, 50, 0)), (plain[0].Position, plain[2].Position));
+        Assert.Equal((new Vector2(-0.25f, -0.5f), new Vector2(1.25f, 1.5f)), (plain[0].Uv, plain[2].Uv));
+        Assert.Equal(new Vector4(0, 0, 1, 1), plain[4].Uv1);
 
         List<Vertex> flat = [new() { Position = Vector3.UnitX }, default, default];
         Assert.True(effect.ExpandUIVertexs3(flat));

@@ -110,7 +110,8 @@ public static class ArabicFixAdvance
         return new string(text);
     }
 
-    private static string JoinLines(IEnumerable<string> lines) => string.Join(operater, lines.SkipWhile(line => line.Length == 0));
+    // Every line counts, an empty one too: a line feed at the start or the end of a text is a line that the writer wants.
+    private static string JoinLines(IEnumerable<string> lines) => string.Join(operater, lines);
 
     private static _TextComponentDescribe Measure(Text text, string line, bool breaks)
     {

@@ -34,6 +34,9 @@ public static partial class ArabicFixerTool
         m_orderList.Clear();
     }
 
+    // A number reads from left to right in every script, with the Arabic decimal and thousands separators inside it.
+    private static bool IsNumberPart(char c) => char.IsDigit(c) || c is '\u066B' or '\u066C';
+
     private static bool IsStop(char c) => c is ' ' or ':' or '.' or ',' or ';' or '!' or '?';
 
     /// <summary>Where the last tag of a text is: from its last '>' back to the nearest '&lt;'.</summary>
@@ -54,7 +57,7 @@ public static partial class ArabicFixerTool
         {
             // A '>' that closes no tag is only a sign, and stays in its run.
             var tag = text[i] == '>' ? LastTag(text[..(i + 1)]) : null;
-            if (tag is null && !IsRTL(text[i]) && !IsSpecilSign(text[i]))
+            if (tag is null && (!IsRTL(text[i]) || IsNumberPart(text[i])) && !IsSpecilSign(text[i]))
             {
                 m_orderList.Add(text[i]);
                 continue;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 namespace Game.Core.Framework;
@@ -13,19 +14,26 @@ public static partial class ArabicFixerTool
     private const char ShaddaWithKasra = '\uFC62';
 
     /// <summary>The text without its diacritics. A shadda and a short vowel that follow each other are listed as one.</summary>
-    public static string RemoveTashkeel(string text, out List<TashkeelLocation> marks)
+    public static string RemoveTashkeel(string text, out List<TashkeelLocation> marks) =>
+        SetAsideTashkeel(text, combineShadda: true, out marks);
+
+    /// <summary>Whether a character is a diacritic of Arabic, one that is drawn over or under a letter.</summary>
+    public static bool IsTashkeel(char c) => c is ShaddaWithFatha or ShaddaWithDamma or ShaddaWithKasra
+        || (IsArabicChar(c) && char.GetUnicodeCategory(c) == UnicodeCategory.NonSpacingMark);
+
+    private static string SetAsideTashkeel(string text, bool combineShadda, out List<TashkeelLocation> marks)
     {
         marks = [];
         var letters = new StringBuilder(text.Length);
         foreach (var c in text)
         {
             // Only marks of one letter combine, so that none moves onto the letter after it.
-            if (marks is [.., var last] && last.position == letters.Length + marks.Count - 1
+            if (combineShadda && marks is [.., var last] && last.position == letters.Length + marks.Count - 1
                 && Combine(last.tashkeel, c) is { } combined)
             {
                 marks[^1] = last with { tashkeel = combined };
             }
-            else if (c is (>= '\u064B' and <= '\u0653') or ShaddaWithFatha or ShaddaWithDamma or ShaddaWithKasra)
+            else if (IsTashkeel(c))
             {
                 marks.Add(new TashkeelLocation(c, letters.Length + marks.Count));
             }

@@ -17,12 +17,12 @@ public static partial class ArabicFixerTool
     private static readonly SearchValues<char> NonJoining = SearchValues.Create(
     [
         (char)Hamza, (char)AlefMad, (char)AlefHamza, (char)WawHamza, (char)AlefMaksoor, (char)Alef,
-        (char)Dal, (char)Thal, (char)Ra2, (char)Zeen, (char)Waw, (char)PersianZe,
+        (char)Dal, (char)Thal, (char)Ra2, (char)Zeen, (char)Waw, (char)PersianZe, (char)TaMarboota,
     ]);
 
     static ArabicFixerTool() => StaticState.OnReset(() => (showTashkeel, useHinduNumbers) = (false, false));
 
-    /// <summary>Whether diacritics are set aside while letters are joined. Otherwise they stay, and count as neighbours.</summary>
+    /// <summary>Whether a shadda and a short vowel of one letter are drawn as one sign. Diacritics never join.</summary>
     public static bool showTashkeel { get; set; }
 
     /// <summary>Whether 0 to 9 become Arabic-Indic digits, inside tags too.</summary>
@@ -31,10 +31,8 @@ public static partial class ArabicFixerTool
     /// <summary>Joins the letters and puts the whole text into visual order, so that its last line comes first.</summary>
     public static string FixLineAdvance(string text)
     {
-        if (!showTashkeel)
-            return Reorder(Shape(text));
-
-        var letters = RemoveTashkeel(text, out var marks);
+        // Marks are set aside while letters are joined, or a letter before one would take the form that joins it.
+        var letters = SetAsideTashkeel(text, combineShadda: showTashkeel, out var marks);
         return Reorder(ReturnTashkeel(Shape(letters), marks));
     }
 
@@ -53,7 +51,7 @@ public static partial class ArabicFixerTool
 
     /// <summary>Whether a letter among isolated forms joins on both sides.</summary>
     public static bool IsMiddleLetter(ReadOnlySpan<char> letters, int index) =>
-        IsJoinedByPrevious(letters, index) && MayJoinNext(letters, index) && letters[index + 1] != '\r';
+        IsJoinedByPrevious(letters, index) && MayJoinNext(letters, index);
 
     /// <summary>Whether a letter among isolated forms joins the one before it.</summary>
     public static bool IsFinishingLetter(ReadOnlySpan<char> letters, int index) =>
@@ -68,13 +66,14 @@ public static partial class ArabicFixerTool
 
     private static bool IsSignOrNumber(char c) => char.IsNumber(c) || char.IsSymbol(c) || char.IsPunctuation(c);
 
+    // A line feed parts words as a space does.
     private static bool IsJoinedByPrevious(ReadOnlySpan<char> letters, int index) =>
-        letters[..index] is [.., not (' ' or '<' or '>') and var previous]
-        && !NonJoining.Contains(previous) && !char.IsPunctuation(previous);
+        letters[..index] is [.., not ('<' or '>') and var previous]
+        && !char.IsWhiteSpace(previous) && !NonJoining.Contains(previous) && !char.IsPunctuation(previous);
 
     private static bool MayJoinNext(ReadOnlySpan<char> letters, int index) =>
-        letters[index..] is [var letter, not (' ' or (char)Hamza) and var next, ..]
-        && !NonJoining.Contains(letter) && !IsSignOrNumber(next);
+        letters[index..] is [var letter, not (char)Hamza and var next, ..]
+        && !char.IsWhiteSpace(next) && !NonJoining.Contains(letter) && !IsSignOrNumber(next);
 
     private static char[] Shape(string text)
     {

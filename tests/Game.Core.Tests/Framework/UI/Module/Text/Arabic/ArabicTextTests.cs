@@ -108,6 +108,37 @@ public sealed class ArabicTextTests : TextTest
         Assert.Equal(expected, ArabicFixerTool.FixLineAdvance(source));
     }
 
+    // The forms are worked out by hand from the letter table: isolated, final, initial and medial in a row of code points.
+    // The result is in visual order, from left to right, with the first line on top.
+    [Theory]
+    [InlineData("مرحبا Ali 7", false, false, "0041 006C 0069 0020 0037 0020 FE8E FE92 FEA3 FEAE FEE3")]
+    [InlineData("مرحبا Ali 7", false, true, "0041 006C 0069 0020 0667 0020 FE8E FE92 FEA3 FEAE FEE3")]
+    [InlineData("لديك 25 رسالة", false, false, "FE94 FEDF FE8E FEB3 0631 0020 0032 0035 0020 FEDA FEF3 FEAA FEDF")]
+    [InlineData("لديك 25 رسالة", false, true, "FE94 FEDF FE8E FEB3 0631 0020 0662 0665 0020 FEDA FEF3 FEAA FEDF")]
+    [InlineData("لديك ٢٥ رسالة", false, false, "FE94 FEDF FE8E FEB3 0631 0020 0662 0665 0020 FEDA FEF3 FEAA FEDF")]
+    [InlineData("في 10:30", false, false, "0031 0030 003A 0033 0030 0020 FEF2 FED3")]
+    [InlineData("في 10:30", false, true, "0661 0660 003A 0663 0660 0020 FEF2 FED3")]
+    [InlineData("رقم ۱۲۳۴", false, false, "06F1 06F2 06F3 06F4 0020 FEE2 FED7 0631")]
+    [InlineData("گل ۲", false, false, "06F2 0020 FEDE FB94")]
+    [InlineData("وزن ٢٫٥", false, false, "0662 066B 0665 0020 0646 0632 0648")]
+    [InlineData("كَتَبَ", false, false, "064E FE90 064E FE98 064E FEDB")]
+    [InlineData("كَتَبَ", true, false, "064E FE90 064E FE98 064E FEDB")]
+    [InlineData("مُحَمَّد", false, false, "FEAA 0651 064E FEE4 064E FEA4 064F FEE3")]
+    [InlineData("مُحَمَّد", true, false, "FEAA FC60 FEE4 064E FEA4 064F FEE3")]
+    [InlineData("مدرسةٌ", false, false, "064C FE94 FEB3 0631 FEAA FEE3")]
+    [InlineData("مدرسةٌ", true, false, "064C FE94 FEB3 0631 FEAA FEE3")]
+    [InlineData("سنةب", false, false, "0628 FE94 FEE8 FEB3")]
+    [InlineData("كرةب", false, false, "0628 0629 FEAE FEDB")]
+    [InlineData("سلام\nعليكم", false, false, "0645 FEFC FEB3 000A FEE2 FEDC FEF4 FEE0 FECB")]
+    [InlineData("\nسلام", false, false, "000A 0645 FEFC FEB3")]
+    [InlineData("سلام\n", false, false, "0645 FEFC FEB3 000A")]
+    public void A_shaped_text_reads_as_it_was_written(string source, bool marks, bool digits, string expected)
+    {
+        var shown = ArabicFixAdvance.FixUGUI(Label, source, autoInsertLine: false, marks, digits);
+
+        Assert.Equal(expected, string.Join(' ', shown.Select(c => $"{(int)c:X4}")));
+    }
+
     [Theory]
     [InlineData("13", "en", true, Shaped)]
     [InlineData("", "ar", true, Shaped)]
