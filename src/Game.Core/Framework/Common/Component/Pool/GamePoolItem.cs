@@ -18,4 +18,7 @@ public abstract class GamePoolItem<T> : Component where T : GamePoolItem<T>
         AutoClean = autoClean;
         Pool?.SetAutoClean(autoClean);
     }
+
+    /// <summary>A derived item calls this too: destroyed while handed out, it leaves its pool's busy table.</summary>
+    protected override void OnDestroyed() => Pool?.OnItemDestroyed((T)this);
 }
