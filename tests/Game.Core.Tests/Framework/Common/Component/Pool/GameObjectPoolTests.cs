@@ -166,7 +166,7 @@ public sealed class GameObjectPoolTests : PoolTest
         var (freed, other) = (Request("Icon"), Request("Icon"));
         other.Release();
         Task<PoolGameObject?>? inside = null;
-        freed.uiEvent!.AddEventListener(UIEventType.OnFree, () => inside ??= Pool.RequestAsync("Icon", "UI/", _parent), forceAdd: true);
+        freed.uiEvent!.AddEventListener(UIEventType.OnFree, () => inside ??= Pool.RequestAsync("Icon", "UI/", _parent), true);
 
         freed.Release();
 
