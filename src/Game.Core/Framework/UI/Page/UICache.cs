@@ -47,8 +47,8 @@ public sealed class UICache
 
     /// <summary>With <paramref name="needNotify"/>, a page that could be evicted is destroyed as well.</summary>
     /// <remarks>
-    /// A key without a live piece is left alone, also in the recency part: an active page removed with notice stays there,
-    /// so that recency still unloads it once it is hidden.
+    /// A key that only the recency part holds stays there: an active page removed with notice is kept in it, so that
+    /// recency still unloads the page once it is hidden.
     /// </remarks>
     public void Remove(string key, bool needNotify)
     {

@@ -15,7 +15,10 @@ public sealed class GamePool<T> where T : GamePoolItem<T>
     private int _poolItemIdGenerator;
     private bool _autoClean;
 
-    /// <summary>The items handed out and not yet taken back. One destroyed meanwhile leaves as it goes.</summary>
+    /// <summary>
+    /// The items handed out and not taken back. A destroyed one leaves as it goes, or, if it was never active, when next
+    /// looked at.
+    /// </summary>
     internal IReadOnlyCollection<T> BusyItems => _busyList.Values;
 
     public GamePool<T> SetNewItemListener(Func<Task<T>>? listener)

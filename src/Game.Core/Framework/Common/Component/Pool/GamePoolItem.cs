@@ -19,6 +19,6 @@ public abstract class GamePoolItem<T> : Component where T : GamePoolItem<T>
         Pool?.SetAutoClean(autoClean);
     }
 
-    /// <summary>A derived item calls this too: destroyed while handed out, it leaves its pool's busy table.</summary>
+    /// <summary>Destroyed while handed out, the item leaves its pool's busy table. An override calls this one.</summary>
     protected override void OnDestroyed() => Pool?.OnItemDestroyed((T)this);
 }
