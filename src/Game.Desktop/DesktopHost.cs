@@ -37,6 +37,8 @@ internal sealed class DesktopHost(LaunchOptions options, Window window, Action<L
     {
         if (writeLog is not null)
             writeLog(entry);
+        else if (StartTrace.IsTracing)
+            Console.Out.WriteLine($"[Trace {StartTrace.Now,7:0.0} ms] {entry}");
         else
             (entry.IsFailure ? Console.Error : Console.Out).WriteLine(entry.ToString());
     }

@@ -1,9 +1,13 @@
+using System.Diagnostics;
+
 namespace Game.Desktop;
 
 internal static class Program
 {
     private static int Main(string[] arguments)
     {
+        if (StartTrace.IsOn)
+            StartTrace.Mark($"Main entered, {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process began");
         try
         {
             if (new LaunchCommand().Parse(arguments, out var exitCode) is { } options)

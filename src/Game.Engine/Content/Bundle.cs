@@ -96,7 +96,10 @@ public sealed class Bundle : Asset
 
         try
         {
+            var began = StartTrace.Begin();
             var made = loader.Read(file);
+            if (began != 0)
+                StartTrace.End(began, $"Asset read: {file.Path}");
             if (made is Asset asset)
                 (asset.Name, asset.SourcePath) = (Path.GetFileNameWithoutExtension(file.Path), file.Path);
             return _made[key] = made;

@@ -37,6 +37,7 @@ public sealed class SQliteHelper
         if (TryCheckConnection())
             return;
 
+        var began = StartTrace.Begin();
         try
         {
             // A pooled connection would keep the file open after it is closed.
@@ -45,6 +46,7 @@ public sealed class SQliteHelper
             _sqlConnection.Open();
             _sqlCommand = _sqlConnection.CreateCommand();
             tableNames.UnionWith([SchemaTable, .. ReadColumn("SELECT name FROM sqlite_master", "name", maxCount: 0, [])]);
+            StartTrace.End(began, "Database opened");
         }
         catch (Exception error)
         {
