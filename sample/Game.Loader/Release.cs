@@ -41,16 +41,15 @@ internal sealed class Release(string server)
     }
 
     /// <summary>Downloads what the release needs and makes it the one to follow. False, with the installed one intact, on failure.</summary>
+    /// <remarks>The bundles are read or fetched side by side, each on its own, so that together they take the time of the slowest.</remarks>
     private async Task<bool> Adopt(Updater.Description latest)
     {
-        foreach (var name in Required)
+        var loaded = await Task.WhenAll(Required.Select(name => GameResLoader.INSTANCE.LoadAssetBundle(
+            latest.ManifestOf(name), name, latest.Package.GetResourceHash(name), latest.UrlsOf(name))));
+        if (Array.IndexOf(loaded, false) is >= 0 and var missing)
         {
-            if (!await GameResLoader.INSTANCE.LoadAssetBundle(
-                latest.ManifestOf(name), name, latest.Package.GetResourceHash(name), latest.UrlsOf(name)))
-            {
-                EngineLog.Warning($"[GameLoader] Release[{latest.Package.LatestVersion}] Not Adopted: Bundle[{name}] is missing.");
-                return false;
-            }
+            EngineLog.Warning($"[GameLoader] Release[{latest.Package.LatestVersion}] Not Adopted: Bundle[{Required[missing]}] is missing.");
+            return false;
         }
 
         await GameResVersion.UpdatePackage(latest.Package, latest.Json);
@@ -59,11 +58,8 @@ internal sealed class Release(string server)
     }
 
     /// <summary>Loads the bundles of the release that was adopted last, or those of the package, from the device only.</summary>
-    private static async Task LoadInstalled()
-    {
-        foreach (var name in Required)
-            await GameResLoader.INSTANCE.LoadAssetBundle("", name, GameResLoader.GetLatestBundleHash(name), []);
-    }
+    private static Task LoadInstalled() =>
+        Task.WhenAll(Required.Select(name => GameResLoader.INSTANCE.LoadAssetBundle("", name, GameResLoader.GetLatestBundleHash(name), [])));
 
     /// <summary>Shows the no-network panel until the player chooses. True to try again, false to play with what is installed.</summary>
     private static Task<bool> AskToRetry()

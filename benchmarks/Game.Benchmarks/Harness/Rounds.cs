@@ -32,13 +32,19 @@ public static class Rounds
     }
 
     /// <summary>Compares the time per call of two actions, each round calling one for about <paramref name="roundTime"/>.</summary>
-    /// <remarks>A few untimed calls before each round take it past whatever the other side left behind.</remarks>
+    /// <remarks>
+    /// Each round starts from a collected heap, so that neither side pays for the other's garbage, and a few untimed calls
+    /// take it past whatever else the other side left behind.
+    /// </remarks>
     public static Ratio CompareCalls(Action ours, Action baseline, TimeSpan roundTime, int rounds = Count) =>
         Compare(() => TimePerCall(ours, roundTime), () => TimePerCall(baseline, roundTime), rounds);
 
     /// <summary>Nanoseconds per call, over calls for at least <paramref name="roundTime"/>.</summary>
     private static double TimePerCall(Action call, TimeSpan roundTime)
     {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
         for (var i = 0; i < 3; i++)
             call();
 
