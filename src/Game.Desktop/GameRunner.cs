@@ -1,3 +1,5 @@
+using System.Runtime;
+
 namespace Game.Desktop;
 
 /// <summary>Runs a game in a window, from its first scene until it quits.</summary>
@@ -5,6 +7,9 @@ internal static class GameRunner
 {
     public static void Run(LaunchOptions options)
     {
+        CompileAhead(options);
+        // Opening the window holds this thread in the display server; what needs no window is readied beside it.
+        _ = Task.Run(Prepare);
         var began = StartTrace.Begin();
         using var window = new Window(options.Settings.Name, options.Size);
         StartTrace.End(began, "Window opened");
@@ -42,5 +47,34 @@ internal static class GameRunner
             pacer.WaitForNextFrame(window.RefreshRate);
             StartTrace.End(began, "Waited for the display");
         }
+    }
+
+    /// <summary>
+    /// Has the runtime note which methods the start compiles, and compile those that the last start noted on another core
+    /// before this one needs them. A build that is compiled ahead has few of them; a developer's build has thousands.
+    /// </summary>
+    private static void CompileAhead(LaunchOptions options)
+    {
+        var folder = AppFolders.Create(options.PackageFolder, options.DataFolder).Temporary;
+        ProfileOptimization.SetProfileRoot(folder);
+        ProfileOptimization.StartProfile("start.jitprofile");
+    }
+
+    /// <summary>Loads the font and database engines, which the first frames would otherwise wait for.</summary>
+    /// <remarks>Nothing waits for it. Whatever fails here fails again where it is first used, and is reported there.</remarks>
+    private static void Prepare()
+    {
+        var began = StartTrace.Begin();
+        try
+        {
+            Engine.UI.Font.Prepare();
+            Core.Framework.SQliteHelper.Prepare();
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            StartTrace.Mark($"Preparing failed: {error.Message}");
+        }
+
+        StartTrace.End(began, "Fonts and database engine prepared");
     }
 }

@@ -28,6 +28,10 @@ public sealed class StartupTime : IScenario
             var debug = new Launch("dotnet", [Build("src/Game.Desktop", published), .. arguments], "Page[Lobby] Shown.");
             var bare = new Launch(Publish("benchmarks/Game.BareWindow", published), [], "First frame shown.");
 
+            // As after a run that a player or a developer closed: what a start keeps for the next is in place.
+            game.RunToEnd(display, "--frames", "200");
+            debug.RunToEnd(display, "--frames", "200");
+
             var shipped = Rounds.Compare(() => game.Time(display), () => bare.Time(display), RoundCount);
             var built = Rounds.Compare(() => debug.Time(display), () => bare.Time(display), RoundCount);
             return
@@ -92,13 +96,9 @@ public sealed class StartupTime : IScenario
         /// <summary>Milliseconds from starting the process to its line. The process is ended then.</summary>
         public double Time(VirtualDisplay display)
         {
-            var start = new ProcessStartInfo(Program, Arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var (name, value) in display.Variables)
-                start.Environment[name] = value;
-
             var (began, shownAfter) = (Stopwatch.GetTimestamp(), double.NaN);
             using var shown = new ManualResetEventSlim();
-            using var process = Process.Start(start)!;
+            using var process = Start(display, Arguments);
             process.OutputDataReceived += (_, line) =>
             {
                 if (!shown.IsSet && line.Data?.Contains(Shown, StringComparison.Ordinal) == true)
@@ -115,6 +115,29 @@ public sealed class StartupTime : IScenario
             process.Kill();
             process.WaitForExit();
             return isShown ? shownAfter : throw new InvalidOperationException($"'{Path.GetFileName(Program)}' never printed \"{Shown}\".");
+        }
+
+        /// <summary>Runs the program with more arguments, such as a number of frames to quit after, until it ends by itself.</summary>
+        public void RunToEnd(VirtualDisplay display, params string[] more)
+        {
+            using var process = Start(display, [.. Arguments, .. more]);
+            process.OutputDataReceived += (_, _) => { };
+            process.ErrorDataReceived += (_, _) => { };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            if (!process.WaitForExit(Patience))
+            {
+                process.Kill();
+                throw new InvalidOperationException($"'{Path.GetFileName(Program)}' did not end by itself.");
+            }
+        }
+
+        private Process Start(VirtualDisplay display, string[] arguments)
+        {
+            var start = new ProcessStartInfo(Program, arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (var (name, value) in display.Variables)
+                start.Environment[name] = value;
+            return Process.Start(start)!;
         }
     }
 }

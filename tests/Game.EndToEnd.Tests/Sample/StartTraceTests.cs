@@ -5,7 +5,7 @@ public sealed class StartTraceTests : SampleGameTest
     private static readonly string[] ReleaseBundles = ["ui", "dlls_framework", "dlls_main"];
 
     [Fact]
-    public void A_traced_start_times_each_step_and_reads_the_bundles_of_a_release_side_by_side()
+    public void A_traced_start_times_each_step_reads_the_bundles_of_a_release_side_by_side_and_notes_what_it_compiled()
     {
         Variables["LARKSPUR_TRACE"] = "1";
         var game = OpenWith(Server);
@@ -23,5 +23,8 @@ public sealed class StartTraceTests : SampleGameTest
         var firstIn = ReleaseBundles.Min(name => lines.FindIndex(line => line.Contains($"Load Success Bundle[{name}]")));
         Assert.All(ReleaseBundles, name =>
             Assert.InRange(lines.FindIndex(line => line.Contains($"Bundle read begins: {name}")), 0, firstIn));
+
+        // What the next start compiles on another core before it needs it, kept among the temporary files.
+        Assert.True(File.Exists(Path.Combine(Folder, "data", "temporary", "start.jitprofile")));
     }
 }

@@ -20,6 +20,16 @@ public sealed class SQliteHelper
     private SqliteConnection? _sqlConnection;
     private SqliteCommand? _sqlCommand;
 
+    /// <summary>
+    /// Loads and starts the database engine on the calling thread, with a database in memory that is closed at once, so
+    /// that the first store opened later finds it ready. Safe on any thread.
+    /// </summary>
+    public static void Prepare()
+    {
+        using var connection = new SqliteConnection("Data Source=:memory:");
+        connection.Open();
+    }
+
     /// <summary>The name as an identifier that is safe inside a statement.</summary>
     public static string QuoteName(string name) => $"\"{name.Replace("\"", "\"\"")}\"";
 
