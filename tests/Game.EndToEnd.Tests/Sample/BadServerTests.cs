@@ -30,14 +30,7 @@ public sealed class BadServerTests : SampleGameTest
         var game = Open("--server", _server.Address);
         foreach (var _ in Enumerable.Range(0, 3))
             Assert.Contains(reason, game.WaitForLog($"AssetBundle Download Failed Bundle[dlls_main] Hash[{update["dlls_main_".Length..]}]"));
-        game.ExpectError($"Release Load Failed Bundle[dlls_main] Hash[{update["dlls_main_".Length..]}] Url[{_server.Address}/{update}].");
-        game.WaitForLog("[GameLoader] Release[1.0.0.1] Not Adopted: Bundle[dlls_main] is missing.");
-        game.WaitForLog("Game.Main 1.0.0 Started.");
-        game.WaitForLog("Page[Lobby] Shown.");
-        Assert.Equal(0, game.Quit());
-
-        Assert.DoesNotContain(update, Persistent);
-        Assert.DoesNotContain("VersionCache.json", Persistent);
+        EndsOnTheInstalledRelease(game, update, $"{_server.Address}/{update}");
     }
 
     [Theory]
@@ -86,6 +79,13 @@ public sealed class BadServerTests : SampleGameTest
 
         var game = Open("--server", _server.Address);
         game.ExpectError($"AssetBundle Download Refused Bundle[dlls_main] Url[{address}]: only http and https addresses are fetched.");
+        EndsOnTheInstalledRelease(game, update, address);
+        Assert.Equal(outside, FilesOutsideTheData());
+    }
+
+    /// <summary>The update of the main module, published as that file and offered at that address, is not adopted.</summary>
+    private void EndsOnTheInstalledRelease(GameProcess game, string update, string address)
+    {
         game.ExpectError($"Release Load Failed Bundle[dlls_main] Hash[{update["dlls_main_".Length..]}] Url[{address}].");
         game.WaitForLog("[GameLoader] Release[1.0.0.1] Not Adopted: Bundle[dlls_main] is missing.");
         game.WaitForLog("Game.Main 1.0.0 Started.");
@@ -94,7 +94,6 @@ public sealed class BadServerTests : SampleGameTest
 
         Assert.DoesNotContain(update, Persistent);
         Assert.DoesNotContain("VersionCache.json", Persistent);
-        Assert.Equal(outside, FilesOutsideTheData());
     }
 
     private static string Pipe(string path)
