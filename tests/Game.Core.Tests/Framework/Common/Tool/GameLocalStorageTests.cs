@@ -110,6 +110,42 @@ public sealed class GameLocalStorageTests : WorldTest
         Assert.Equal(["new"], Shell("SELECT value FROM common"));
     }
 
+    [Theory]
+    [InlineData(512)]
+    [InlineData(513)]
+    [InlineData(70_000)]
+    public void A_text_that_holds_a_NUL_is_stored_whole_by_both_stores_and_is_a_key_of_its_own(int length)
+    {
+        var text = "a\0".PadRight(length, 'b');
+        Store.SetValue("a", "short");
+        Store.SetValue(text, text);
+        Store.GetStorage<SqliteStorage>()!.SetValue("game", 3, text, text);
+        Step(1);
+        Restart();
+
+        Assert.Equal((text, "short"), (Store.GetValue(text), Store.GetValue("a")));
+        Assert.Equal(text, new JsonStorage().GetValue(text, "", 0));
+        Assert.Equal(text, Store.GetStorage<SqliteStorage>()!.GetValue("game", 3, text, ""));
+        var stored = "SELECT typeof(key), length(CAST(key AS BLOB)), typeof(value), length(CAST(value AS BLOB)) FROM";
+        Assert.Equal(["text|1|text|5", $"text|{length}|text|{length}"], Shell($"{stored} common"));
+        Assert.Equal([$"text|{length}|text|{length}"], Shell($"{stored} game"));
+    }
+
+    [Theory]
+    [InlineData("semi;colon")]
+    [InlineData("x;Data Source=elsewhere;Mode=ReadOnly")]
+    [InlineData("'quoted\" = \"and\"'")]
+    public void The_database_is_in_the_persistent_folder_whatever_its_path_holds(string name)
+    {
+        Restart(() => Host.Folders = AppFolders.Create(Host.Folders.Package, Path.Combine(Folder, name)));
+        Store.SetValue("key", "value");
+        Restart();
+
+        Assert.Equal("value", Store.GetValue("key"));
+        var database = Path.Combine(Host.Folders.Persistent, "gamedata.db");
+        Assert.Equal([database], Directory.GetFiles(Folder, "*.db", SearchOption.AllDirectories));
+    }
+
     [Fact]
     public void Killing_the_process_loses_no_value_that_was_set_and_tears_no_file()
     {
