@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Security.Cryptography;
+using System.Text;
 using System.Text.Json;
 using Game.Core.Framework;
 using Microsoft.Data.Sqlite;
@@ -147,23 +149,45 @@ public sealed class GameLocalStorageTests : WorldTest
     }
 
     [Fact]
-    public void Killing_the_process_loses_no_value_that_was_set_and_tears_no_file()
+    public void Killing_the_process_loses_no_value_that_was_set_tears_no_file_and_leaves_nothing_behind()
     {
-        var keys = new List<string>();
-        for (var run = 0; run < 5; run++)
+        var (keys, random, persistent) = (new List<string>(), new Random(12), App.Folders.Persistent);
+        for (var run = 0; run < 30; run++)
         {
             using var writer = Start("dotnet", Path.Combine(AppContext.BaseDirectory, "Game.StoreWriter.dll"), Folder, $"run{run}-");
-            for (var i = 0; i < 3 + run; i++)
+            for (var i = random.Next(2, 7); i > 0; i--)
                 keys.Add(writer.StandardOutput.ReadLine()!);
+
+            // Every other run is killed in the middle of writing a file.
+            var watch = Stopwatch.StartNew();
+            while (run % 2 == 1 && !Directory.EnumerateFiles(persistent, "*.tmp").Any() && watch.Elapsed < TimeSpan.FromSeconds(30))
+                Thread.SpinWait(100);
             writer.Kill();
+            writer.WaitForExit();
             keys.AddRange(LinesOf(writer));
 
-            using var mirror = JsonDocument.Parse(File.ReadAllText(JsonStorage.JUserData.GetFileName(0)));
-            Assert.True(mirror.RootElement.GetProperty("Data").TryGetProperty($"run{run}-0", out _));
+            using (var mirror = JsonDocument.Parse(File.ReadAllText(JsonStorage.JUserData.GetFileName(0))))
+                Assert.True(mirror.RootElement.GetProperty("Data").TryGetProperty($"run{run}-0", out _));
+
+            // The next start adopts a release that lists the last bundle written: nothing else of the cache may stay.
+            var bundle = BundleFileOf(keys[^1]);
+            Assert.Equal(512 * 1024, new FileInfo(Path.Combine(persistent, bundle)).Length);
+            var (name, hash) = GameResLoader.CachedBundleOf(bundle)!.Value;
+            var release = new GameResVersion.Package { Md5 = $"{run}", Manifests = [new() { Resources = [new() { Name = name, Hash = hash }] }] };
+            Await(GameResVersion.UpdatePackage(release));
+
+            // A write that the kill caught just as it had made its empty file is the one thing that may wait for later.
+            var left = Directory.GetFiles(persistent).Select(Path.GetFileName).Except(["gamedata.db", "gamedata.db-journal"]);
+            string[] expected = ["GameDB_0.json", bundle, "VersionCache.json"];
+            Assert.Equal(expected.Order(), left.Where(file => !IsEmptyLeftover(file)).Order());
         }
 
         Assert.All(keys, key => Assert.Equal(key, Store.GetValue(key).TrimEnd('.')));
         Assert.Equal(["ok"], Shell("PRAGMA integrity_check"));
+
+        static string BundleFileOf(string key) => $"bundle_{Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(key)))}";
+
+        bool IsEmptyLeftover(string? file) => AtomicFile.TargetOf(file!) is not null && new FileInfo(Path.Combine(persistent, file!)).Length == 0;
     }
 
     private static Process Start(string program, params string[] arguments) =>
