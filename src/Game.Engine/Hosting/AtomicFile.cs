@@ -55,7 +55,7 @@ public static class AtomicFile
         }
     }
 
-    /// <summary>The name of the file that a temporary file of <see cref="Write"/> was to replace; null for another file.</summary>
+    /// <summary>The name of the file that a temporary file of <see cref="Write"/> was to replace; null for others.</summary>
     public static string? TargetOf(string fileName)
     {
         // name.<32 hexadecimal digits>.tmp

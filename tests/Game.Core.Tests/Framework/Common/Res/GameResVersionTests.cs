@@ -40,7 +40,8 @@ public sealed class GameResVersionTests : ResTest
         var persistent = Host.Folders.Persistent;
         File.WriteAllBytes(Path.Combine(persistent, $"{CacheName(failedArt)}.{Guid.NewGuid():N}.tmp"), failedArt.Bytes[..100]);
         var running = $"{CacheName(nextArt)}.{Guid.NewGuid():N}.tmp";
-        using var download = new FileStream(Path.Combine(persistent, running), FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        using var download = new FileStream(
+            Path.Combine(persistent, running), FileMode.CreateNew, FileAccess.Write, FileShare.None);
         download.Write(nextArt.Bytes[..100]);
         download.Flush();
         string[] others = ["gamedata.db", "GameDB_0.json", "notes_0123456789abcdef", $"ui_{failedUi.Hash}.bak"];

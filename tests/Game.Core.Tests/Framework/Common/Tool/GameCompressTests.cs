@@ -54,7 +54,8 @@ public sealed class GameCompressTests
     [Fact]
     public void A_member_that_is_cut_anywhere_or_fails_its_check_or_has_anything_after_it_is_refused()
     {
-        var member = Zip(Encoding.UTF8.GetBytes(string.Join(' ', Enumerable.Range(0, 800).Select(i => i * i))), CompressionLevel.Optimal);
+        var text = string.Join(' ', Enumerable.Range(0, 800).Select(i => i * i));
+        var member = Zip(Encoding.UTF8.GetBytes(text), CompressionLevel.Optimal);
         for (var length = 0; length < member.Length; length++)
             Assert.Throws<InvalidDataException>(() => GameCompress.DeCompress(new MemoryStream(member[..length])));
 

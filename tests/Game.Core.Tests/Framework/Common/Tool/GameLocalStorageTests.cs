@@ -160,7 +160,7 @@ public sealed class GameLocalStorageTests : WorldTest
 
             // Every other run is killed in the middle of writing a file.
             var watch = Stopwatch.StartNew();
-            while (run % 2 == 1 && !Directory.EnumerateFiles(persistent, "*.tmp").Any() && watch.Elapsed < TimeSpan.FromSeconds(30))
+            while (run % 2 == 1 && !Directory.EnumerateFiles(persistent, "*.tmp").Any() && watch.Elapsed.TotalSeconds < 30)
                 Thread.SpinWait(100);
             writer.Kill();
             writer.WaitForExit();
@@ -173,7 +173,11 @@ public sealed class GameLocalStorageTests : WorldTest
             var bundle = BundleFileOf(keys[^1]);
             Assert.Equal(512 * 1024, new FileInfo(Path.Combine(persistent, bundle)).Length);
             var (name, hash) = GameResLoader.CachedBundleOf(bundle)!.Value;
-            var release = new GameResVersion.Package { Md5 = $"{run}", Manifests = [new() { Resources = [new() { Name = name, Hash = hash }] }] };
+            var release = new GameResVersion.Package
+            {
+                Md5 = $"{run}",
+                Manifests = [new() { Resources = [new() { Name = name, Hash = hash }] }],
+            };
             Await(GameResVersion.UpdatePackage(release));
 
             // A write that the kill caught just as it had made its empty file is the one thing that may wait for later.
@@ -187,7 +191,8 @@ public sealed class GameLocalStorageTests : WorldTest
 
         static string BundleFileOf(string key) => $"bundle_{Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(key)))}";
 
-        bool IsEmptyLeftover(string? file) => AtomicFile.TargetOf(file!) is not null && new FileInfo(Path.Combine(persistent, file!)).Length == 0;
+        bool IsEmptyLeftover(string? file) =>
+            AtomicFile.TargetOf(file!) is not null && new FileInfo(Path.Combine(persistent, file!)).Length == 0;
     }
 
     private static Process Start(string program, params string[] arguments) =>

@@ -176,7 +176,11 @@ public sealed class SQliteHelper
         }
 
         for (var i = 0; i < arguments.Length; i++)
-            parameters[i].Value = arguments[i] is string text && text.Contains('\0') ? Encoding.UTF8.GetBytes(text) : arguments[i];
+        {
+            var argument = arguments[i];
+            parameters[i].Value = argument is string text && text.Contains('\0') ? Encoding.UTF8.GetBytes(text) : argument;
+        }
+
         return command;
     }
 

@@ -29,8 +29,11 @@ public sealed class SqliteStorage : ImmediateStorage
     public SqliteStorage() => TryOpenSQlite();
 
     /// <summary>Opens gamedata.db in the persistent folder, whatever characters the folder's path holds.</summary>
-    public void TryOpenSQlite() =>
-        _sqliteHelper.TryOpen(new SqliteConnectionStringBuilder { DataSource = $"{App.Folders.Persistent}/gamedata.db" }.ConnectionString);
+    public void TryOpenSQlite()
+    {
+        var settings = new SqliteConnectionStringBuilder { DataSource = $"{App.Folders.Persistent}/gamedata.db" };
+        _sqliteHelper.TryOpen(settings.ConnectionString);
+    }
 
     public void TryCloseSQlite() => _sqliteHelper.TryClose();
 
