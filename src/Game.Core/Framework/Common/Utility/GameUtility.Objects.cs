@@ -17,8 +17,12 @@ public static partial class GameUtility
     public static Component? GetComponentWithTag(string tag, Type type, bool forceAdd = false) =>
         GetComponent(SceneObject.FindWithTag(tag), type, forceAdd);
 
-    /// <summary>The component goes late in this frame.</summary>
-    public static void RemoveComponent(SceneObject? go, Type type) => EngineObject.Destroy(go.OrNull()?.GetComponent(type));
+    /// <summary>The component goes late in this frame. A transform stays: it goes only with its object.</summary>
+    public static void RemoveComponent(SceneObject? go, Type type)
+    {
+        if (go.OrNull()?.GetComponent(type) is { } found and not Transform)
+            EngineObject.Destroy(found);
+    }
 
     /// <summary>Destroys the object inside this call, or else late in this frame.</summary>
     public static void Destroy(SceneObject? go, bool isImmediately = false)

@@ -25,7 +25,8 @@ public sealed partial class AudioManager : MonoInstance<AudioManager>
 
     public override Task OnInitialize(params object?[] objects)
     {
-        var configPath = $"{objects[0]}";
+        // Without a path there is no name table, and clips are looked for by their names alone.
+        var configPath = objects is [var first, ..] ? $"{first}" : "";
         Clear();
         _audioConfig = GameResLoader.INSTANCE.LoadAsset<AssetNameCache>(configPath);
         SceneObject.GetOrAddComponent<AudioListener>();

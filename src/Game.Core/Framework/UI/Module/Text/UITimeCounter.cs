@@ -35,7 +35,8 @@ public class UITimeCounter : Component
     /// <summary>A format text with {0} where the time goes; empty for the time alone.</summary>
     [Authored] public string baseString { get; set; } = "";
 
-    [Authored] public AuthoredEvent onCompleted { get; set; } = new();
+    /// <summary>Setting null leaves an empty event.</summary>
+    [Authored] public AuthoredEvent onCompleted { get; set => field = value ?? new(); } = new();
 
     /// <summary>Whether the count begins on the first frame.</summary>
     [Authored] public bool autoBegin { get; set; } = true;
