@@ -21,6 +21,7 @@ public sealed class FacadeSweepTests : UITest
     private static readonly string[] OwnErrors =
     [
         "Child Not Found", "There is no layer called", "Cannot find AssetBundleName", "is not a format text", "eventItems.Count == 0",
+        "Image or Mask is null", "can be called only once", "has existed!",
     ];
 
     private static readonly Type[] Widgets =
@@ -30,6 +31,11 @@ public sealed class FacadeSweepTests : UITest
         typeof(UISliderValueTo), typeof(UITextValueTo), typeof(UIMultiImageValueTo), typeof(UIRunImage), typeof(UIRunEvents),
         typeof(UIMaskImage), typeof(UIMultiMaskImage), typeof(MultiColorGroup), typeof(MultiColorItem), typeof(SpineBones),
         typeof(AudioPlayer), typeof(AudioManager),
+        typeof(UILoopListView), typeof(UILoopListViewItem), typeof(UILoopListTweenMove), typeof(UISlideList), typeof(UITab), typeof(UITabItem),
+        typeof(UIPressEvent), typeof(UIDragEvent), typeof(SortingLayerGroup), typeof(SortingLayerItem), typeof(UIContentSizeFitter),
+        typeof(UIImageLoader), typeof(UIKeyboard), typeof(UIHighLightButton), typeof(UITweenScaleButton), typeof(UILocalizeImage),
+        typeof(UIProgressBarMask), typeof(UISpriteSwitcher), typeof(UIAutoSaveInputField), typeof(UIInputFieldWidthLimiter),
+        typeof(UIScreenAdapter), typeof(UIActiveSwitcher), typeof(UIFollower), typeof(RendererLayoutGroup),
     ];
 
     // Graphics that a widget works on; a widget of text gets a text, any other an image.
@@ -37,6 +43,13 @@ public sealed class FacadeSweepTests : UITest
     [
         typeof(UILocalizeText), typeof(UIRunText), typeof(UITextFontLoader), typeof(UITextOutline), typeof(UITextSizeFitter),
         typeof(UITextSpacing), typeof(UITimeCounter), typeof(UITextValueTo),
+    ];
+
+    // The list's building blocks, which its own operations call with values that they have checked.
+    private static readonly HashSet<string> ListBuildingBlocks =
+    [
+        "GetShownItemByIndexWithoutCheck", "GetItemPos", "SetItemSize", "NewListViewItem", "AdjustPivot", "AdjustAnchor",
+        "AdjustContainerPivot", "AdjustContainerAnchor",
     ];
 
     private readonly List<EngineObject> _made = [];
@@ -65,7 +78,8 @@ public sealed class FacadeSweepTests : UITest
         var flags = BindingFlags.Public | (type.IsAbstract ? BindingFlags.Static : BindingFlags.Instance) | BindingFlags.DeclaredOnly;
         var methods = type.IsAbstract ? type.GetMethods(flags) : type.GetMethods(BindingFlags.Public | BindingFlags.Instance);
         return methods
-            .Where(method => method.DeclaringType!.Assembly == typeof(GameUtility).Assembly && method.DeclaringType != typeof(object))
+            .Where(method => method.DeclaringType!.Assembly == typeof(GameUtility).Assembly)
+            .Where(method => type != typeof(UILoopListView) || !ListBuildingBlocks.Contains(method.Name))
             .Select(method => method.IsGenericMethodDefinition ? method.MakeGenericMethod(typeof(Image)) : method)
             .OrderBy(method => method.ToString(), StringComparer.Ordinal);
     }
@@ -135,6 +149,8 @@ public sealed class FacadeSweepTests : UITest
     {
         if (type == typeof(AudioManager))
             return AudioManager.INSTANCE;
+        if (type == typeof(UILoopListView))
+            return List();
 
         var host = SceneObject.CreateRect(type.Name, _room);
         if (OnText.Contains(type))
@@ -209,6 +225,25 @@ public sealed class FacadeSweepTests : UITest
         var invoke = type.GetMethod("Invoke")!;
         var parameters = invoke.GetParameters().Select(parameter => Expression.Parameter(parameter.ParameterType)).ToArray();
         return Expression.Lambda(type, Expression.Default(invoke.ReturnType), parameters).Compile();
+    }
+
+    // A list as a page holds one: on its scroll rect, set up, with one template of rows and a few of them shown. It tracks
+    // the size of every item, which is what a count costs most.
+    private UILoopListView List()
+    {
+        var scroll = AddScrollRect(0, 0, 100, 100, new(100, 100), _room);
+        var row = SceneObject.CreateRect("Row", _room);
+        row.RectTransform!.SizeDelta = new(100, 20);
+        row.AddComponent<Image>();
+        var list = scroll.SceneObject.AddComponent<UILoopListView>(
+            list =>
+            {
+                list.mItemPrefabConfigList.Add(new LoopListItemConfig { mItemPrefab = row });
+                list.SupportScrollBar = true;
+            });
+        list.InitListView(0, null);
+        list.SetListItemCount(20);
+        return list;
     }
 
     private SceneObject Proper()
