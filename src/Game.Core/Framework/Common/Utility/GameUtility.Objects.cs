@@ -3,13 +3,14 @@ namespace Game.Core.Framework;
 public static partial class GameUtility
 {
     /// <summary>Copies a template from a loaded bundle, under the parent or into the scene. Null when there is none.</summary>
-    public static SceneObject? InitializePrefab(string? prefabName, SceneObject? parent = null, bool worldPositionStays = false) =>
+    public static SceneObject? InitializePrefab(
+        string? prefabName, SceneObject? parent = null, bool worldPositionStays = false) =>
         !string.IsNullOrEmpty(prefabName) && GameResLoader.INSTANCE.LoadAsset<EngineObject>(prefabName) is SceneObject template
             ? Template.Instantiate(template, parent.OrNull()?.Transform, worldPositionStays)
             : null;
 
     /// <summary>The object's component of that type; with <paramref name="forceAdd"/>, a missing one is added.</summary>
-    /// <remarks>Nothing is added where the type is no component that the object can hold: a UI one on a plain transform.</remarks>
+    /// <remarks>Nothing is added of a type that the object cannot hold, such as a UI component on a plain object.</remarks>
     public static Component? GetComponent(SceneObject? go, Type type, bool forceAdd = false) =>
         forceAdd ? Ensure(go, type) : go.OrNull()?.GetComponent(type);
 

@@ -20,22 +20,23 @@ public sealed class FacadeSweepTests : UITest
     // Errors that the operations are meant to log for these values.
     private static readonly string[] OwnErrors =
     [
-        "Child Not Found", "There is no layer called", "Cannot find AssetBundleName", "is not a format text", "eventItems.Count == 0",
-        "Image or Mask is null", "can be called only once", "has existed!",
+        "Child Not Found", "There is no layer called", "Cannot find AssetBundleName", "is not a format text",
+        "eventItems.Count == 0", "Image or Mask is null", "can be called only once", "has existed!",
     ];
 
     private static readonly Type[] Widgets =
     [
         typeof(UICommonWrapper), typeof(UILocalizeText), typeof(UIRunText), typeof(UITextFontLoader), typeof(UITextOutline),
-        typeof(UITextSizeFitter), typeof(UITextSpacing), typeof(UITimeCounter), typeof(UIImageValueTo), typeof(UIScrollbarValueTo),
-        typeof(UISliderValueTo), typeof(UITextValueTo), typeof(UIMultiImageValueTo), typeof(UIRunImage), typeof(UIRunEvents),
-        typeof(UIMaskImage), typeof(UIMultiMaskImage), typeof(MultiColorGroup), typeof(MultiColorItem), typeof(SpineBones),
-        typeof(AudioPlayer), typeof(AudioManager),
-        typeof(UILoopListView), typeof(UILoopListViewItem), typeof(UILoopListTweenMove), typeof(UISlideList), typeof(UITab), typeof(UITabItem),
-        typeof(UIPressEvent), typeof(UIDragEvent), typeof(SortingLayerGroup), typeof(SortingLayerItem), typeof(UIContentSizeFitter),
-        typeof(UIImageLoader), typeof(UIKeyboard), typeof(UIHighLightButton), typeof(UITweenScaleButton), typeof(UILocalizeImage),
-        typeof(UIProgressBarMask), typeof(UISpriteSwitcher), typeof(UIAutoSaveInputField), typeof(UIInputFieldWidthLimiter),
-        typeof(UIScreenAdapter), typeof(UIActiveSwitcher), typeof(UIFollower), typeof(RendererLayoutGroup),
+        typeof(UITextSizeFitter), typeof(UITextSpacing), typeof(UITimeCounter), typeof(UIImageValueTo),
+        typeof(UIScrollbarValueTo), typeof(UISliderValueTo), typeof(UITextValueTo), typeof(UIMultiImageValueTo),
+        typeof(UIRunImage), typeof(UIRunEvents), typeof(UIMaskImage), typeof(UIMultiMaskImage), typeof(MultiColorGroup),
+        typeof(MultiColorItem), typeof(SpineBones), typeof(AudioPlayer), typeof(AudioManager), typeof(UILoopListView),
+        typeof(UILoopListViewItem), typeof(UILoopListTweenMove), typeof(UISlideList), typeof(UITab), typeof(UITabItem),
+        typeof(UIPressEvent), typeof(UIDragEvent), typeof(SortingLayerGroup), typeof(SortingLayerItem),
+        typeof(UIContentSizeFitter), typeof(UIImageLoader), typeof(UIKeyboard), typeof(UIHighLightButton),
+        typeof(UITweenScaleButton), typeof(UILocalizeImage), typeof(UIProgressBarMask), typeof(UISpriteSwitcher),
+        typeof(UIAutoSaveInputField), typeof(UIInputFieldWidthLimiter), typeof(UIScreenAdapter), typeof(UIActiveSwitcher),
+        typeof(UIFollower), typeof(RendererLayoutGroup),
     ];
 
     // Graphics that a widget works on; a widget of text gets a text, any other an image.
@@ -75,8 +76,8 @@ public sealed class FacadeSweepTests : UITest
 
     private static IEnumerable<MethodInfo> OperationsOf(Type type)
     {
-        var flags = BindingFlags.Public | (type.IsAbstract ? BindingFlags.Static : BindingFlags.Instance) | BindingFlags.DeclaredOnly;
-        var methods = type.IsAbstract ? type.GetMethods(flags) : type.GetMethods(BindingFlags.Public | BindingFlags.Instance);
+        // The facade is a static class; a widget's own operations include those of its framework base classes.
+        var methods = type.GetMethods(BindingFlags.Public | (type.IsAbstract ? BindingFlags.Static : BindingFlags.Instance));
         return methods
             .Where(method => method.DeclaringType!.Assembly == typeof(GameUtility).Assembly)
             .Where(method => type != typeof(UILoopListView) || !ListBuildingBlocks.Contains(method.Name))
@@ -88,7 +89,8 @@ public sealed class FacadeSweepTests : UITest
     {
         var parameters = method.GetParameters();
         var choices = parameters
-            .Select(parameter => ValuesFor(parameter.ParameterType.IsByRef ? parameter.ParameterType.GetElementType()! : parameter.ParameterType))
+            .Select(parameter => parameter.ParameterType)
+            .Select(type => ValuesFor(type.IsByRef ? type.GetElementType()! : type))
             .ToArray();
         var tasks = new List<(string Call, Task Task)>();
         var before = findings.Count;
@@ -189,18 +191,23 @@ public sealed class FacadeSweepTests : UITest
             _ when type == typeof(bool) => Numbers(false, true),
             _ when type == typeof(string) =>
             [
-                () => ("name", "\"name\""), () => (null, "null"), () => ("", "\"\""), () => (new string('x', 10_000), "long text"),
+                () => ("name", "\"name\""), () => (null, "null"), () => ("", "\"\""),
+                () => (new string('x', 10_000), "long text"),
             ],
-            _ when type == typeof(Type) => Numbers(typeof(Image), typeof(GameLoop), typeof(GameLoopChild), typeof(Transform), typeof(string)),
-            _ when type == typeof(Vector2) => Numbers(Vector2.One, Vector2.Zero, new Vector2(float.NaN), new Vector2(float.PositiveInfinity)),
-            _ when type == typeof(Vector3) => Numbers(Vector3.One, Vector3.Zero, new Vector3(float.NaN), new Vector3(float.PositiveInfinity)),
+            _ when type == typeof(Type) =>
+                Numbers(typeof(Image), typeof(GameLoop), typeof(GameLoopChild), typeof(Transform), typeof(string)),
+            _ when type == typeof(Vector2) =>
+                Numbers(Vector2.One, Vector2.Zero, new Vector2(float.NaN), new Vector2(float.PositiveInfinity)),
+            _ when type == typeof(Vector3) =>
+                Numbers(Vector3.One, Vector3.Zero, new Vector3(float.NaN), new Vector3(float.PositiveInfinity)),
             _ when type == typeof(Color) => Numbers(Color.White, new Color(float.NaN, float.NaN, float.NaN, float.NaN)),
             // What the engine hands to the hooks of a widget, never null.
             _ when type == typeof(PointerEvent) => [() => (new PointerEvent(), "pointer")],
             _ when type == typeof(Mesh) => [() => (new Mesh(), "mesh")],
             _ when type == typeof(Material) => [() => (Material.SharedFor("UI/Default"), "material")],
             _ when type.IsEnum => Numbers(
-                Enum.GetValues(type).GetValue(0)!, Enum.ToObject(type, -1), Enum.ToObject(type, 999999), Enum.ToObject(type, int.MaxValue)),
+                Enum.GetValues(type).GetValue(0)!, Enum.ToObject(type, -1), Enum.ToObject(type, 999999),
+                Enum.ToObject(type, int.MaxValue)),
             _ when type.IsSubclassOf(typeof(Delegate)) => [() => (NoOp(type), "no-op"), () => (null, "null")],
             _ when type.IsArray => [() => (Array.CreateInstance(type.GetElementType()!, 0), "[]"), () => (null, "null")],
             _ when type.IsSubclassOf(typeof(Component)) =>
@@ -218,7 +225,9 @@ public sealed class FacadeSweepTests : UITest
         stackTrace.Split('\n').FirstOrDefault(line => line.Contains("Game.Core", StringComparison.Ordinal))?.Trim() ?? "";
 
     private static Func<(object?, string)>[] Numbers<T>(params T[] values) =>
-        [.. values.Select(value => (Func<(object?, string)>)(() => (value, Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture)!)))];
+        [.. values.Select(value => (Func<(object?, string)>)(() => (value, Shown(value))))];
+
+    private static string Shown(object? value) => Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture)!;
 
     private static Delegate NoOp(Type type)
     {

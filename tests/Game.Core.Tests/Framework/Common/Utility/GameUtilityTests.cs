@@ -229,7 +229,8 @@ public sealed class GameUtilityTests : UITest
         GameUtility.SetParent(parent, parent, worldPositionStays: false, name: "Moved");
         GameUtility.SetParent(parent, child, worldPositionStays: true, posX: 5);
 
-        Assert.Equal((Canvas.Transform, parent.Transform, "Parent"), (parent.Transform.Parent, child.Transform.Parent, parent.Name));
+        Assert.Equal(
+            (Canvas.Transform, parent.Transform, "Parent"), (parent.Transform.Parent, child.Transform.Parent, parent.Name));
         Assert.Null(GameUtility.InitializePrefab(null!));
         Assert.Null(GameUtility.InitializePrefab(""));
     }

@@ -72,7 +72,7 @@ public sealed class GameLoop : Component
     }
 
     /// <summary>Takes the child in at the next step. Children call this through <see cref="GameLoopChild.BindGameLoop"/>.</summary>
-    /// <remarks>A child that this loop still lists, one that forgot its loop or was unbound by force, is not listed again.</remarks>
+    /// <remarks>A child that the loop lists already, though it forgot its loop or was unbound by force, stays once.</remarks>
     public void BindLoopChild(GameLoopChild child)
     {
         ArgumentNullException.ThrowIfNull(child);

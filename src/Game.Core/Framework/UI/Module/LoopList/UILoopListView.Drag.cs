@@ -100,7 +100,8 @@ public sealed partial class UILoopListView
     /// <summary>Starts the load of a loading item that is let go while pulled open.</summary>
     public void OnPullLoadingEndDrag(PointerEvent pointer)
     {
-        if (ShownPullLoadingItem() is not { loadingState: LoopListPullLoadingState.None or LoopListPullLoadingState.Pulling } item)
+        var item = ShownPullLoadingItem();
+        if (item is not { loadingState: LoopListPullLoadingState.None or LoopListPullLoadingState.Pulling })
             return;
 
         OnItemSizeChanged(item.itemIndex);

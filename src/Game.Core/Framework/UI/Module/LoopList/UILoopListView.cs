@@ -392,7 +392,7 @@ public sealed partial class UILoopListView : UIBaseDrag
     public void GetPlusItemIndexAndPosAtGivenPos(float pos, ref int index, ref float itemPos) =>
         mItemPosMgr.GetItemIndexAndPosAtGivenPos(pos, ref index, ref itemPos);
 
-    /// <summary>That corner of the item, in the viewport's local space. Zero without an item or for a corner that is none.</summary>
+    /// <summary>That corner of the item, in the viewport's local space; the origin without an item or for no corner.</summary>
     public Vector3 GetItemCornerPosInViewPort(UILoopListViewItem? item, ItemCornerEnum corner = ItemCornerEnum.LeftBottom)
     {
         if (!item.IsAlive || (uint)corner >= (uint)mItemWorldCorners.Length)

@@ -152,7 +152,9 @@ public class UITimeCounter : Component
     private static TimeSpan ToTimeSpan(float seconds)
     {
         var ms = Math.Round(seconds * 1000.0, MidpointRounding.AwayFromZero);
-        return double.IsNaN(ms) ? TimeSpan.Zero : new TimeSpan((long)Math.Clamp(ms * TimeSpan.TicksPerMillisecond, long.MinValue, long.MaxValue));
+        return double.IsNaN(ms)
+            ? TimeSpan.Zero
+            : new TimeSpan((long)Math.Clamp(ms * TimeSpan.TicksPerMillisecond, long.MinValue, long.MaxValue));
     }
 
     /// <summary>All that the text depends on, so that it is built once a second and not in every frame.</summary>
