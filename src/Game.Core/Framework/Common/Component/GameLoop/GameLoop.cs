@@ -72,10 +72,12 @@ public sealed class GameLoop : Component
     }
 
     /// <summary>Takes the child in at the next step. Children call this through <see cref="GameLoopChild.BindGameLoop"/>.</summary>
+    /// <remarks>A child that the loop lists already, though it forgot its loop or was unbound by force, stays once.</remarks>
     public void BindLoopChild(GameLoopChild child)
     {
         ArgumentNullException.ThrowIfNull(child);
-        _penddingChildList.Add(child);
+        if (!_childList.Contains(child) && !_penddingChildList.Contains(child))
+            _penddingChildList.Add(child);
     }
 
     /// <summary>Unbinds every child of the list at once, and empties it.</summary>
