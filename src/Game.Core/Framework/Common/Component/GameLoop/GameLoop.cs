@@ -17,6 +17,9 @@ public sealed class GameLoop : Component
 
     private readonly List<GameLoopChild> _childList = [];
     private readonly List<GameLoopChild> _penddingChildList = [];
+
+    // The children of both lists, so that binding one that either holds costs no search of them.
+    private readonly HashSet<GameLoopChild> _listedChildren = [];
     private Func<int, int, int>? _loopCallBack;
 
     // Doubles, because after a few days a float can no longer take in one frame.
@@ -76,15 +79,21 @@ public sealed class GameLoop : Component
     public void BindLoopChild(GameLoopChild child)
     {
         ArgumentNullException.ThrowIfNull(child);
-        if (!_childList.Contains(child) && !_penddingChildList.Contains(child))
+        if (_listedChildren.Add(child))
             _penddingChildList.Add(child);
     }
 
     /// <summary>Unbinds every child of the list at once, and empties it.</summary>
     public void UnBindChildList(List<GameLoopChild> childList)
     {
+        var isOwn = childList == _childList || childList == _penddingChildList;
         foreach (var child in childList)
+        {
             child.UnBindGameLoop(force: true);
+            if (isOwn)
+                _listedChildren.Remove(child);
+        }
+
         childList.Clear();
     }
 
@@ -145,6 +154,7 @@ public sealed class GameLoop : Component
             {
                 child.UnBindGameLoop(force: false);
                 _childList.RemoveAt(i);
+                _listedChildren.Remove(child);
             }
             else if (child.SceneObject.ActiveInHierarchy)
             {
