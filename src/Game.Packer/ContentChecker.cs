@@ -19,6 +19,7 @@ internal sealed class ContentChecker(IReadOnlyList<BundleDraft> drafts)
         {
             var host = new HeadlessHost(AppFolders.Create(scratch, scratch)) { Settings = settings, LogOutput = NoteFailure };
             using var world = new World(host);
+            using var failures = Bundle.RememberFailures();
             AddTypes(modules);
             var bundles = drafts.Select(draft => new Bundle(draft.Name, BundleArchive.Read(draft.Bytes, draft.Name))).ToList();
             foreach (var (draft, bundle) in drafts.Zip(bundles))

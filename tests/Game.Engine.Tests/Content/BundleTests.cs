@@ -78,6 +78,50 @@ public sealed class BundleTests : WorldTest
         Assert.Same(other.Load<LinkedTable>("d.asset"), bundle.Load<LinkedTable>("c.asset")!.Next);
     }
 
+    [Theory]
+    [InlineData(2000, 1, 1, "L0.prefab: the files refer each to the next more than 32 deep: L0.prefab > L1.prefab > L2.prefab")]
+    [InlineData(100, 120, 1, "L0.prefab: the files refer each to the next more than 32 deep: L0.prefab > L1.prefab > L2.prefab")]
+    [InlineData(10, 120, 1, "L1.prefab: L1/1/2/3/", "> template: a copy of \"L2.prefab\" (9", "more than 1000 levels")]
+    [InlineData(8, 1, 10, "L3.prefab: L3/7 > template: a copy of \"L4.prefab\" (11111 objects)", "in loading L0.prefab to 1", "above 100000")]
+    public void Templates_nest_and_multiply_only_so_far_and_a_load_beyond_that_is_an_error(
+        int files, int levels, int children, string start, params string[] parts)
+    {
+        var bundle = new TestBundle();
+        for (var i = 0; i < files; i++)
+            bundle.Add($"L{i}.prefab", TemplateUsing(i + 1 < files ? $"L{i + 1}.prefab" : null, levels, children));
+        var loaded = bundle.Load();
+
+        var error = Assert.Throws<ContentException>(() => loaded.Load<SceneObject>("L0.prefab"));
+        Assert.StartsWith(start, error.Message);
+        Assert.All(parts, part => Assert.Contains(part, error.Message));
+        Assert.NotNull(loaded.Load<SceneObject>($"L{files - 4}.prefab"));
+    }
+
+    [Fact]
+    public void A_file_that_fails_is_read_once_while_failures_are_remembered_and_again_after()
+    {
+        var bundle = new TestBundle
+        {
+            { "Bad.prefab", """{ "children": [{ "name": "x", "template": "shared/Missing.prefab" }] }""" },
+            { "A.prefab", """{ "template": "Bad.prefab" }""" },
+            { "B.prefab", """{ "children": [{ "name": "b", "template": "Bad.prefab" }] }""" },
+        }.Load();
+
+        ContentException first, second;
+        using (Bundle.RememberFailures())
+        {
+            first = Assert.Throws<ContentException>(() => bundle.Load<SceneObject>("A.prefab"));
+            second = Assert.Throws<ContentException>(() => bundle.Load<SceneObject>("B.prefab"));
+        }
+
+        Assert.Same(first, second);
+        Assert.StartsWith("Bad.prefab: Bad/x > template: there is no SceneObject at 'shared/Missing.prefab'", first.Message);
+        Assert.NotSame(second, Assert.Throws<ContentException>(() => bundle.Load<SceneObject>("B.prefab")));
+
+        new TestBundle("shared") { { "shared/Missing.prefab", "{}" } }.Load();
+        Assert.NotNull(bundle.Load<SceneObject>("B.prefab")!.Transform.Find("b/x"));
+    }
+
     [Fact]
     public void Damaged_bytes_never_pass_the_hash_and_fail_only_with_an_error_that_names_the_file()
     {
@@ -110,6 +154,17 @@ public sealed class BundleTests : WorldTest
 
         Restart(() => File.WriteAllText(Path.Combine(Host.Folders.Package, "builtin"), "torn"));
         Logs.ExpectError("builtin: this is not a bundle");
+    }
+
+    // A template so many levels deep, whose deepest object has so many children, each a copy of the next template.
+    private static string TemplateUsing(string? next, int levels, int children)
+    {
+        var copies = Enumerable.Range(0, children).Select(
+            i => next is null ? $$"""{ "name": "{{i}}" }""" : $$"""{ "name": "{{i}}", "template": "{{next}}" }""");
+        var json = $"[{string.Join(", ", copies)}]";
+        for (var level = levels - 1; level > 0; level--)
+            json = $$"""[{ "name": "{{level}}", "children": {{json}} }]""";
+        return $$"""{ "children": {{json}} }""";
     }
 
     private sealed class LinkedTable : ConfigAsset
