@@ -135,6 +135,25 @@ public sealed class BundleTests : WorldTest
         });
     }
 
+    [Theory]
+    [InlineData("size", 10, "this is not a bundle: big.txt is damaged: its size or checksum is not what it says")]
+    [InlineData("size", 300 << 20, "it unpacks to more than 256 MiB, the most that a bundle may")]
+    [InlineData("crc", 12345, "this is not a bundle: big.txt is damaged: its size or checksum is not what it says")]
+    public void An_entry_that_lies_about_its_size_or_checksum_or_a_bundle_too_large_to_hold_is_refused(
+        string field, int value, string message)
+    {
+        var bytes = new TestBundle { { "a.txt", "a" }, { "big.txt", new byte[1 << 20] } }.Bytes;
+        var entry = bytes.AsSpan().IndexOf("big.txt"u8);
+        foreach (var (header, start) in new[] { ("PK\u0003\u0004"u8.ToArray(), 14), ("PK\u0001\u0002"u8.ToArray(), 16) })
+        {
+            var at = bytes.AsSpan(..entry).LastIndexOf(header) + start + (field == "crc" ? 0 : 8);
+            BitConverter.TryWriteBytes(bytes.AsSpan(at, 4), value);
+            entry = bytes.AsSpan().LastIndexOf("big.txt"u8);
+        }
+
+        Assert.Equal($"big: {message}", Assert.Throws<ContentException>(() => BundleArchive.Read(bytes, "big")).Message);
+    }
+
     [Fact]
     public void A_world_starts_with_its_packages_scenes_and_resources()
     {
