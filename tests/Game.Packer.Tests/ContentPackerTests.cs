@@ -80,6 +80,30 @@ public sealed class ContentPackerTests : PackerTest
     }
 
     [Theory]
+    [InlineData("A.prefab", "\"duration\": \"NaN\"", "A.prefab: A > TweenPlayer.tweenPlayerList[0].duration: expected a number (Single)")]
+    [InlineData("A.prefab", "\"delay\": -1", "A.prefab: A > TweenPlayer.tweenPlayerList[0].delay: expected 0 or more")]
+    [InlineData("A.prefab", "\"timeScale\": \"Infinity\"", "A.prefab: A > TweenPlayer.tweenPlayerList[0].timeScale: expected a number (Single)")]
+    [InlineData("A.prefab", "\"actions\": [{ \"typeName\": \"Game.Core.Framework.MoveTo, Game.Core\", \"funcs\": [{ \"funcName\": \"FromY\", "
+        + "\"params\": [{ \"typename\": \"System.Single, System.Runtime\", \"json\": \"NaN\" }] }] }]",
+        "A.prefab: A > TweenPlayer.tweenPlayerList[0].actions[0].funcs[0].params[0]: the stored Single \"NaN\" is not a finite number")]
+    [InlineData("A.asset", "\"NaN\"", "A.asset: AnimationClip.tracks[0].curve.keys[0].value: expected a number (Single)")]
+    [InlineData("images.json", "\"density\": 1e-30", "images.json: dot.svg.density: the density must be from 0.01 to 100")]
+    [InlineData("images.json", "\"border\": [0, -1, 0, 0]", "images.json: dot.svg: border: expected 0 or more")]
+    [InlineData("images.json", "\"border\": [9, 0, 0, 0]", "images.json: dot.svg.border: the border is larger than Assets/Game/dot.svg")]
+    public void A_number_out_of_its_range_is_named_with_its_field(string file, string field, string message)
+    {
+        Write("Assets/Game/dot.svg", Svg(8, 8, """<circle cx="4" cy="4" r="3"/>"""));
+        Write($"Assets/Game/{file}", file switch
+        {
+            "A.prefab" => $$"""{ "components": [{ "$type": "TweenPlayer", "tweenPlayerList": [{ "name": "x", {{field}} }] }] }""",
+            "A.asset" => $$"""{ "$type": "AnimationClip", "tracks": [{ "property": "Y", "curve": { "keys": [{ "time": 0, "value": {{field}} }] } }] }""",
+            _ => $$"""{ "dot.svg": { {{field}} } }""",
+        });
+
+        Assert.Equal($"Assets/Game/{message}", Assert.Throws<PackException>(() => Pack()).Message.Split(" found ")[0].TrimEnd(','));
+    }
+
+    [Theory]
     [InlineData("1.2.3.4", "1.64.0.0", "version: expected")]
     [InlineData("\"extra\"", "\"../extra\"", "lower-case letters")]
     [InlineData("\"extra\"", "\"content\"", "has this name")]

@@ -19,8 +19,8 @@ internal sealed class SourceImage
         Texture = PixelTexture.Decode(Encoded, path);
 
         var size = Texture.Size / _density;
-        if (Border.Total.X > size.X || Border.Total.Y > size.Y)
-            throw new ContentException(path, "", "the border is larger than the image");
+        if ((Border.Total.X > size.X || Border.Total.Y > size.Y) && settings.Source is var (settingsFile, entry))
+            throw new ContentException(settingsFile, $"{entry}.border", $"the border is larger than {path}");
     }
 
     public string Path { get; }
