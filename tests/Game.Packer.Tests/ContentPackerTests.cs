@@ -104,6 +104,30 @@ public sealed class ContentPackerTests : PackerTest
     }
 
     [Theory]
+    [InlineData("Assets/Game/a.txt", "../../../outside/secret.txt", "Assets/Game/a.txt: this link leads out of the content folder")]
+    [InlineData("Assets/Game/far", "../../../outside", "Assets/Game/far: this link leads out of the content folder")]
+    [InlineData("Assets/Game/loop", "..", "Assets/Game/loop: this link leads to a folder around it, so its files would never end")]
+    [InlineData("Assets/Game/extra", "../../../outside", "pack.json: extra: the folder 'Assets/Game/extra' leads out of the content folder")]
+    [InlineData("Assets/Game/Copy.prefab", "Button.prefab", null)]
+    public void A_link_is_followed_only_to_the_content_folders_own_files(string link, string target, string? message)
+    {
+        Directory.CreateDirectory(Path.Combine(Folder, "outside"));
+        File.WriteAllText(Path.Combine(Folder, "outside", "secret.txt"), "secret");
+        var at = Path.Combine(Options.ContentFolder, link);
+        if (Directory.Exists(at))
+            Directory.Delete(at, recursive: true);
+        if (Path.HasExtension(target))
+            File.CreateSymbolicLink(at, target);
+        else
+            Directory.CreateSymbolicLink(at, target);
+
+        if (message is null)
+            Assert.Contains(link, BundleArchive.Read(File.ReadAllBytes(Path.Combine(Pack().WrittenFiles.First(IsUi))), "ui").Files.Keys);
+        else
+            Assert.Equal(message, Assert.Throws<PackException>(() => Pack()).Message);
+    }
+
+    [Theory]
     [InlineData("1.2.3.4", "1.64.0.0", "version: expected")]
     [InlineData("\"extra\"", "\"../extra\"", "lower-case letters")]
     [InlineData("\"extra\"", "\"content\"", "has this name")]
@@ -115,6 +139,8 @@ public sealed class ContentPackerTests : PackerTest
         Write("pack.json", PackJson.Replace(right, wrong));
         Assert.Contains(message, Assert.Throws<PackException>(() => Pack()).Message);
     }
+
+    private static bool IsUi(string file) => Path.GetFileName(file) == "ui";
 
     private string CompileModule(string name, string componentName)
     {
