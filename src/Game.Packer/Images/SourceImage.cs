@@ -46,6 +46,7 @@ internal sealed class SourceImage
 
     private byte[] Render(byte[] file)
     {
+        DrawingReferences.Check(file, Path);
         using var svg = new SKSvg();
         try
         {
