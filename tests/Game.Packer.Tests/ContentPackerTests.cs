@@ -80,6 +80,16 @@ public sealed class ContentPackerTests : PackerTest
     }
 
     [Theory]
+    [InlineData("app.json", """{ "firstScene": 3 }""", "app.json: firstScene: expected text")]
+    [InlineData("Assets/Game/A.scene", """{ "objects": {} }""", "Assets/Game/A.scene: objects: expected a list")]
+    [InlineData("Assets/Game/A.scene", "{ \"objects\": [],\n  \"objects\": [] }", "Assets/Game/A.scene: line 2, column 3: the key \"objects\" appears twice")]
+    public void A_mistake_is_one_line_that_begins_with_the_content_path_and_the_place(string file, string text, string line)
+    {
+        Write(file, text);
+        Assert.Equal(line, Assert.Throws<PackException>(() => Pack()).Message.Split(", found")[0]);
+    }
+
+    [Theory]
     [InlineData("A.prefab", "\"duration\": \"NaN\"", "A.prefab: A > TweenPlayer.tweenPlayerList[0].duration: expected a number (Single)")]
     [InlineData("A.prefab", "\"delay\": -1", "A.prefab: A > TweenPlayer.tweenPlayerList[0].delay: expected 0 or more")]
     [InlineData("A.prefab", "\"timeScale\": \"Infinity\"", "A.prefab: A > TweenPlayer.tweenPlayerList[0].timeScale: expected a number (Single)")]

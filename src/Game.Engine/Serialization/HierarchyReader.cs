@@ -35,6 +35,9 @@ internal sealed class HierarchyReader
         return root;
     }
 
+    /// <summary>The place of a key of the object at <paramref name="place"/>.</summary>
+    private static string Within(string place, string key) => place.Length > 0 ? $"{place} > {key}" : key;
+
     private static T? TakeFirst<T>(List<T> items, Predicate<T> matches) where T : class
     {
         var found = items.Find(matches);
@@ -179,14 +182,14 @@ internal sealed class HierarchyReader
     }
 
     private T? Optional<T>(JsonElement json, string key, string place) where T : class =>
-        json.TryGetProperty(key, out var value) ? _values.Read<T>(value, $"{place} > {key}") : null;
+        json.TryGetProperty(key, out var value) ? _values.Read<T>(value, Within(place, key)) : null;
 
     private List<JsonElement> ListAt(JsonElement json, string key, string place)
     {
         if (!json.TryGetProperty(key, out var list))
             return [];
 
-        _values.Expect(list, JsonValueKind.Array, $"{place} > {key}");
+        _values.Expect(list, JsonValueKind.Array, Within(place, key));
         return [.. list.EnumerateArray()];
     }
 }

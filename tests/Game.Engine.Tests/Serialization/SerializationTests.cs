@@ -68,6 +68,7 @@ public sealed class SerializationTests : WorldTest
     [InlineData("\"changed\": [{ \"target\": \"#Root\", \"method\": \"Fly\" }]", "Root > Widget.changed[0]: Root (SceneObject) has no public")]
     [InlineData("}, { \"$type\": \"Gizmo\"", "Root: there is no Component called 'Gizmo'")]
     [InlineData("\"count\" 1", "line 1, column")]
+    [InlineData("\n\"count\": 1,\n \"count\": 2", "line 3, column 2: the key \"count\" appears twice")]
     [InlineData("\"speed\": \"NaN\"", "Root > Widget.speed: expected a number (Single), found \"NaN\"")]
     [InlineData("\"speed\": \"-Infinity\"", "Root > Widget.speed: expected a number (Single)")]
     [InlineData("\"speed\": 1e39", "Root > Widget.speed: expected a number (Single), found 1e39")]
