@@ -70,7 +70,9 @@ internal sealed class ContentChecker(IReadOnlyList<BundleDraft> drafts)
         {
             try
             {
-                (bundle.Load<EngineObject>(path) as SceneAsset)?.Validate();
+                var asset = bundle.Load<EngineObject>(path);
+                (asset as SceneAsset)?.Validate();
+                Release(asset);
                 if (AuthoredExtensions.Contains(Path.GetExtension(path)))
                 {
                     using var document = AuthoredJson.Parse(draft.Files[path], path);
@@ -82,6 +84,16 @@ internal sealed class ContentChecker(IReadOnlyList<BundleDraft> drafts)
                 _mistakes.Add(mistake.Message);
             }
         }
+    }
+
+    // Pixels are held until the check ends unless they are let go: those of a bundle's images might not fit together.
+    // The bundle makes them again for anything that refers to them later.
+    private static void Release(EngineObject? asset)
+    {
+        if (asset is Sprite sprite)
+            EngineObject.DestroyImmediate(sprite.Texture);
+        if (asset is Sprite or Texture)
+            EngineObject.DestroyImmediate(asset);
     }
 
     // Loading does not follow a reference by identifier, so a wrong one would show only when the game came to use it.
