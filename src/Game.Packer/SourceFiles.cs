@@ -25,7 +25,10 @@ internal static class SourceFiles
         foreach (var (folder, bundle) in owners)
         {
             if (!IsInside(RealPath(folder), root))
-                throw PackFile.Mistake(bundle.Name, $"the folder '{Path.GetRelativePath(contentFolder, folder)}' leads out of the content folder");
+            {
+                var name = Path.GetRelativePath(contentFolder, folder);
+                throw PackFile.Mistake(bundle.Name, $"the folder '{name}' leads out of the content folder");
+            }
             AddFolder(new DirectoryInfo(folder), bundle);
         }
 
@@ -72,7 +75,8 @@ internal static class SourceFiles
     }
 
     private static bool IsInside(string path, string folder) =>
-        path == folder || path.StartsWith(Path.TrimEndingDirectorySeparator(folder) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+        path == folder
+        || path.StartsWith(Path.TrimEndingDirectorySeparator(folder) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
 
     /// <summary>The full path with every link in it followed.</summary>
     private static string RealPath(string path, int hops = 0)

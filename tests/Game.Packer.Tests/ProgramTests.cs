@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Text;
 using System.Text.RegularExpressions;
@@ -75,9 +76,9 @@ public sealed partial class ProgramTests : WorldTest
         }
 
         using var process = new Process { StartInfo = start };
-        var (errors, said) = (new List<string>(), new StringBuilder());
-        process.ErrorDataReceived += (_, line) => Add(errors, line.Data);
-        process.OutputDataReceived += (_, line) => Add(said, line.Data);
+        var (errors, said) = (new ConcurrentQueue<string>(), new ConcurrentQueue<string>());
+        process.ErrorDataReceived += (_, line) => errors.Enqueue(line.Data ?? "");
+        process.OutputDataReceived += (_, line) => said.Enqueue(line.Data ?? "");
         process.Start();
         process.BeginErrorReadLine();
         process.BeginOutputReadLine();
@@ -88,27 +89,13 @@ public sealed partial class ProgramTests : WorldTest
         }
 
         process.WaitForExit();
-        string[] lines = [.. errors];
-        var context = $"{content}, exit {process.ExitCode}:\n{string.Join('\n', lines)}\n{said}";
+        string[] lines = [.. errors.Where(line => line.Length > 0)];
+        var context = $"{content}, exit {process.ExitCode}:\n{string.Join('\n', errors)}\n{string.Join('\n', said)}";
         Assert.True(process.ExitCode is 0 or 1, context);
         Assert.Equal(process.ExitCode == 0, lines.Length == 0);
         Assert.All(lines, line => Assert.True(NamesAFile(content, line), $"{line}\n{context}"));
         Assert.Empty(Directory.GetDirectories(temporary, "larkspur-pack-*"));
         return (process.ExitCode, lines);
-    }
-
-    private static void Add(object into, string? line)
-    {
-        if (line is null)
-            return;
-
-        lock (into)
-        {
-            if (into is List<string> lines)
-                lines.Add(line);
-            else
-                ((StringBuilder)into).AppendLine(line);
-        }
     }
 
     private static bool NamesAFile(string content, string line) =>

@@ -129,6 +129,6 @@ public sealed class Bundle : Asset
     }
 
     private static string MessageOf(Exception error) =>
-        error is OutOfMemoryException ? "reading it takes more memory than there is" 
+        error is OutOfMemoryException ? "reading it takes more memory than there is"
             : error.Message;
 }

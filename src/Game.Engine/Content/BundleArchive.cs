@@ -7,7 +7,7 @@ namespace Game.Engine;
 /// <remarks>An archive is unpacked whole when it is read, so it holds no file open and cannot turn out broken later.</remarks>
 public sealed class BundleArchive
 {
-    /// <summary>The most that a bundle's files may come to, unpacked: a bundle is held in memory whole while it is loaded.</summary>
+    /// <summary>The most that a bundle's files may come to, unpacked, since a bundle is held in memory whole.</summary>
     public const long LargestUnpackedSize = 256L << 20;
 
     private static readonly uint[] CrcTable = MakeCrcTable();
@@ -77,7 +77,10 @@ public sealed class BundleArchive
         {
             size += entry.Length;
             if (size > LargestUnpackedSize)
-                throw new ContentException(source, "", $"it unpacks to more than {LargestUnpackedSize >> 20} MiB, the most that a bundle may");
+            {
+                throw new ContentException(
+                    source, "", $"it unpacks to more than {LargestUnpackedSize >> 20} MiB, the most that a bundle may");
+            }
         }
 
         var files = new OrderedDictionary<string, byte[]>(StringComparer.OrdinalIgnoreCase);

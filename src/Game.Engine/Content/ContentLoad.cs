@@ -48,8 +48,8 @@ internal sealed class ContentLoad
         if (load._chain.Count > DeepestChain || !RuntimeHelpers.TryEnsureSufficientExecutionStack())
         {
             var chain = string.Join(" > ", load._chain);
-            var error = load.Outgrown(
-                new ContentException(load._chain[0], "", $"the files refer each to the next more than {DeepestChain} deep: {chain}"));
+            var problem = $"the files refer each to the next more than {DeepestChain} deep: {chain}";
+            var error = load.Outgrown(new ContentException(load._chain[0], "", problem));
             scope.Dispose();
             throw error;
         }
@@ -84,7 +84,10 @@ internal sealed class ContentLoad
 
         _objects += count;
         if (_objects > MostObjects)
-            throw Outgrown(mistake($"{what} would bring the objects made in loading {_chain[0]} to {_objects}, above {MostObjects}"));
+        {
+            throw Outgrown(
+                mistake($"{what} would bring the objects made in loading {_chain[0]} to {_objects}, above {MostObjects}"));
+        }
     }
 
     /// <summary>For a step deeper into what is being read, which the files' depth alone does not bound.</summary>

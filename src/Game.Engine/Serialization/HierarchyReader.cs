@@ -20,7 +20,9 @@ internal sealed class HierarchyReader
         using var document = AuthoredJson.Parse(json, file);
         var reader = new HierarchyReader(file, assets);
         reader.CheckKeys(document.RootElement, ["objects"], "");
-        var roots = reader.ListAt(document.RootElement, "objects", "").Select(node => reader.ReadNode(node, null, [], "", 0)).ToList();
+        var roots = reader.ListAt(document.RootElement, "objects", "")
+            .Select(node => reader.ReadNode(node, null, [], "", 0))
+            .ToList();
         reader.Finish(roots);
         return roots;
     }
@@ -69,7 +71,8 @@ internal sealed class HierarchyReader
         CheckKeys(json, NodeKeys, place);
         ContentLoad.Current!.EnsureStack(problem => _values.Mistake(place, problem));
 
-        var node = TakeFirst(inherited, sibling => sibling.Name == name)?.SceneObject ?? CreateNode(json, name, parent, place, level);
+        var node = TakeFirst(inherited, sibling => sibling.Name == name)?.SceneObject
+            ?? CreateNode(json, name, parent, place, level);
         _written.Add(node);
         Register(node, json, place);
         ReadOwnFields(node, json, place);
@@ -98,7 +101,8 @@ internal sealed class HierarchyReader
             var templatePlace = $"{place} > template";
             var original = (SceneObject)_values.ReadReference(template, typeof(SceneObject), templatePlace);
             var (count, height) = Measure(original);
-            load.Count(count, level + height, $"a copy of {template.GetRawText()} ({count} objects)", problem => _values.Mistake(templatePlace, problem));
+            var what = $"a copy of {template.GetRawText()} ({count} objects)";
+            load.Count(count, level + height, what, problem => _values.Mistake(templatePlace, problem));
             node = Cloner.Clone(original);
             node.Name = name;
         }

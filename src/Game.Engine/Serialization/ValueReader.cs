@@ -29,7 +29,7 @@ internal sealed partial class ValueReader(string file, AssetResolver? assets, Fu
             var field = type.Find(entry.Name) ?? throw Mistake(
                 fieldPlace, $"{target.GetType().Name} has no such field. It has: {string.Join(", ", type.Fields.Select(known => known.Key))}");
             var value = Read(entry.Value, field.Type, field.Storage.GetValue(target), fieldPlace);
-            if (value is not null && field.Least > double.NegativeInfinity && NumbersOf(value).Any(number => number < field.Least))
+            if (value is not null && field.Least > double.NegativeInfinity && NumbersOf(value).Any(n => n < field.Least))
                 throw Unexpected(entry.Value, $"{field.Least} or more", fieldPlace);
             field.Storage.SetValue(target, value);
         }

@@ -92,8 +92,11 @@ internal static partial class DrawingReferences
         }
     }
 
-    private static ContentException Refused(string path, string reference) =>
-        new(path, "", $"a drawing may refer only to itself, not to '{(reference.Length > 60 ? reference[..60] + "..." : reference)}'");
+    private static ContentException Refused(string path, string reference)
+    {
+        var shown = reference.Length > 60 ? reference[..60] + "..." : reference;
+        return new(path, "", $"a drawing may refer only to itself, not to '{shown}'");
+    }
 
     [GeneratedRegex(@"url\s*\(([^)]*)\)", RegexOptions.IgnoreCase)]
     private static partial Regex UrlPattern();

@@ -52,7 +52,7 @@ internal sealed class ImagePacker
         }
     }
 
-    /// <summary>Only one image is decoded at a time, so what packing needs is bounded by the largest image and not their sum.</summary>
+    /// <summary>One image is decoded at a time, so what packing needs is bounded by the largest image, not by their sum.</summary>
     private static T Reading<T>(string path, Func<T> read)
     {
         try
@@ -82,7 +82,8 @@ internal sealed class ImagePacker
         var settings = ImageSettings.Assign(sources.Except(files), files.ConvertAll(file => file.Key));
         var images = files.ConvertAll(file => Reading(
             file.Key, () => new SourceImage(file.Key, file.Value, settings.GetValueOrDefault(file.Key) ?? new())));
-        var shared = images.FindAll(image => image is { MayShareTexture: true, Width: <= LargestSharedSide, Height: <= LargestSharedSide });
+        var shared = images.FindAll(
+            image => image is { MayShareTexture: true, Width: <= LargestSharedSide, Height: <= LargestSharedSide });
 
         AddAtlases(shared);
         foreach (var image in images.Except(shared))

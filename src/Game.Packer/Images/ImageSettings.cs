@@ -47,7 +47,10 @@ internal sealed class ImageSettings
                 if (matches.Count == 0)
                     throw new ContentException(file, entry.Name, "this matches no image that the entries before it left over");
                 if (settings.Density is { } density && density is not (>= LeastDensity and <= MostDensity))
-                    throw new ContentException(file, $"{entry.Name}.density", $"the density must be from {LeastDensity} to {MostDensity}");
+                {
+                    throw new ContentException(
+                        file, $"{entry.Name}.density", $"the density must be from {LeastDensity} to {MostDensity}");
+                }
 
                 settings.Source = (file, entry.Name);
                 matches.ForEach(image => assigned[image] = settings);
