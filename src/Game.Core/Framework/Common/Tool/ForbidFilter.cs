@@ -32,13 +32,14 @@ public sealed class ForbidFilter
         }
     }
 
-    /// <summary>Sets the words: the table's values, trimmed and without their ignorable characters.</summary>
+    /// <summary>Sets the words: the table's values, trimmed, without ignorable characters; null ones are left out.</summary>
     public void Init(IReadOnlyDictionary<string, string> forbidWordTable)
     {
         Reset();
-        foreach (var word in forbidWordTable.Values)
+        foreach (string? word in forbidWordTable.Values)
         {
-            if (RevisionWord(word.Trim()) is { Length: > 0 } letters)
+            // A table read from outside may hold nulls, and throwing here would leave only the words before one.
+            if (word is not null && RevisionWord(word.Trim()) is { Length: > 0 } letters)
                 letters.Aggregate(forbidTree, (node, letter) => node.EnsureNext(letter)).wholeForbidWord = word;
         }
     }

@@ -31,6 +31,15 @@ public sealed class ForbidFilterTests
         Assert.Equal(expected, Filter(words).ReplaceForbidWord(text, mask, everyChar));
 
     [Fact]
+    public void Null_and_empty_values_are_skipped_and_the_words_around_them_kept()
+    {
+        var filter = new ForbidFilter();
+        filter.Init(new Dictionary<string, string> { ["1"] = "ab", ["2"] = null!, ["3"] = " ", ["4"] = "cd" });
+
+        Assert.Equal("# #", filter.ReplaceForbidWord("ab cd", "#", false));
+    }
+
+    [Fact]
     public void A_harmless_mask_leaves_no_word_behind() =>
         Gen.Select(Gen.String[Gen.Char["ab*|"], 0, 12], Gen.String[Gen.Char["abc*"], 0, 30], Gen.String[Gen.Char["*#"], 0, 2], Gen.Bool)
             .Sample((words, text, mask, everyChar) =>
