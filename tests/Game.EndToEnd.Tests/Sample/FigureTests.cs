@@ -15,7 +15,7 @@ public sealed class FigureTests : SampleGameTest
     private static readonly TimeSpan MoveOver = TimeSpan.FromSeconds(1.2), OnePass = TimeSpan.FromSeconds(2.4);
 
     /// <summary>Where each figure stands, in the window.</summary>
-    private static readonly (int X, int Y, int Width, int Height) InLobby = (150, 390, 240, 260), OnHeroPage = (100, 140, 340, 320);
+    private static readonly Area InLobby = new(150, 390, 240, 260), OnHeroPage = new(100, 140, 340, 320);
 
     [Fact]
     public void The_lobby_hero_idles_when_the_lobby_opens_after_a_strike_and_when_the_lobby_comes_back()
@@ -52,18 +52,18 @@ public sealed class FigureTests : SampleGameTest
         Assert.Equal(0, game.Quit());
     }
 
-    /// <summary>Fails unless the blade swings through several degrees in one pass of the idle loop that begins a while from now.</summary>
+    /// <summary>Fails unless the blade swings through several degrees in one pass of the idle loop, a while from now.</summary>
     /// <remarks>A figure that holds a pose still breathes, since its body scales, but its blade keeps its slant.</remarks>
-    private void ExpectIdling((int X, int Y, int Width, int Height) area, string state, TimeSpan after)
+    private void ExpectIdling(Area area, string state, TimeSpan after)
     {
         var clock = Stopwatch.StartNew();
-        var last = WaitForPicture("the figure", picture => Slant(picture.Crop(area.X, area.Y, area.Width, area.Height)) is not null);
+        var last = WaitForPicture("the figure", picture => Slant(area.Of(picture)) is not null);
         var slants = new List<double>();
         while (clock.Elapsed < after + OnePass)
         {
             var picture = Desktop.Grab();
             if (clock.Elapsed >= after)
-                slants.Add(Slant((last = picture).Crop(area.X, area.Y, area.Width, area.Height)) ?? double.NaN);
+                slants.Add(Slant(area.Of(last = picture)) ?? double.NaN);
         }
 
         last.Save($"figure-{state}");
@@ -93,5 +93,10 @@ public sealed class FigureTests : SampleGameTest
         foreach (var (x, y) in blade)
             (xx, yy, xy) = (xx + ((x - meanX) * (x - meanX)), yy + ((y - meanY) * (y - meanY)), xy + ((x - meanX) * (y - meanY)));
         return 0.5 * Math.Atan2(2 * xy, yy - xx) * 180 / Math.PI;
+    }
+
+    private readonly record struct Area(int X, int Y, int Width, int Height)
+    {
+        public Picture Of(Picture picture) => picture.Crop(X, Y, Width, Height);
     }
 }
