@@ -39,14 +39,15 @@ internal sealed class Release(string server)
     }
 
     /// <summary>Downloads what the release needs and makes it the one to follow. False, with the installed one intact, on failure.</summary>
-    /// <remarks>The bundles are read or fetched side by side, each on its own, so that together they take the time of the slowest.</remarks>
+    /// <remarks>The bundles are read or fetched side by side, so that together they take the time of the slowest.</remarks>
     private static async Task<bool> Adopt(Updater.Description latest)
     {
         var version = latest.Package.LatestVersion;
         try
         {
-            var loaded = await Task.WhenAll(Required.Select(name => GameResLoader.INSTANCE.LoadAssetBundle(latest.ManifestOf(name), name,
-                latest.Package.GetResourceHash(name), latest.UrlsOf(name), bundleSize: latest.Package.GetResource(name)?.Size ?? 0)));
+            var loaded = await Task.WhenAll(Required.Select(name => GameResLoader.INSTANCE.LoadAssetBundle(
+                latest.ManifestOf(name), name, latest.Package.GetResourceHash(name), latest.UrlsOf(name),
+                bundleSize: latest.Package.GetResource(name)?.Size ?? 0)));
             if (Array.IndexOf(loaded, false) is >= 0 and var missing)
             {
                 EngineLog.Warning($"[GameLoader] Release[{version}] Not Adopted: Bundle[{Required[missing]}] is missing.");
@@ -71,7 +72,8 @@ internal sealed class Release(string server)
 
     /// <summary>Loads the bundles of the release that was adopted last, or those of the package, from the device only.</summary>
     private static Task LoadInstalled() =>
-        Task.WhenAll(Required.Select(name => GameResLoader.INSTANCE.LoadAssetBundle("", name, GameResLoader.GetLatestBundleHash(name), [])));
+        Task.WhenAll(Required.Select(name =>
+            GameResLoader.INSTANCE.LoadAssetBundle("", name, GameResLoader.GetLatestBundleHash(name), [])));
 
     /// <summary>The background bundles that the location tables list, at the hashes and addresses of the adopted release.</summary>
     private void OfferBackgroundBundles()

@@ -7,7 +7,10 @@ internal static class Program
     private static int Main(string[] arguments)
     {
         if (StartTrace.IsOn)
-            StartTrace.Mark($"Main entered, {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the process began");
+        {
+            var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            StartTrace.Mark($"Main entered, {since.TotalMilliseconds:0} ms after the process began");
+        }
         try
         {
             if (new LaunchCommand().Parse(arguments, out var exitCode) is { } options)

@@ -108,7 +108,8 @@ public sealed class World : IDisposable
             + Invariant($"scenes {Milliseconds(scenesBegan, layoutBegan)}, layout {Milliseconds(layoutBegan, drawingBegan)}, ")
             + Invariant($"drawing {Milliseconds(drawingBegan, endBegan)}, end of frame {Milliseconds(endBegan, now)}"));
 
-        static string Milliseconds(long from, long to) => Invariant($"{Stopwatch.GetElapsedTime(from, to).TotalMilliseconds:0.0} ms");
+        static string Milliseconds(long from, long to) =>
+            Invariant($"{Stopwatch.GetElapsedTime(from, to).TotalMilliseconds:0.0} ms");
     }
 
     private void DeliverNotices()

@@ -37,10 +37,12 @@ public sealed class StartupTime : IScenario
             return
             [
                 Figure.RatioAtMost(
-                    Invariant($"Start to the first page ({shipped.Ours:0} ms), against a bare window's frame ({shipped.Baseline:0} ms)"),
+                    Invariant($"Start to the first page ({shipped.Ours:0} ms), against a bare window's frame ")
+                    + Invariant($"({shipped.Baseline:0} ms)"),
                     shipped, 2.5),
                 Figure.RatioAtMost(
-                    Invariant($"Build output to the first page ({built.Ours:0} ms), against a bare window ({built.Baseline:0} ms)"),
+                    Invariant($"Build output to the first page ({built.Ours:0} ms), against a bare window ")
+                    + Invariant($"({built.Baseline:0} ms)"),
                     built, 4),
             ];
         }
@@ -117,7 +119,7 @@ public sealed class StartupTime : IScenario
             return isShown ? shownAfter : throw new InvalidOperationException($"'{Path.GetFileName(Program)}' never printed \"{Shown}\".");
         }
 
-        /// <summary>Runs the program with more arguments, such as a number of frames to quit after, until it ends by itself.</summary>
+        /// <summary>Runs the program with more arguments, such as frames to quit after, until it ends by itself.</summary>
         public void RunToEnd(VirtualDisplay display, params string[] more)
         {
             using var process = Start(display, [.. Arguments, .. more]);

@@ -38,7 +38,8 @@ public sealed record Figure(string Name, string Measured, string Target, bool Is
     }
 
     /// <summary>The head of the table that <see cref="ToTableRow"/> fills.</summary>
-    public static IEnumerable<string> TableHead => ["| Figure | Measured | Rounds | Target | |", "| --- | ---: | ---: | ---: | --- |"];
+    public static IEnumerable<string> TableHead =>
+        ["| Figure | Measured | Rounds | Target | |", "| --- | ---: | ---: | ---: | --- |"];
 
     public string ToTableRow() => $"| {Name} | {Measured} | {Spread} | {Target} | {Verdict} |";
 

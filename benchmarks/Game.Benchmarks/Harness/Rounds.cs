@@ -31,7 +31,7 @@ public static class Rounds
         return new Ratio(Median(ratios), ratios.Min(), ratios.Max(), Median(oursAmounts), Median(baselineAmounts));
     }
 
-    /// <summary>Compares the time per call of two actions, each round calling one for about <paramref name="roundTime"/>.</summary>
+    /// <summary>Compares the time per call of two actions; a round calls one for about <paramref name="roundTime"/>.</summary>
     /// <remarks>
     /// Each round starts from a collected heap, so that neither side pays for the other's garbage, and a few untimed calls
     /// take it past whatever else the other side left behind.

@@ -3,7 +3,7 @@ using BenchmarkDotNet.Reports;
 
 namespace Game.Benchmarks;
 
-/// <summary>What a benchmark must reach. Ratios compare with the baseline method of its class, in <see cref="BenchmarkRounds"/>.</summary>
+/// <summary>What a benchmark must reach. Ratios compare with its class's baseline, in <see cref="BenchmarkRounds"/>.</summary>
 [AttributeUsage(AttributeTargets.Method)]
 public sealed class TargetAttribute(string name) : Attribute
 {

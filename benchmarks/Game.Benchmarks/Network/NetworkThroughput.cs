@@ -22,7 +22,8 @@ public sealed class NetworkThroughput : IScenario
 
         var ratio = Rounds.Compare(
             () => Rate(() => rig.Echo(session, Requests)), () => Rate(() => EchoBare(socket, rig.Data)), RoundCount);
-        return [Figure.RatioAtLeast(Invariant($"TCP requests ({ratio.Ours:0.#} k/s), against a bare socket's ({ratio.Baseline:0.#} k/s)"), ratio, 0.5)];
+        var name = Invariant($"TCP requests ({ratio.Ours:0.#} k/s), against a bare socket's ({ratio.Baseline:0.#} k/s)");
+        return [Figure.RatioAtLeast(name, ratio, 0.5)];
     }
 
     private static void EchoBare(Socket socket, byte[] data)

@@ -15,7 +15,9 @@ public sealed class LoopListRig : IDisposable
     private float _direction = 1;
 
     /// <summary>A list of <paramref name="count"/> items; <paramref name="onRefresh"/> hears the index of every item filled.</summary>
-    /// <remarks>The list goes into <paramref name="world"/>, beside others; by default into a world of its own, which the rig disposes.</remarks>
+    /// <remarks>
+    /// The list goes into <paramref name="world"/>, beside others; by default into a world of its own, which the rig disposes.
+    /// </remarks>
     public LoopListRig(int count, Action<int>? onRefresh = null, BenchmarkWorld? world = null)
     {
         (_world, _ownsWorld) = (world ?? new BenchmarkWorld(), world is null);

@@ -14,10 +14,12 @@ public sealed class StartTraceTests : SampleGameTest
 
         var lines = game.Output.ToList();
         Assert.Matches(@"^\[Trace +\d+\.\d ms\] Main entered, \d+ ms after the process began$", lines[0]);
-        Assert.Matches(@"^\[Trace +\d+\.\d ms\] Window opened \(\d+\.\d ms\)$", lines.Find(line => line.Contains("Window opened")));
+        Assert.Matches(@"^\[Trace +\d+\.\d ms\] Window opened \(\d+\.\d ms\)$",
+            lines.Find(line => line.Contains("Window opened")));
         Assert.Matches(@"^\[Trace +\d+\.\d ms\] Frame 1 stepped: hooks \d+\.\d ms, scenes \d+\.\d ms, layout \d+\.\d ms, drawing",
             lines.Find(line => line.Contains("Frame 1 stepped")));
-        Assert.Matches(@"^\[Trace +\d+\.\d ms\] \[Log\] Page\[Lobby\] Shown\.$", lines.Find(line => line.Contains("Page[Lobby] Shown.")));
+        Assert.Matches(@"^\[Trace +\d+\.\d ms\] \[Log\] Page\[Lobby\] Shown\.$",
+            lines.Find(line => line.Contains("Page[Lobby] Shown.")));
 
         // Each read begins before any of them is in: none waits for another's frame.
         var firstIn = ReleaseBundles.Min(name => lines.FindIndex(line => line.Contains($"Load Success Bundle[{name}]")));

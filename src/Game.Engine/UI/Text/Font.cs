@@ -32,7 +32,7 @@ public sealed class Font : Asset
     /// <summary>The system's sans-serif font.</summary>
     public static Font Default => _default.OrNull() ?? (_default = FromSystem(DefaultFamily));
 
-    /// <summary>Reads the system's list of fonts and finds the default, on the calling thread, so that the first text finds them ready.</summary>
+    /// <summary>Reads the system's fonts and finds the default on this thread, so that the first text finds them ready.</summary>
     /// <remarks>Safe on any thread: it leaves nothing of its own behind.</remarks>
     public static void Prepare() => SKFontManager.Default.MatchFamily(DefaultFamily);
 
