@@ -73,8 +73,23 @@ if $publish; then
 fi
 
 require_packages "${RUN_PACKAGES[@]}"
-build
-pack
+
+# The build and the pack are skipped when no file that they read has changed since they last went through and what they
+# made is still there: the stamp is taken before they start, so a file saved while they run counts as changed next time.
+stamp=artifacts/sample/built
+inputs=(src sample scripts Directory.Build.props Directory.Packages.props BannedSymbols.txt global.json run.sh)
+outputs=(artifacts/sample/package artifacts/sample/publish "$bin/Game.Desktop/debug/Game.Desktop.dll"
+  "$bin/Game.Server/debug/Game.Server.dll")
+if [ -f "$stamp" ] && ls "${outputs[@]}" >/dev/null 2>&1 &&
+  [ -z "$(find "${inputs[@]}" -newer "$stamp" -print -quit)" ]; then
+  echo "Nothing changed since the last build."
+else
+  mkdir -p artifacts/sample
+  touch "$stamp.next"
+  build
+  pack
+  mv "$stamp.next" "$stamp"
+fi
 
 server_pid=""
 stop_server() {
