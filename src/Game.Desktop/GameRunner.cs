@@ -1,13 +1,15 @@
-using System.Runtime;
-
 namespace Game.Desktop;
 
 /// <summary>Runs a game in a window, from its first scene until it quits.</summary>
 internal static class GameRunner
 {
+    /// <summary>How many frames the start is taken to last: two seconds at the usual rate.</summary>
+    private const int StartFrames = 120;
+
     public static void Run(LaunchOptions options)
     {
-        CompileAhead(options);
+        StartTrace.Mark("Command line read");
+        StartProfile.Begin(AppFolders.Create(options.PackageFolder, options.DataFolder).Temporary);
         // Opening the window holds this thread in the display server; what needs no window is readied beside it.
         _ = Task.Run(Prepare);
         var began = StartTrace.Begin();
@@ -40,6 +42,8 @@ internal static class GameRunner
             StartTrace.End(began, "Presented");
             if (Time.FrameCount == 1)
                 EngineLog.Info($"First frame shown, {Screen.Width} x {Screen.Height} pixels.");
+            if (Time.FrameCount == StartFrames)
+                StartProfile.End();
             if (isLast)
                 return;
 
@@ -47,17 +51,6 @@ internal static class GameRunner
             pacer.WaitForNextFrame(window.RefreshRate);
             StartTrace.End(began, "Waited for the display");
         }
-    }
-
-    /// <summary>
-    /// Has the runtime note which methods the start compiles, and compile those that the last start noted on another core
-    /// before this one needs them. A build that is compiled ahead has few of them; a developer's build has thousands.
-    /// </summary>
-    private static void CompileAhead(LaunchOptions options)
-    {
-        var folder = AppFolders.Create(options.PackageFolder, options.DataFolder).Temporary;
-        ProfileOptimization.SetProfileRoot(folder);
-        ProfileOptimization.StartProfile("start.jitprofile");
     }
 
     /// <summary>Loads the font and database engines, which the first frames would otherwise wait for.</summary>

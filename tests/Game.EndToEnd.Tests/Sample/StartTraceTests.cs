@@ -26,7 +26,7 @@ public sealed class StartTraceTests : SampleGameTest
         Assert.All(ReleaseBundles, name =>
             Assert.InRange(lines.FindIndex(line => line.Contains($"Bundle read begins: {name}")), 0, firstIn));
 
-        // What the next start compiles on another core before it needs it, kept among the temporary files.
+        // What the next start of this build compiles on another core before it needs it, kept among the temporary files.
         Assert.True(File.Exists(Path.Combine(Folder, "data", "temporary", "start.jitprofile")));
     }
 }
