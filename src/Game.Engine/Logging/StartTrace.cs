@@ -43,10 +43,13 @@ public static class StartTrace
     /// <summary>Milliseconds since the runtime entered the program.</summary>
     public static double Now => Stopwatch.GetElapsedTime(Began).TotalMilliseconds;
 
+    /// <summary>The line as the trace writes it: after the time since the runtime entered the program.</summary>
+    public static string Stamp(string line) => Invariant($"[Trace {Now,7:0.0} ms] {line}");
+
     private static void Write(string line)
     {
-        var at = Now;
+        var stamped = Stamp(line);
         lock (Gate)
-            Console.Out.WriteLine(Invariant($"[Trace {at,7:0.0} ms] {line}"));
+            Console.Out.WriteLine(stamped);
     }
 }
