@@ -39,8 +39,9 @@ public sealed class GameCompressTests
     {
         // Runs of repeated words make dynamic blocks with distances across the whole window; random bytes make stored ones.
         var words = Gen.Select(Gen.Byte.Array[1, 40], Gen.Int[1, 50]).Select((word, times) => Enumerable.Repeat(word, times));
-        var text = words.Array[0, 400].Select(parts => parts.SelectMany(part => part.SelectMany(bytes => bytes)).ToArray());
-        Gen.Select(Gen.OneOf(text, Gen.Byte.Array[0, 70_000]), Gen.Enum<CompressionLevel>()).Sample((data, level) =>
+        // At least a byte: for nothing at all the platform's compressor writes no member to rename.
+        var text = words.Array[1, 400].Select(parts => parts.SelectMany(part => part.SelectMany(bytes => bytes)).ToArray());
+        Gen.Select(Gen.OneOf(text, Gen.Byte.Array[1, 70_000]), Gen.Enum<CompressionLevel>()).Sample((data, level) =>
         {
             var member = Zip(data, level);
             Assert.Equal(data, GameCompress.DeCompress(member));
