@@ -202,7 +202,8 @@ public sealed class FacadeSweepTests : UITest
             if (picks[i] >= 0)
                 continue;
 
-            var (first, isChild) = Math.DivRem(-1 - picks[i], 2) is var (quotient, remainder) ? (quotient, remainder == 1) : default;
+            var (first, remainder) = Math.DivRem(-1 - picks[i], 2);
+            var isChild = remainder == 1;
             var go = ((args[first] as Transform)?.SceneObject ?? args[first] as SceneObject)!;
             var related = isChild ? SceneObject.CreateRect("Child", go.Transform) : go;
             args[i] = parameters[i].ParameterType == typeof(Transform) ? related.Transform : related;

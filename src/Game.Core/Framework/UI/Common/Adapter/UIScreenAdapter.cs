@@ -47,7 +47,8 @@ public sealed class UIScreenAdapter : Component
     /// <summary>Called after the rectangle has been widened.</summary>
     public Action? onAutoWidth { get; private set; }
 
-    /// <summary>Enters or replaces the offset of a model text; without a text, nothing. <see cref="XOffset"/> is not recomputed.</summary>
+    /// <summary>Enters or replaces the offset of a model text; without a text, nothing.</summary>
+    /// <remarks><see cref="XOffset"/> is not recomputed.</remarks>
     public static void AddSpecialMobileXAdapter(string? key, int offset)
     {
         if (key is not null)
