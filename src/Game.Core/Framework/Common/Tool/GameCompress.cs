@@ -24,11 +24,11 @@ public static class GameCompress
         return output.ToArray();
     }
 
-    /// <summary>Reads the stream to its end and closes it.</summary>
+    /// <summary>Reads the stream to its end and closes it. Each member must be whole and pass its check.</summary>
     public static byte[] DeCompress(Stream zipStream)
     {
         using var output = new MemoryStream();
-        using (var gzip = new GZipStream(zipStream, CompressionMode.Decompress))
+        using (var gzip = new GzipReader(zipStream))
             gzip.CopyTo(output);
         return output.ToArray();
     }

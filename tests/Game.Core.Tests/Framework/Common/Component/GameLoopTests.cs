@@ -96,6 +96,9 @@ public sealed class GameLoopTests : WorldTest
             () => { child.TryUnBindGameLoop(); child.BindGameLoop(_loop); },
             () => { child.BindGameLoop(other); child.BindGameLoop(_loop); },
             () => { child.TryUnBindGameLoop(); Step(); child.BindGameLoop(_loop); },
+            () => { child.loop = null; child.BindGameLoop(_loop); },
+            () => { child.UnBindGameLoop(force: true); child.BindGameLoop(_loop); },
+            () => { child.loop = null; Step(); child.loop = _loop; },
             () => child.BindGameLoop(other),
         ];
 

@@ -17,6 +17,9 @@ public sealed class GameLoop : Component
 
     private readonly List<GameLoopChild> _childList = [];
     private readonly List<GameLoopChild> _penddingChildList = [];
+
+    // The children of both lists, so that binding one that either holds costs no search of them.
+    private readonly HashSet<GameLoopChild> _listedChildren = [];
     private Func<int, int, int>? _loopCallBack;
 
     // Doubles, because after a few days a float can no longer take in one frame.
@@ -72,17 +75,25 @@ public sealed class GameLoop : Component
     }
 
     /// <summary>Takes the child in at the next step. Children call this through <see cref="GameLoopChild.BindGameLoop"/>.</summary>
+    /// <remarks>A child that the loop lists already, though it forgot its loop or was unbound by force, stays once.</remarks>
     public void BindLoopChild(GameLoopChild child)
     {
         ArgumentNullException.ThrowIfNull(child);
-        _penddingChildList.Add(child);
+        if (_listedChildren.Add(child))
+            _penddingChildList.Add(child);
     }
 
     /// <summary>Unbinds every child of the list at once, and empties it.</summary>
     public void UnBindChildList(List<GameLoopChild> childList)
     {
+        var isOwn = childList == _childList || childList == _penddingChildList;
         foreach (var child in childList)
+        {
             child.UnBindGameLoop(force: true);
+            if (isOwn)
+                _listedChildren.Remove(child);
+        }
+
         childList.Clear();
     }
 
@@ -143,6 +154,7 @@ public sealed class GameLoop : Component
             {
                 child.UnBindGameLoop(force: false);
                 _childList.RemoveAt(i);
+                _listedChildren.Remove(child);
             }
             else if (child.SceneObject.ActiveInHierarchy)
             {

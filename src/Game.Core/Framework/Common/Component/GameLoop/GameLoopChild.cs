@@ -30,7 +30,6 @@ public abstract class GameLoopChild : Component
     /// <summary>Joins the loop at its next step, and leaves the one bound before.</summary>
     public virtual void BindGameLoop(GameLoop? loop)
     {
-        var isStillListed = _unBindingLoop == loop && _loop is not null;
         if (_unBindingLoop == loop)
             _unBindingLoop = null;
         if (_loop == loop)
@@ -38,8 +37,7 @@ public abstract class GameLoopChild : Component
 
         TryUnBindGameLoop();
         _loop = loop;
-        if (!isStillListed)
-            loop?.BindLoopChild(this);
+        loop?.BindLoopChild(this);
     }
 
     /// <summary>Asks to leave the bound loop. The child stays bound until that loop's next step reaches it.</summary>
