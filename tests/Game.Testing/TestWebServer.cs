@@ -27,6 +27,9 @@ public sealed record WebReply(byte[] Body, int Status = 200)
     /// <summary>The length that the head declares in place of the body's; none for an endless reply unless set.</summary>
     public long? Length { get; init; }
 
+    /// <summary>Lines that the head carries after the declared length, such as a "Location" or a second length.</summary>
+    public string[] Head { get; init; } = [];
+
     public static WebReply Text(string text, int status = 200) => new(Encoding.UTF8.GetBytes(text), status);
 
     /// <summary>A body that never ends: the bytes over and over, under a head that declares the length given, or none.</summary>
@@ -36,6 +39,8 @@ public sealed record WebReply(byte[] Body, int Status = 200)
     public static WebReply Stall(byte[] body) => new(body) { Halfway = new TaskCompletionSource().Task };
 
     public static WebReply Cut(byte[] body) => new(body) { Halfway = Task.FromCanceled(new CancellationToken(canceled: true)) };
+
+    public static WebReply Redirect(string location, int status = 302) => new([], status) { Head = [$"Location: {location}"] };
 }
 
 /// <summary>A real HTTP server on a free loopback port that can be told to misbehave. Unknown paths get a 404.</summary>
@@ -107,7 +112,8 @@ public sealed class TestWebServer : IDisposable
 
         var length = reply.Length ?? (reply.Endless ? null : reply.Body.Length);
         var head = $"HTTP/1.1 {reply.Status} {(HttpStatusCode)reply.Status}\r\n"
-            + (length is null ? "" : $"Content-Length: {length}\r\n") + "Connection: close\r\n\r\n";
+            + (length is null ? "" : $"Content-Length: {length}\r\n")
+            + string.Concat(reply.Head.Select(line => line + "\r\n")) + "Connection: close\r\n\r\n";
         if (reply.Endless)
         {
             await stream.WriteAsync(Encoding.ASCII.GetBytes(head), _stopped.Token);

@@ -19,7 +19,10 @@ public enum WebCallState
 }
 
 /// <summary>A request to an http, https or file address. Use it on the main thread; its state changes only there.</summary>
-/// <remarks>It may be changed and sent again once it has ended. Time-outs are counted in unscaled frame time.</remarks>
+/// <remarks>
+/// It may be changed and sent again once it has ended. Time-outs are counted in unscaled frame time. Redirects are followed
+/// to http and https addresses only.
+/// </remarks>
 public class WebCall(string url = "") : IDisposable
 {
     private WebTransfer? _transfer;
@@ -66,6 +69,10 @@ public class WebCall(string url = "") : IDisposable
 
     /// <summary><see cref="Data"/> as UTF-8, without a byte-order mark.</summary>
     public string Text => TextAsset.Decode(Data);
+
+    /// <summary>Whether the address is an absolute http or https one: the only kind to fetch when it comes from outside.</summary>
+    public static bool IsWebAddress(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var address) && address.Scheme is "http" or "https";
 
     /// <summary>A POST of URL-encoded fields in the given order, not yet sent.</summary>
     public static WebCall ForForm(string url, IEnumerable<KeyValuePair<string, string>> fields)
