@@ -51,6 +51,7 @@ public sealed class TestWebServer : IDisposable
     private readonly ConcurrentDictionary<string, WebReply[]> _replies = new();
     private readonly ConcurrentQueue<WebQuestion> _questions = new();
     private readonly X509Certificate2? _certificate;
+    private int _talking;
 
     /// <param name="selfSigned">Speaks HTTPS, with a certificate that nobody trusts.</param>
     public TestWebServer(bool selfSigned = false)
@@ -65,6 +66,9 @@ public sealed class TestWebServer : IDisposable
     public string Address { get; }
 
     public IReadOnlyList<WebQuestion> Questions => [.. _questions];
+
+    /// <summary>The connections that are open: being answered, or held by a reply that waits.</summary>
+    public int Talking => Volatile.Read(ref _talking);
 
     /// <summary>Answers a path such as "/a" with these replies in turn, the last one from then on. Returns its address.</summary>
     public string Serve(string path, params WebReply[] replies)
@@ -97,6 +101,19 @@ public sealed class TestWebServer : IDisposable
     // Any failure just closes the connection, which is what the client under test then has to deal with.
     private async Task Converse(TcpClient client)
     {
+        Interlocked.Increment(ref _talking);
+        try
+        {
+            await Answer(client);
+        }
+        finally
+        {
+            Interlocked.Decrement(ref _talking);
+        }
+    }
+
+    private async Task Answer(TcpClient client)
+    {
         using var connection = client;
         Stream stream = connection.GetStream();
         if (_certificate is not null)
@@ -123,8 +140,23 @@ public sealed class TestWebServer : IDisposable
 
         var half = reply.Body.Length / 2;
         await stream.WriteAsync((byte[])[.. Encoding.ASCII.GetBytes(head), .. reply.Body.AsSpan(..half)]);
-        await (reply.Halfway ?? Task.CompletedTask).WaitAsync(_stopped.Token);
+        var halfway = reply.Halfway ?? Task.CompletedTask;
+        if (await Task.WhenAny(halfway, HangUp(stream)).WaitAsync(_stopped.Token) != halfway)
+            return;
+        await halfway;
         await stream.WriteAsync(reply.Body.AsMemory(half));
+    }
+
+    // The client says nothing more after its question, so its stream ends only when it hangs up.
+    private async Task HangUp(Stream stream)
+    {
+        try
+        {
+            _ = await stream.ReadAsync(new byte[1], _stopped.Token);
+        }
+        catch (Exception error) when (error is IOException or OperationCanceledException or ObjectDisposedException)
+        {
+        }
     }
 
     private async Task<WebQuestion> ReadQuestion(Stream stream)

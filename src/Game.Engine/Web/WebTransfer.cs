@@ -7,7 +7,7 @@ internal sealed record WebAnswer(WebCallState State, int StatusCode, string? Err
 
 /// <summary>One sending of a <see cref="WebCall"/>. The bytes move on the thread pool, at a pace that frames do not set.</summary>
 internal sealed class WebTransfer(
-    string url, HttpMethod method, KeyValuePair<string, string>[] headers, byte[]? body, long maxLength)
+    string url, HttpMethod method, KeyValuePair<string, string>[] headers, byte[]? body, long maxLength, bool webOnly)
 {
     // More than a site that moves its pages needs; a longer chain is a loop.
     private const int MaxRedirects = 10;
@@ -85,6 +85,9 @@ internal sealed class WebTransfer(
 
     private async Task<WebAnswer> Fetch()
     {
+        if (webOnly && !WebCall.IsWebAddress(url))
+            return Failure($"{url}: only http and https addresses are fetched.");
+
         try
         {
             return url.StartsWith("file://", StringComparison.OrdinalIgnoreCase) ? await ReadFile() : await AskServer();

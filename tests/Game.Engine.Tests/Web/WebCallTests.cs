@@ -197,10 +197,32 @@ public sealed class WebCallTests : WorldTest
     {
         using var image = new TextureDownload(_server.Serve("/image", new PixelTexture(3, 2).EncodePng()));
         using var page = new TextureDownload(_server.Serve("/page", WebReply.Text("<html>")));
-        Await(Task.WhenAll(image.Send(), page.Send()));
+        using var largest = new TextureDownload(_server.Serve("/largest", new PixelTexture(4096, 1024).EncodePng()));
+        using var huge = new TextureDownload(_server.Serve("/huge", TestImage.Claiming(2049, 2048)));
+        Await(Task.WhenAll(image.Send(), page.Send(), largest.Send(), huge.Send()));
 
-        Assert.Equal(new Vector2(3, 2), image.Texture!.Size);
+        Assert.Equal((new Vector2(3, 2), new Vector2(4096, 1024)), (image.Texture!.Size, largest.Texture!.Size));
         Assert.Equal((WebCallState.BadData, null, $"{page.Url}: this is not an image"), (page.State, page.Texture, page.Error));
+
+        // Judged from the header: had the pixels been decoded, the file would have been found damaged.
+        Assert.Equal(
+            (WebCallState.BadData, null, $"{huge.Url}: the image is 2049 x 2048, more than 4194304 pixels"),
+            (huge.State, huge.Texture, huge.Error));
+    }
+
+    [Fact]
+    public void A_call_for_web_addresses_only_reads_no_file()
+    {
+        var file = Path.Combine(Folder, "local");
+        File.WriteAllText(file, "local");
+        string[] urls = [$"file://{file}", "file:///dev/zero", file, "ftp://127.0.0.1/a", "local"];
+        WebCall[] calls = [.. urls.Append(_server.Serve("/a", [1])).Select(url => new WebCall(url) { WebOnly = true })];
+        Await(Task.WhenAll(calls.Select(call => call.Send())));
+
+        Assert.All(calls[..^1], call => Assert.Equal(
+            (WebCallState.ConnectionFailed, $"{call.Url}: only http and https addresses are fetched."),
+            (call.State, call.Error)));
+        Assert.Equal(WebCallState.Succeeded, calls[^1].State);
     }
 
     [Fact]

@@ -71,7 +71,7 @@ public sealed class WChannel(string url, AService service) : AChannel(service, C
 
         // None is offered, so the server cannot have agreed to one: its frames would mean what we cannot read.
         if (_socket.HttpResponseHeaders?.GetValueOrDefault(ExtensionsHeader) is { } extensions)
-            throw new WebSocketException($"The server took up extensions that were not offered: {string.Join(", ", extensions)}.");
+            throw new WebSocketException($"The server took up extensions that nobody offered: {string.Join(", ", extensions)}.");
 
         ChannelType = ChannelType.Accept;
         if (!Disposed)
