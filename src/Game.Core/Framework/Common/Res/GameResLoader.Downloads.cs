@@ -88,7 +88,7 @@ public sealed partial class GameResLoader
     // The addresses come from a server, which must not have the client read its own files or devices.
     private static bool IsWebAddress(string url, string bundleName)
     {
-        if (Uri.TryCreate(url, UriKind.Absolute, out var address) && address.Scheme is "http" or "https")
+        if (WebCall.IsWebAddress(url))
             return true;
 
         EngineLog.Error($"[GameResLoader.DownloadAssetBundle] AssetBundle Download Refused Bundle[{bundleName}] Url[{url}]: "
