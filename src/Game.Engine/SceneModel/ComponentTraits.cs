@@ -10,7 +10,7 @@ public sealed class NeedsRectAttribute : Attribute;
 /// <summary>What reflection says about a component type, worked out once.</summary>
 internal sealed class ComponentTraits
 {
-    private static readonly ConcurrentDictionary<Type, ComponentTraits> Known = new();
+    [KeptAcrossWorlds] private static readonly ConcurrentDictionary<Type, ComponentTraits> Known = new();
 
     private readonly bool[] _overridesPhase;
 
