@@ -187,4 +187,12 @@ public sealed class FrameTests : WorldTest
         Host.Graphics.Drawn -= lost;
         Restart(meanwhile: () => Assert.Empty(StaticStateAudit.Leftovers()));
     }
+
+    [Fact]
+    public void A_texture_that_the_resets_release_counts_for_no_later_world()
+    {
+        UI.GlyphAtlas.Texture.DeviceCopy = new MemoryStream();
+        Assert.Equal(1, Texture.LiveCount);
+        Restart(meanwhile: () => Assert.Equal(0, Texture.LiveCount));
+    }
 }
