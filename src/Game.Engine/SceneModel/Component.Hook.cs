@@ -2,7 +2,7 @@ namespace Game.Engine;
 
 public abstract partial class Component
 {
-    /// <summary>One of the hooks of a component: the method that it calls, and for a repeating one, its phase of the frame.</summary>
+    /// <summary>One of a component's hooks: the method that it calls, and for a repeating one, its phase of the frame.</summary>
     /// <remarks>A new hook is a virtual method and a line here; a repeating one also joins <see cref="Repeating"/>.</remarks>
     internal sealed class Hook
     {
@@ -21,7 +21,8 @@ public abstract partial class Component
         public static readonly Hook FocusLost = new(nameof(OnFocusChanged), static component => component.OnFocusChanged(false));
         public static readonly Hook Quit = new(nameof(OnQuit), static component => component.OnQuit());
         public static readonly Hook ParentChanged = new(nameof(OnParentChanged), static component => component.OnParentChanged());
-        public static readonly Hook ChildrenChanged = new(nameof(OnChildrenChanged), static component => component.OnChildrenChanged());
+        public static readonly Hook ChildrenChanged =
+            new(nameof(OnChildrenChanged), static component => component.OnChildrenChanged());
         public static readonly Hook ChildExtentChanged =
             new(nameof(OnChildExtentChanged), static component => component.OnChildExtentChanged());
         public static readonly Hook RectChanged = new(nameof(OnRectChanged), static component => component.OnRectChanged());
