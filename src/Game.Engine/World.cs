@@ -52,15 +52,15 @@ public sealed class World : IDisposable
 
         Lifecycle.RunFirstFrames();
         while (Time.TryBeginFixedStep())
-            Lifecycle.Run(Hook.FixedStep);
+            Lifecycle.Run(Component.Hook.FixedStep);
 
         Scheduler.CompleteDelays(endOfFrame: false);
         Context.RunPosted();
-        Lifecycle.Run(Hook.Frame);
+        Lifecycle.Run(Component.Hook.Frame);
 
         Scheduler.ResumeRoutines(endOfFrame: false);
         Scheduler.RunInvocations();
-        Lifecycle.Run(Hook.LateFrame);
+        Lifecycle.Run(Component.Hook.LateFrame);
 
         Scenes.ApplyRequests();
         Lifecycle.RunFirstFrames();
@@ -79,7 +79,7 @@ public sealed class World : IDisposable
             return;
 
         IsQuitting = true;
-        Scenes.Notify(Hook.Quit);
+        Scenes.Notify(Component.Hook.Quit);
         Scenes.DestroyEverything();
         Preferences.Save();
         Mixer.Close();
@@ -96,10 +96,10 @@ public sealed class World : IDisposable
             switch (input.Kind)
             {
                 case InputKind.FocusGained:
-                    Scenes.Notify(Hook.FocusGained);
+                    Scenes.Notify(Component.Hook.FocusGained);
                     break;
                 case InputKind.FocusLost:
-                    Scenes.Notify(Hook.FocusLost);
+                    Scenes.Notify(Component.Hook.FocusLost);
                     break;
                 case InputKind.LowMemory:
                     App.RaiseLowMemory();

@@ -12,6 +12,8 @@ public abstract class WorldTest : IDisposable
 
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
+    static WorldTest() => StaticStateAudit.NoteStart();
+
     protected WorldTest()
     {
         Folder = Directory.CreateTempSubdirectory("larkspur-").FullName;
@@ -37,6 +39,8 @@ public abstract class WorldTest : IDisposable
         World.Dispose();
         Directory.Delete(Folder, recursive: true);
         Logs.ThrowOnUnexpected();
+        if (StaticStateAudit.Leftovers() is [_, ..] leftovers)
+            throw new InvalidOperationException($"The resets left static state behind:\n{string.Join('\n', leftovers)}");
     }
 
     protected static T Spawn<T>(Transform? parent = null, Action<T>? configure = null) where T : Component =>

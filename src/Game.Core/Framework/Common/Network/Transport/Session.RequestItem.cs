@@ -3,12 +3,15 @@ namespace Game.Core.Framework;
 public sealed partial class Session
 {
     /// <summary>A request that waits for its answer.</summary>
-    private sealed class RequestItem(int messageId, DateTime sentTime, OnResponseSuccess? onResponse, OnResponseError? onError)
+    private sealed class RequestItem(IMessage message, DateTime sentTime, OnResponseSuccess? onResponse, OnResponseError? onError)
     {
         // The answer, or the failure that disposal made up, on its way to the main thread.
         private IResponse? _response;
 
-        public int MessageId { get; } = messageId;
+        // Its own copy of the id: a message may be sent again, as the ping is, while this answer is awaited.
+        public int MessageId { get; } = message.MessageId;
+
+        public IMessage Message { get; } = message;
 
         public DateTime SentTime { get; } = sentTime;
 

@@ -114,7 +114,7 @@ public sealed partial class Session(AChannel channel) : IDisposable
     public async Task RequestAsync(
         IMessage message, OnResponseSuccess? onResponse, OnResponseError? onError, int timeOut = DefaultTimeOut)
     {
-        var item = new RequestItem(message.MessageId, Channel.Service.UtcNow, onResponse, onError);
+        var item = new RequestItem(message, Channel.Service.UtcNow, onResponse, onError);
         requests[item.MessageId] = item;
 
         using var waiting = new CancellationTokenSource();
@@ -154,6 +154,10 @@ public sealed partial class Session(AChannel channel) : IDisposable
         _onPingFailed ??= (_, _, _) => _pingFailedTimes++;
         SendPing(_onPingAnswered, _onPingFailed);
     }
+
+    /// <summary>The message and the callbacks of a request that awaits its answer; null once it has ended.</summary>
+    internal (IMessage Message, OnResponseSuccess? OnResponse, OnResponseError? OnError)? Pending(int messageId) =>
+        requests.TryGetValue(messageId, out var item) ? (item.Message, item.ResponseCallback, item.ErrorCallback) : null;
 
     /// <summary>Fails the pending requests with <see cref="ErrorCodeClient.ERR_PeerDisconnect"/> and closes the channel.</summary>
     public void Dispose() => TryDispose();
