@@ -214,7 +214,7 @@ public sealed partial class ForbidFilter
             Continue(start, start, new WalkState(_filter.forbidTree, 0, 0, false, 0, false, null, 0, None));
         }
 
-        /// <summary>Takes the walk up again just before the cell that a round replaced, and forgets what it read from there.</summary>
+        /// <summary>Takes the walk up again before the first cell that a round replaced, forgetting what came after.</summary>
         private void Resume(int start)
         {
             var read = _resumeAt[start];
@@ -270,7 +270,8 @@ public sealed partial class ForbidFilter
             var cell = _cells++;
             Grow(cell + 1);
             var after = _next[before];
-            (_char[cell], _isOriginal[cell], _alive[cell], _readers[cell], _resumeAt[cell]) = (letter, isOriginal, true, None, None);
+            (_char[cell], _isOriginal[cell], _alive[cell]) = (letter, isOriginal, true);
+            (_readers[cell], _resumeAt[cell]) = (None, None);
             (_next[cell], _prev[cell], _next[before]) = (after, before, cell);
             if (after != None)
                 _prev[after] = cell;
@@ -335,7 +336,7 @@ public sealed partial class ForbidFilter
             Array.Resize(ref _readers, size);
         }
 
-        /// <summary>What a walk knows before it reads a cell: where it is in the tree, what it has read, and what it found.</summary>
+        /// <summary>What a walk knows before it reads a cell: its node, what it has read, and what it found.</summary>
         private readonly record struct WalkState(
             ForbidTreeNode Node, int Length, ulong Hash, bool HasOriginal, int Found, bool IsLeaf, ForbidTreeNode? FoundNode,
             ulong FoundHash, int LastPass);

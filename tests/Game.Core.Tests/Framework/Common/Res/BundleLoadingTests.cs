@@ -142,7 +142,8 @@ public sealed class BundleLoadingTests : ResTest
         var giant = Server.Serve("/giant", WebReply.Flood(_ui.Bytes, length: 1L << 40));
         foreach (var (url, declared) in new[] { (huge, 0), (giant, int.MaxValue) })
         {
-            Assert.False(Await(Loader.DownloadAssetBundle(Manifest, "ui", _ui.Hash, [url], retryTimes: 1, size: declared)).Success);
+            var download = Loader.DownloadAssetBundle(Manifest, "ui", _ui.Hash, [url], retryTimes: 1, size: declared);
+            Assert.False(Await(download).Success);
             Assert.EndsWith($"longer than {GameResLoader.MaxBundleSize} bytes.].", Assert.Single(Logs.Take(LogKind.Warning)));
         }
 
