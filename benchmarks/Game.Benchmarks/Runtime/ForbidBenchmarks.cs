@@ -47,3 +47,41 @@ public class ForbidBenchmarks
                 chars[i] = state.letters[state.random.Next(state.letters.Length)];
         });
 }
+
+/// <summary>
+/// Chat that begins with a letter of a word and a long run of ignorable characters, then names a different word after
+/// another, each found in a round of its own. The mask is ignorable, so the walk from that first letter crosses the run
+/// and every mask so far, up to the next word, in every round.
+/// </summary>
+public class ForbidRunBenchmarks
+{
+    private readonly ForbidFilter _filter = new();
+    private string _text = "";
+
+    [GlobalSetup(Target = nameof(EightThousand))]
+    public void SetUpEightThousand() => SetUp(8_000);
+
+    [GlobalSetup(Target = nameof(SixteenThousand))]
+    public void SetUpSixteenThousand() => SetUp(16_000);
+
+    [Benchmark(Baseline = true)]
+    public string EightThousand() => _filter.ReplaceForbidWord(_text, "*", true);
+
+    [Benchmark, Target("Masking 16,000 characters of a run and many words, against 8,000", MaxRatio = 2.5)]
+    public string SixteenThousand() => _filter.ReplaceForbidWord(_text, "*", true);
+
+    private void SetUp(int length)
+    {
+        var words = new Dictionary<string, string> { ["aq"] = "aq" };
+        var text = new System.Text.StringBuilder("a").Append(' ', length / 2);
+        for (var i = 0; text.Length < length; i++)
+        {
+            var word = $"{(char)(0x4E00 + (2 * i))}{(char)(0x4E01 + (2 * i))}";
+            words[word] = word;
+            text.Append(word);
+        }
+
+        _filter.Init(words, [" ", "*"]);
+        _text = text.ToString();
+    }
+}

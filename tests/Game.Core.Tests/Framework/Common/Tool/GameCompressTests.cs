@@ -74,6 +74,18 @@ public sealed class GameCompressTests
     }
 
     [Fact]
+    public void A_copy_that_reaches_back_before_the_member_is_refused_even_when_its_trailer_matches_what_it_would_read()
+    {
+        // A fixed block: the literal "a", then three bytes from two back, where only one byte has been written. Read from a
+        // window of zeros this would be "a\0a\0", and the trailer gives that text's CRC-32 and length.
+        byte[] block = [0x4B, 0x04, 0x42, 0x00], trailer = [0x9C, 0x15, 0x38, 0xDE, 4, 0, 0, 0];
+        byte[] member = [.. GameCompress.Compress([])[..10], .. block, .. trailer];
+
+        var error = Assert.Throws<InvalidDataException>(() => GameCompress.DeCompress(member));
+        Assert.Contains("reaches back before the member's start", error.Message);
+    }
+
+    [Fact]
     public void Malformed_deflate_data_ends_in_an_invalid_data_error_and_nothing_else()
     {
         var header = GameCompress.Compress([])[..10];
