@@ -22,7 +22,7 @@ public sealed class GameWebRequest : IDisposable
         {
             WebOnly = true,
             StallTimeOut = GameResLoader.DownloadStallTimeOut,
-            MaxLength = GameResLoader.MaxUndeclaredBundleSize,
+            MaxLength = GameResLoader.MaxBundleSize,
         };
         request.Send();
     }
@@ -40,7 +40,7 @@ public sealed class GameWebRequest : IDisposable
     /// <summary>With <paramref name="needCache"/>, joins the download of that address and hash if there is one.</summary>
     /// <remarks>
     /// Only an http or https address is asked. The download fails once the server sends nothing for
-    /// <see cref="GameResLoader.DownloadStallTimeOut"/>, or more than <see cref="GameResLoader.MaxUndeclaredBundleSize"/>.
+    /// <see cref="GameResLoader.DownloadStallTimeOut"/>, or more than <see cref="GameResLoader.MaxBundleSize"/>.
     /// </remarks>
     public static GameWebRequest SendAssetBundleWebRequest(string url, UInt128 hash, bool needCache)
     {
