@@ -76,6 +76,38 @@ public sealed class SessionTests : NetworkTest
         Assert.Equal(0, server.Receive(new byte[1]));
     }
 
+    [Theory]
+    [InlineData("answered")]
+    [InlineData("disposed")]
+    [InlineData("timed out")]
+    public void Each_request_leaves_its_item_for_the_next_once_it_has_ended(string how)
+    {
+        var (session, server) = OpenTcp();
+        for (var round = 0; round < (how == "answered" ? 3 : 1); round++)
+        {
+            int[] asked = [Ask(session, timeOut: 1000), Ask(session), Ask(session)];
+            Assert.Equal((3, 0), (session.PendingRequests, session.SpareRequestItems));
+            switch (how)
+            {
+                case "answered":
+                    server.Send([.. asked.Reverse().SelectMany(id => Response(id))]);
+                    Expect([.. asked.Reverse().Select(id => $"#{id} ")]);
+                    break;
+                case "disposed":
+                    session.Dispose();
+                    Expect([.. asked.Select(id => $"#{id} error 6")]);
+                    break;
+                default:
+                    Step(1);
+                    ExpectDisconnect(11, asked[1..]);
+                    break;
+            }
+
+            // Made once, and each given back once: an item given back twice would serve two requests at a time.
+            Assert.Equal((0, 3), (session.PendingRequests, session.SpareRequestItems));
+        }
+    }
+
     [Fact]
     public void Removal_from_two_threads_at_once_happens_once()
     {
@@ -150,9 +182,8 @@ public sealed class SessionTests : NetworkTest
     [Fact]
     public void A_ping_costs_the_main_thread_no_more_than_its_request_and_its_wait()
     {
-        // 1,352 bytes alone and 1,472 among the other tests: the frame, the pending request with its time-out, the socket's
-        // send and the two lines of the log, but nothing made for the ping alone. A ping of its own message and callbacks
-        // costs 1,584.
+        // Only the two lines of the log and what the runtime grows now and then; the request itself takes nothing at rest.
+        // A ping of its own message and callbacks, a pending item, table entry and timer for each request cost 1,584.
         const int PingBytes = 1500;
 
         var (session, server) = OpenTcp();
