@@ -153,6 +153,22 @@ public sealed class GameLoopTests : WorldTest
     }
 
     [Fact]
+    public void A_child_that_throws_ends_the_step_and_those_dropped_before_it_stay_dropped()
+    {
+        var (first, thrower, leaving) = (Bind("first "), Bind("throws "), Bind("leaving "));
+        leaving.TryUnBindGameLoop();
+        thrower.OnStep = () => throw new InvalidOperationException("The child slipped.");
+
+        Step(0.001);
+        thrower.OnStep = null;
+        Step(0.002);
+
+        Logs.ExpectError("The child slipped.");
+        Assert.Equal(["throws 1", "throws 2", "first 2"], _steps);
+        Assert.Equal((true, false), (first.IsGameLoopBinded(), leaving.IsGameLoopBinded()));
+    }
+
+    [Fact]
     public void A_step_allocates_nothing()
     {
         var timer = Spawn<UTimer>();

@@ -2,7 +2,7 @@ using System.Net.Sockets;
 using Game.Core.Framework;
 using Game.Server;
 using static Game.Core.Tests.Wire;
-using PendingPing = (Game.Core.Framework.IMessage Message, Game.Core.Framework.Session.OnResponseSuccess? OnResponse,
+using PendingPing = (Game.Core.Framework.IMessage? Message, Game.Core.Framework.Session.OnResponseSuccess? OnResponse,
     Game.Core.Framework.Session.OnResponseError? OnError);
 
 namespace Game.Core.Tests;
@@ -76,6 +76,38 @@ public sealed class SessionTests : NetworkTest
         Expect("#2 error 6", "#3 error 6");
         Logs.ExpectError("The game slipped.");
         Assert.Equal(0, server.Receive(new byte[1]));
+    }
+
+    [Theory]
+    [InlineData("answered")]
+    [InlineData("disposed")]
+    [InlineData("timed out")]
+    public void Each_request_leaves_its_item_for_the_next_once_it_has_ended(string how)
+    {
+        var (session, server) = OpenTcp();
+        for (var round = 0; round < (how == "answered" ? 3 : 1); round++)
+        {
+            int[] asked = [Ask(session, timeOut: 1000), Ask(session), Ask(session)];
+            Assert.Equal((3, 0), (session.PendingRequests, session.SpareRequestItems));
+            switch (how)
+            {
+                case "answered":
+                    server.Send([.. asked.Reverse().SelectMany(id => Response(id))]);
+                    Expect([.. asked.Reverse().Select(id => $"#{id} ")]);
+                    break;
+                case "disposed":
+                    session.Dispose();
+                    Expect([.. asked.Select(id => $"#{id} error 6")]);
+                    break;
+                default:
+                    Step(1);
+                    ExpectDisconnect(11, asked[1..]);
+                    break;
+            }
+
+            // Made once, and each given back once: an item given back twice would serve two requests at a time.
+            Assert.Equal((0, 3), (session.PendingRequests, session.SpareRequestItems));
+        }
     }
 
     [Fact]
