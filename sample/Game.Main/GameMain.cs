@@ -17,7 +17,7 @@ public static class GameMain
     public static void Start()
     {
         Launches.Record();
-        Pages.LeaveWithEscape();
+        Pages.LeaveWithEscape(home: HomeScreen.DefaultPage);
         Player.Load();
         Languages.Load();
         Badges.Define();
