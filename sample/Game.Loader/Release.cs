@@ -1,5 +1,3 @@
-using Game.Engine.UI;
-
 namespace Game.Loader;
 
 /// <summary>Brings the game's modules and content to the newest release that can be had, and keeps them there while it runs.</summary>
@@ -13,10 +11,10 @@ internal sealed class Release(string server)
     public async Task StartAsync()
     {
         PreMain.UpdateProgress(3, 0);
-        Updater.Description? latest;
-        while ((latest = await _updater.FetchAsync()) is null)
+        Updater.Check check;
+        while ((check = await _updater.FetchAsync()).Latest is null)
         {
-            if (!await AskToRetry())
+            if (!await RetryPanel.Ask(check))
             {
                 EngineLog.Info("[GameLoader] Playing Offline.");
                 await LoadInstalled();
@@ -25,7 +23,7 @@ internal sealed class Release(string server)
             }
         }
 
-        if (!await Adopt(latest))
+        if (!await Adopt(check.Latest))
             await LoadInstalled();
         await EnterGame();
         WatchForUpdates().Forget();
@@ -41,20 +39,34 @@ internal sealed class Release(string server)
     }
 
     /// <summary>Downloads what the release needs and makes it the one to follow. False, with the installed one intact, on failure.</summary>
-    private async Task<bool> Adopt(Updater.Description latest)
+    private static async Task<bool> Adopt(Updater.Description latest)
     {
-        foreach (var name in Required)
+        var version = latest.Package.LatestVersion;
+        try
         {
-            if (!await GameResLoader.INSTANCE.LoadAssetBundle(
-                latest.ManifestOf(name), name, latest.Package.GetResourceHash(name), latest.UrlsOf(name)))
+            foreach (var name in Required)
             {
-                EngineLog.Warning($"[GameLoader] Release[{latest.Package.LatestVersion}] Not Adopted: Bundle[{name}] is missing.");
-                return false;
+                if (!await GameResLoader.INSTANCE.LoadAssetBundle(latest.ManifestOf(name), name, latest.Package.GetResourceHash(name),
+                    latest.UrlsOf(name), bundleSize: latest.Package.GetResource(name)?.Size ?? 0))
+                {
+                    EngineLog.Warning($"[GameLoader] Release[{version}] Not Adopted: Bundle[{name}] is missing.");
+                    return false;
+                }
             }
+
+            await GameResVersion.UpdatePackage(latest.Package, latest.Json);
+        }
+        catch (Exception error)
+        {
+            // A full or read-only disk is no fault of the game; the bundles that came stay in the cache for the next check.
+            if (error is IOException or UnauthorizedAccessException)
+                EngineLog.Warning($"[GameLoader] Release[{version}] Not Adopted: {error.Message}");
+            else
+                EngineLog.Exception(error);
+            return false;
         }
 
-        await GameResVersion.UpdatePackage(latest.Package, latest.Json);
-        EngineLog.Info($"[GameLoader] Release[{latest.Package.LatestVersion}] Adopted.");
+        EngineLog.Info($"[GameLoader] Release[{version}] Adopted.");
         return true;
     }
 
@@ -63,33 +75,6 @@ internal sealed class Release(string server)
     {
         foreach (var name in Required)
             await GameResLoader.INSTANCE.LoadAssetBundle("", name, GameResLoader.GetLatestBundleHash(name), []);
-    }
-
-    /// <summary>Shows the no-network panel until the player chooses. True to try again, false to play with what is installed.</summary>
-    private static Task<bool> AskToRetry()
-    {
-        var choice = new TaskCompletionSource<bool>();
-        if (PreMain.Existing?.NoNetworkPnl is not { } panel)
-        {
-            choice.SetResult(false);
-            return choice.Task;
-        }
-
-        panel.SetActive(true);
-        Listen("Retry", true);
-        Listen("Offline", false);
-        return choice.Task;
-
-        void Listen(string buttonName, bool retry)
-        {
-            var button = panel.Transform.Find(buttonName)?.SceneObject.GetComponent<Button>();
-            button?.Clicked.RemoveAllListeners();
-            button?.Clicked.AddListener(() =>
-            {
-                panel.SetActive(false);
-                choice.TrySetResult(retry);
-            });
-        }
     }
 
     /// <summary>The background bundles that the location tables list, at the hashes and addresses of the adopted release.</summary>
@@ -121,7 +106,7 @@ internal sealed class Release(string server)
         while (true)
         {
             await Frames.Delay(_updater.CheckInterval, unscaled: true);
-            if (await _updater.FetchAsync() is not { } latest || latest.Package.Md5 == GameResVersion.PackageMd5)
+            if ((await _updater.FetchAsync()).Latest is not { } latest || latest.Package.Md5 == GameResVersion.PackageMd5)
                 continue;
 
             var main = GlobalConfig.GameMainAssemblyConfig;

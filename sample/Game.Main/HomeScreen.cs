@@ -46,8 +46,8 @@ public sealed class HomeScreen : Component
 
     private void ShowConnection(bool online)
     {
-        // A first connection is no news; only a return after a loss is.
-        if (banner is null || bannerText is null || (online && !banner.ActiveSelf))
+        // A first connection is no news, nor is a change of transport; only a loss and the return after it are.
+        if (banner is null || bannerText is null || (online ? !banner.ActiveSelf : Connection.IsSwitching))
             return;
 
         banner.SetActive(true);

@@ -19,6 +19,7 @@ internal sealed class ContentChecker(IReadOnlyList<BundleDraft> drafts)
         {
             var host = new HeadlessHost(AppFolders.Create(scratch, scratch)) { Settings = settings, LogOutput = NoteFailure };
             using var world = new World(host);
+            using var failures = Bundle.RememberFailures();
             AddTypes(modules);
             var bundles = drafts.Select(draft => new Bundle(draft.Name, BundleArchive.Read(draft.Bytes, draft.Name))).ToList();
             foreach (var (draft, bundle) in drafts.Zip(bundles))
@@ -69,7 +70,9 @@ internal sealed class ContentChecker(IReadOnlyList<BundleDraft> drafts)
         {
             try
             {
-                (bundle.Load<EngineObject>(path) as SceneAsset)?.Validate();
+                var asset = bundle.Load<EngineObject>(path);
+                (asset as SceneAsset)?.Validate();
+                Release(asset);
                 if (AuthoredExtensions.Contains(Path.GetExtension(path)))
                 {
                     using var document = AuthoredJson.Parse(draft.Files[path], path);
@@ -81,6 +84,16 @@ internal sealed class ContentChecker(IReadOnlyList<BundleDraft> drafts)
                 _mistakes.Add(mistake.Message);
             }
         }
+    }
+
+    // Pixels are held until the check ends unless they are let go: those of a bundle's images might not fit together.
+    // The bundle makes them again for anything that refers to them later.
+    private static void Release(EngineObject? asset)
+    {
+        if (asset is Sprite sprite)
+            EngineObject.DestroyImmediate(sprite.Texture);
+        if (asset is Sprite or Texture)
+            EngineObject.DestroyImmediate(asset);
     }
 
     // Loading does not follow a reference by identifier, so a wrong one would show only when the game came to use it.

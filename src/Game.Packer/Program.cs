@@ -39,5 +39,14 @@ internal static class Program
             Console.Error.WriteLine(error.Message);
             return 1;
         }
+        catch (Exception error)
+        {
+            // Not a mistake in the content that the packer knows of, but still no reason for a trace that users cannot act on.
+            var problem = error is OutOfMemoryException
+                ? "packing it takes more memory than there is"
+                : error.Message.ReplaceLineEndings(" ");
+            Console.Error.WriteLine($"{options.ContentFolder}: {problem}");
+            return 1;
+        }
     }
 }

@@ -3,6 +3,8 @@ namespace Game.Packer;
 /// <summary>Deals the files of the content folder, and the compiled modules, out to their bundles.</summary>
 internal static class SourceFiles
 {
+    private const int MostLinks = 40;
+
     /// <summary>A file goes to the bundle that lists the innermost folder around it. Hidden files go nowhere.</summary>
     public static void AddContent(string contentFolder, IReadOnlyList<BundleDraft> bundles)
     {
@@ -19,8 +21,16 @@ internal static class SourceFiles
         }
 
         var seen = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        var root = RealPath(contentFolder);
         foreach (var (folder, bundle) in owners)
+        {
+            if (!IsInside(RealPath(folder), root))
+            {
+                var name = Path.GetRelativePath(contentFolder, folder);
+                throw PackFile.Mistake(bundle.Name, $"the folder '{name}' leads out of the content folder");
+            }
             AddFolder(new DirectoryInfo(folder), bundle);
+        }
 
         void AddFolder(DirectoryInfo folder, BundleDraft bundle)
         {
@@ -32,6 +42,7 @@ internal static class SourceFiles
                 var path = Path.GetRelativePath(contentFolder, item.FullName).Replace('\\', '/');
                 if (!seen.Add(path))
                     throw new ContentException(path, "", "another path differs from this one only in case");
+                CheckLinks(item, path, root);
 
                 if (item is DirectoryInfo inner)
                     AddFolder(inner, bundle);
@@ -39,6 +50,53 @@ internal static class SourceFiles
                     bundle.Put(path, File.ReadAllBytes(item.FullName));
             }
         }
+    }
+
+    // What a link leads to is packed as if it stood there, so it may lead only to the content folder's own files.
+    private static void CheckLinks(FileSystemInfo item, string path, string root)
+    {
+        if (item.LinkTarget is null)
+            return;
+
+        string target;
+        try
+        {
+            target = RealPath(item.FullName);
+        }
+        catch (IOException error)
+        {
+            throw new ContentException(path, "", error.Message, error);
+        }
+
+        if (!IsInside(target, root))
+            throw new ContentException(path, "", "this link leads out of the content folder");
+        if (item is DirectoryInfo && IsInside(RealPath(Path.GetDirectoryName(item.FullName)!), target))
+            throw new ContentException(path, "", "this link leads to a folder around it, so its files would never end");
+    }
+
+    private static bool IsInside(string path, string folder) =>
+        path == folder
+        || path.StartsWith(Path.TrimEndingDirectorySeparator(folder) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+
+    /// <summary>The full path with every link in it followed.</summary>
+    private static string RealPath(string path, int hops = 0)
+    {
+        var full = Path.GetFullPath(path);
+        var real = Path.GetPathRoot(full)!;
+        foreach (var part in full[real.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+        {
+            var next = Path.Combine(real, part);
+            if (new FileInfo(next).LinkTarget is { } target)
+            {
+                if (++hops > MostLinks)
+                    throw new IOException("this link leads through too many others, perhaps in a circle");
+                next = RealPath(Path.Combine(real, target), hops);
+            }
+
+            real = next;
+        }
+
+        return real;
     }
 
     /// <summary>Puts each module and metadata image where <see cref="GlobalConfig"/> says it is.</summary>

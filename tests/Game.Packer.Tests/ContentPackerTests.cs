@@ -80,6 +80,64 @@ public sealed class ContentPackerTests : PackerTest
     }
 
     [Theory]
+    [InlineData("app.json", """{ "firstScene": 3 }""", "app.json: firstScene: expected text")]
+    [InlineData("Assets/Game/A.scene", """{ "objects": {} }""", "Assets/Game/A.scene: objects: expected a list")]
+    [InlineData("Assets/Game/A.scene", "{ \"objects\": [],\n  \"objects\": [] }", "Assets/Game/A.scene: line 2, column 3: the key \"objects\" appears twice")]
+    public void A_mistake_is_one_line_that_begins_with_the_content_path_and_the_place(string file, string text, string line)
+    {
+        Write(file, text);
+        Assert.Equal(line, Assert.Throws<PackException>(() => Pack()).Message.Split(", found")[0]);
+    }
+
+    [Theory]
+    [InlineData("A.prefab", "\"duration\": \"NaN\"", "A.prefab: A > TweenPlayer.tweenPlayerList[0].duration: expected a number (Single)")]
+    [InlineData("A.prefab", "\"delay\": -1", "A.prefab: A > TweenPlayer.tweenPlayerList[0].delay: expected 0 or more")]
+    [InlineData("A.prefab", "\"timeScale\": \"Infinity\"", "A.prefab: A > TweenPlayer.tweenPlayerList[0].timeScale: expected a number (Single)")]
+    [InlineData("A.prefab", "\"actions\": [{ \"typeName\": \"Game.Core.Framework.MoveTo, Game.Core\", \"funcs\": [{ \"funcName\": \"FromY\", "
+        + "\"params\": [{ \"typename\": \"System.Single, System.Runtime\", \"json\": \"NaN\" }] }] }]",
+        "A.prefab: A > TweenPlayer.tweenPlayerList[0].actions[0].funcs[0].params[0]: the stored Single \"NaN\" is not a finite number")]
+    [InlineData("A.asset", "\"NaN\"", "A.asset: AnimationClip.tracks[0].curve.keys[0].value: expected a number (Single)")]
+    [InlineData("images.json", "\"density\": 1e-30", "images.json: dot.svg.density: the density must be from 0.01 to 100")]
+    [InlineData("images.json", "\"border\": [0, -1, 0, 0]", "images.json: dot.svg: border: expected 0 or more")]
+    [InlineData("images.json", "\"border\": [9, 0, 0, 0]", "images.json: dot.svg.border: the border is larger than Assets/Game/dot.svg")]
+    public void A_number_out_of_its_range_is_named_with_its_field(string file, string field, string message)
+    {
+        Write("Assets/Game/dot.svg", Svg(8, 8, """<circle cx="4" cy="4" r="3"/>"""));
+        Write($"Assets/Game/{file}", file switch
+        {
+            "A.prefab" => $$"""{ "components": [{ "$type": "TweenPlayer", "tweenPlayerList": [{ "name": "x", {{field}} }] }] }""",
+            "A.asset" => $$"""{ "$type": "AnimationClip", "tracks": [{ "property": "Y", "curve": { "keys": [{ "time": 0, "value": {{field}} }] } }] }""",
+            _ => $$"""{ "dot.svg": { {{field}} } }""",
+        });
+
+        Assert.Equal($"Assets/Game/{message}", Assert.Throws<PackException>(() => Pack()).Message.Split(" found ")[0].TrimEnd(','));
+    }
+
+    [Theory]
+    [InlineData("Assets/Game/a.txt", "../../../outside/secret.txt", "Assets/Game/a.txt: this link leads out of the content folder")]
+    [InlineData("Assets/Game/far", "../../../outside", "Assets/Game/far: this link leads out of the content folder")]
+    [InlineData("Assets/Game/loop", "..", "Assets/Game/loop: this link leads to a folder around it, so its files would never end")]
+    [InlineData("Assets/Game/extra", "../../../outside", "pack.json: extra: the folder 'Assets/Game/extra' leads out of the content folder")]
+    [InlineData("Assets/Game/Copy.prefab", "Button.prefab", null)]
+    public void A_link_is_followed_only_to_the_content_folders_own_files(string link, string target, string? message)
+    {
+        Directory.CreateDirectory(Path.Combine(Folder, "outside"));
+        File.WriteAllText(Path.Combine(Folder, "outside", "secret.txt"), "secret");
+        var at = Path.Combine(Options.ContentFolder, link);
+        if (Directory.Exists(at))
+            Directory.Delete(at, recursive: true);
+        if (Path.HasExtension(target))
+            File.CreateSymbolicLink(at, target);
+        else
+            Directory.CreateSymbolicLink(at, target);
+
+        if (message is null)
+            Assert.Contains(link, BundleArchive.Read(File.ReadAllBytes(Path.Combine(Pack().WrittenFiles.First(IsUi))), "ui").Files.Keys);
+        else
+            Assert.Equal(message, Assert.Throws<PackException>(() => Pack()).Message);
+    }
+
+    [Theory]
     [InlineData("1.2.3.4", "1.64.0.0", "version: expected")]
     [InlineData("\"extra\"", "\"../extra\"", "lower-case letters")]
     [InlineData("\"extra\"", "\"content\"", "has this name")]
@@ -91,6 +149,8 @@ public sealed class ContentPackerTests : PackerTest
         Write("pack.json", PackJson.Replace(right, wrong));
         Assert.Contains(message, Assert.Throws<PackException>(() => Pack()).Message);
     }
+
+    private static bool IsUi(string file) => Path.GetFileName(file) == "ui";
 
     private string CompileModule(string name, string componentName)
     {

@@ -21,7 +21,17 @@ public sealed record WebReply(byte[] Body, int Status = 200)
     /// <summary>When set, half of the body is sent and the rest waits for this task. If it fails, the connection is cut.</summary>
     public Task? Halfway { get; init; }
 
+    /// <summary>When set, the body is sent again and again until the client goes away.</summary>
+    public bool Endless { get; init; }
+
+    /// <summary>The length that the head declares in place of the body's; none for an endless reply unless set.</summary>
+    public long? Length { get; init; }
+
     public static WebReply Text(string text, int status = 200) => new(Encoding.UTF8.GetBytes(text), status);
+
+    /// <summary>A body that never ends: the bytes over and over, under a head that declares the length given, or none.</summary>
+    public static WebReply Flood(byte[] bytes, long? length = null, int status = 200) =>
+        new(bytes, status) { Endless = true, Length = length };
 
     public static WebReply Stall(byte[] body) => new(body) { Halfway = new TaskCompletionSource().Task };
 
@@ -95,8 +105,16 @@ public sealed class TestWebServer : IDisposable
         var reply = NextReply(question.Path);
         _questions.Enqueue(question);
 
+        var length = reply.Length ?? (reply.Endless ? null : reply.Body.Length);
         var head = $"HTTP/1.1 {reply.Status} {(HttpStatusCode)reply.Status}\r\n"
-            + $"Content-Length: {reply.Body.Length}\r\nConnection: close\r\n\r\n";
+            + (length is null ? "" : $"Content-Length: {length}\r\n") + "Connection: close\r\n\r\n";
+        if (reply.Endless)
+        {
+            await stream.WriteAsync(Encoding.ASCII.GetBytes(head), _stopped.Token);
+            while (true)
+                await stream.WriteAsync(reply.Body, _stopped.Token);
+        }
+
         var half = reply.Body.Length / 2;
         await stream.WriteAsync((byte[])[.. Encoding.ASCII.GetBytes(head), .. reply.Body.AsSpan(..half)]);
         await (reply.Halfway ?? Task.CompletedTask).WaitAsync(_stopped.Token);

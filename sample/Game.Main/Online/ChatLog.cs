@@ -16,7 +16,8 @@ public sealed record ChatMessage(string Name = "", int Avatar = 0, string Text =
 
 /// <summary>
 /// The messages that the server has relayed since the game started, masked. It listens while no chat page is open, so
-/// that the navigation bar can count what is unread.
+/// that the navigation bar can count what is unread. The player's messages that could not be sent wait here, and go out
+/// again, in order, each time the session is back.
 /// </summary>
 public static class ChatLog
 {
@@ -29,6 +30,7 @@ public static class ChatLog
         DefaultIgnoreCondition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull,
     };
     private static readonly List<ChatMessage> Log = [];
+    private static readonly List<ChatMessage> Waiting = [];
 
     // The server greets every connection, so the first message after a reconnection may be a greeting that is kept already.
     private static bool _justConnected;
@@ -36,13 +38,20 @@ public static class ChatLog
     static ChatLog() => StaticState.OnReset(() =>
     {
         Log.Clear();
-        (Received, _justConnected) = (null, false);
+        Waiting.Clear();
+        (Received, UnsentChanged, _justConnected) = (null, null, false);
     });
 
     /// <summary>Each message as it arrives, after it has been kept.</summary>
     public static event Action<ChatMessage>? Received;
 
+    /// <summary>When a message has joined <see cref="Unsent"/> or left it.</summary>
+    public static event Action? UnsentChanged;
+
     public static IReadOnlyList<ChatMessage> Messages => Log;
+
+    /// <summary>The player's messages that wait for the server, oldest first.</summary>
+    public static IReadOnlyList<ChatMessage> Unsent => Waiting;
 
     /// <summary>Reads the forbidden words into the filter and starts listening.</summary>
     public static void Start()
@@ -60,16 +69,40 @@ public static class ChatLog
         Connection.StateChanged -= OnStateChanged;
     }
 
-    private static void OnStateChanged(bool online) => _justConnected = online;
+    private static void OnStateChanged(bool online)
+    {
+        _justConnected = online;
+        if (!online || Waiting.Count == 0)
+            return;
+
+        // Those that fail again come back to wait.
+        var again = Waiting.ToArray();
+        Waiting.Clear();
+        EngineLog.Info($"[Chat] Sending Again Count[{again.Length}].");
+        UnsentChanged?.Invoke();
+        foreach (var message in again)
+            Send(message);
+    }
 
     /// <summary>Stars stand in for every letter of a forbidden word.</summary>
     public static string Mask(string text) => ForbidFilter.INSTANCE.ReplaceForbidWord(text, "*", replaceEveryChar: true);
 
     /// <summary>Sends a message, masked; it comes back to everyone, the sender too, as a broadcast.</summary>
-    public static void Say(string text, Action<int> onError)
+    /// <remarks>Without the server, or when the session ends before the answer, it waits in <see cref="Unsent"/>.</remarks>
+    public static void Say(string text) => Send(new ChatMessage(Player.Progress.Name, Player.Progress.Avatar, Mask(text.Trim())));
+
+    private static void Send(ChatMessage message) => Connection.Request(
+        Command.Say, JsonSerializer.SerializeToUtf8Bytes(message, Json), _ => { }, code => NotSent(message, code));
+
+    // A message that the server itself refuses would be refused again, so only one that the link lost waits.
+    private static void NotSent(ChatMessage message, int code)
     {
-        var message = new ChatMessage(Player.Progress.Name, Player.Progress.Avatar, Mask(text.Trim()));
-        Connection.Request(Command.Say, JsonSerializer.SerializeToUtf8Bytes(message, Json), _ => { }, onError);
+        EngineLog.Warning($"[Chat] Not Sent Text[{message.Text}] Code[{code}].");
+        if (code >= ErrorCodeClient.ERR_NetworkMax)
+            return;
+
+        Waiting.Add(message);
+        UnsentChanged?.Invoke();
     }
 
     private static void OnBroadcast(int command, byte[] data)
@@ -91,8 +124,9 @@ public static class ChatLog
         if (message is null)
             return;
 
+        // Only the guide greets: a player's message that went out again may well say what an earlier one said.
         message = message with { Text = Mask(message.Text), Name = Mask(message.Name) };
-        var isGreetingAgain = _justConnected && Log.Contains(message);
+        var isGreetingAgain = _justConnected && message.Key is not null && Log.Contains(message);
         _justConnected = false;
         if (isGreetingAgain)
             return;

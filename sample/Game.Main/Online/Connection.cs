@@ -20,15 +20,20 @@ public static class Connection
     static Connection() => StaticState.OnReset(() =>
     {
         (_session, _running, _lost, _addresses) = (null, null, null, null);
-        (StateChanged, Broadcast, IsOnline, Transport) = (null, null, false, SessionManager.TransportType.Tcp);
+        (StateChanged, Broadcast, IsOnline, IsSwitching) = (null, null, false, false);
+        Transport = SessionManager.TransportType.Tcp;
     });
 
-    /// <summary>True once connected, false once the session is lost.</summary>
+    /// <summary>True once connected, false once the session is lost or left for another transport.</summary>
+    /// <remarks>False comes again when the session that should follow a change of transport cannot be had.</remarks>
     public static event Action<bool>? StateChanged;
 
     public static event Action<int, byte[]>? Broadcast;
 
     public static bool IsOnline { get; private set; }
+
+    /// <summary>True from a change of transport until the new session is there or could not be had: a wait, not a loss.</summary>
+    public static bool IsSwitching { get; private set; }
 
     public static SessionManager.TransportType Transport { get; private set; } = SessionManager.TransportType.Tcp;
 
@@ -53,7 +58,8 @@ public static class Connection
     /// <summary>Leaves the session and connects again over another transport.</summary>
     public static void Use(SessionManager.TransportType transport)
     {
-        Transport = transport;
+        EngineLog.Info($"[Connection] Switching From[{Transport}] To[{transport}].");
+        (Transport, IsSwitching) = (transport, true);
         Drop();
         _lost?.TrySetResult();
     }
@@ -104,9 +110,10 @@ public static class Connection
             if ((_addresses ??= await FetchAddresses()) is { } addresses && await Connect(addresses.Of(Transport)))
                 await _lost.Task;
             else
-                _addresses = null;
+                FailToConnect();
 
-            if (!stop.IsCancellationRequested)
+            // The session of another transport is wanted at once; only a lost one waits before it tries again.
+            if (!stop.IsCancellationRequested && !IsSwitching)
                 await Frames.Delay(RetrySeconds, unscaled: true);
         }
     }
@@ -131,6 +138,7 @@ public static class Connection
             session.BindBroadcastCallback((command, data) => Broadcast?.Invoke(command, data));
             session.BindDisconnectedCallback(code => Lose(session, code));
             EngineLog.Info($"[Connection] Connected Transport[{transport}] Address[{address}] Time[{milliseconds}ms].");
+            IsSwitching = false;
             SetOnline(true);
             connected.TrySetResult(true);
         }, code =>
@@ -165,6 +173,17 @@ public static class Connection
         _session = null;
         SessionManager.INSTANCE.Remove(session.Id, ErrorCodeClient.ERR_Success);
         SetOnline(false);
+    }
+
+    /// <summary>Asks for the addresses again next time. A change of transport that could not connect becomes a loss.</summary>
+    private static void FailToConnect()
+    {
+        _addresses = null;
+        if (!IsSwitching)
+            return;
+
+        IsSwitching = false;
+        StateChanged?.Invoke(false);
     }
 
     private static void SetOnline(bool online)

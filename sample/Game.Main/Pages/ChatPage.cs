@@ -2,10 +2,18 @@ using Game.Engine.UI;
 
 namespace Game.Main;
 
-/// <summary>Chat: what has been said since the game started, and a field to say more. The field keeps its draft on the device.</summary>
+/// <summary>
+/// Chat: what has been said since the game started, and a field to say more. The field keeps its draft on the device, and
+/// the player's messages that wait for the server show below the others, marked as not sent.
+/// </summary>
 public sealed class ChatPage : PageView
 {
     private const string MessageTemplate = "Assets/Game/ui/Message.prefab";
+
+    private static readonly Color UnsentColor = new(1, 0.48f, 0.35f, 1);
+
+    // The messages that wait come after all others, and are shown anew whenever they change.
+    private readonly List<SceneObject> _unsent = [];
 
     [Authored] public ScrollRect? scroll { get => field.OrNull(); set; }
 
@@ -31,6 +39,7 @@ public sealed class ChatPage : PageView
     protected override void OnEnabled()
     {
         ChatLog.Received += Show;
+        ChatLog.UnsentChanged += ShowUnsent;
         Connection.StateChanged += ShowState;
         Badges.ReadChat();
         base.OnEnabled();
@@ -39,43 +48,66 @@ public sealed class ChatPage : PageView
     protected override void Fill()
     {
         GameUtility.DestroyAllChildren(messages?.SceneObject);
+        _unsent.Clear();
         foreach (var message in ChatLog.Messages)
             Show(message);
+        ShowUnsent();
         ShowState(Connection.IsOnline);
     }
 
     protected override void OnDisabled()
     {
         ChatLog.Received -= Show;
+        ChatLog.UnsentChanged -= ShowUnsent;
         Connection.StateChanged -= ShowState;
     }
 
-    private void ShowState(bool online)
-    {
-        hint?.Value = Languages.Text(online ? "chat.hint" : "chat.offline");
-        send?.Interactable = online;
-    }
+    private void ShowState(bool online) => hint?.Value = Languages.Text(online ? "chat.hint" : "chat.offline");
 
     private void Send()
     {
-        if (input is not { Text.Length: > 0 } typed || !Connection.IsOnline)
+        if (input is not { Text.Length: > 0 } typed)
             return;
 
-        ChatLog.Say(typed.Text, code => EngineLog.Warning($"[Chat] Send Failed Code[{code}]."));
+        ChatLog.Say(typed.Text);
         typed.Text = "";
     }
 
     private void Show(ChatMessage message)
     {
-        if (GameUtility.InitializePrefab(MessageTemplate, messages?.SceneObject) is not { } shown)
-            return;
-
         var mine = message.Key is null && message.Name == Player.Progress.Name;
-        GameUtility.SetText(shown.Transform.Find("Bubble/Name")?.SceneObject, mine ? Languages.Text("chat.you") : message.ShownName);
+        Add(message, mine ? Languages.Text("chat.you") : message.ShownName);
+        foreach (var waiting in _unsent)
+            waiting.Transform.SetAsLastSibling();
+    }
+
+    private void ShowUnsent()
+    {
+        foreach (var shown in _unsent)
+            GameUtility.Destroy(shown, isImmediately: true);
+        _unsent.Clear();
+        foreach (var message in ChatLog.Unsent)
+        {
+            if (Add(message, Languages.Format("chat.unsent", Languages.Text("chat.you"))) is not { } shown)
+                continue;
+
+            _unsent.Add(shown);
+            shown.Transform.Find("Bubble/Name")?.SceneObject.GetComponent<Text>()?.Color = UnsentColor;
+        }
+    }
+
+    /// <summary>Adds a message below the others.</summary>
+    private SceneObject? Add(ChatMessage message, string name)
+    {
+        if (GameUtility.InitializePrefab(MessageTemplate, messages?.SceneObject) is not { } shown)
+            return null;
+
+        GameUtility.SetText(shown.Transform.Find("Bubble/Name")?.SceneObject, name);
         GameUtility.SetText(shown.Transform.Find("Bubble/Said")?.SceneObject, message.ShownText);
         shown.Transform.Find("Avatar")?.SceneObject.GetComponent<UIImageLoader>()?.LoadImage($"{Connection.Server}/avatars/{message.Avatar}.png");
         Badges.ReadChat();
         ScrollToEnd().Forget();
+        return shown;
     }
 
     // The layout settles at the end of the frame, and only then is the end where it will stay.

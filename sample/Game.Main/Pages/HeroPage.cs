@@ -66,7 +66,7 @@ public sealed class HeroPage : PageView
         var hero = Shown;
         title?.Value = hero.Name;
         about?.Value = $"{Languages.Text($"heroes.{hero.Element.ToString().ToLowerInvariant()}")}  {new string('★', hero.Stars)}";
-        figure?.SetSkin(Player.Progress.Skin);
+        figure?.WearSkin(Player.Progress.Skin);
         ShowCharm();
         var (current, share) = Roster.LevelOf(Player.Progress.ExperienceOf(hero.Id));
         bar?.ExecValueTo(share, current, share, current, 0, null, isUpdateByDelta: false);
@@ -77,18 +77,17 @@ public sealed class HeroPage : PageView
     {
         if (move == "idle")
         {
-            figure?.PlayLoop("idle");
+            figure?.Idle();
             return;
         }
 
-        figure?.PlayImmediately(move);
-        figure?.Animation?.Player?.AddAnimation(0, "idle", loop: true);
+        figure?.PlayOnce(move);
         AudioManager.PlaySound(move == "attack" ? "hit" : "coin");
     }
 
     private void Wear(string skin)
     {
-        figure?.SetSkin(skin);
+        figure?.WearSkin(skin);
         Player.Change(progress => progress.Skin = skin);
     }
 
@@ -104,8 +103,7 @@ public sealed class HeroPage : PageView
                 return;
             ShowLevel(turn);
             AudioManager.PlaySound("level");
-            figure?.PlayImmediately("cheer");
-            figure?.Animation?.Player?.AddAnimation(0, "idle", loop: true);
+            figure?.PlayOnce("cheer");
         });
         var turns = toLevel - fromLevel + toShare - fromShare;
         bar?.ExecValueTo(-1, -1, toShare, toLevel, Math.Max(0.1f, turns * SecondsPerLevel), () => ShowLevel(toLevel), isUpdateByDelta: false);

@@ -49,7 +49,7 @@ public sealed class LobbyPage : PageView
     protected override void Fill()
     {
         banners?.SetListItemCount(Events.Length, 0, isDirect: true);
-        hero?.SetSkin(Player.Progress.Skin);
+        hero?.WearSkin(Player.Progress.Skin);
         marquee?.Run(Languages.Text("news.welcome"));
         ShowChest();
     }
@@ -82,8 +82,7 @@ public sealed class LobbyPage : PageView
 
     private void Strike()
     {
-        hero?.PlayImmediately("attack");
-        hero?.Animation?.Player?.AddAnimation(0, "idle", loop: true);
+        hero?.PlayOnce("attack");
         AudioManager.PlaySound("hit");
         EngineLog.Info("[Lobby] Hero Struck.");
     }

@@ -45,11 +45,20 @@ public sealed class SettingsPage : PageView
         sounds?.Value = Player.Progress.Sounds;
         Highlight(languages, $"{Languages.Current}");
         Highlight(transports, $"{Connection.Transport}");
-        _pinging = new CancellationTokenSource();
-        ShowRoundTrips(_pinging.Token).Forget();
+        MeasureRoundTrips();
     }
 
-    protected override void OnDisabled() => _pinging?.Cancel();
+    protected override void OnEnabled()
+    {
+        Connection.StateChanged += OnConnection;
+        base.OnEnabled();
+    }
+
+    protected override void OnDisabled()
+    {
+        Connection.StateChanged -= OnConnection;
+        _pinging?.Cancel();
+    }
 
     private static void Highlight(Transform? row, string chosen)
     {
@@ -75,6 +84,22 @@ public sealed class SettingsPage : PageView
         Player.Change(progress => progress.Transport = $"{type}");
         Connection.Use(type);
         Highlight(transports, $"{type}");
+        MeasureRoundTrips();
+    }
+
+    // A new session is measured at once, so the line never shows what another one took.
+    private void OnConnection(bool online)
+    {
+        if (online)
+            MeasureRoundTrips();
+    }
+
+    /// <summary>Starts showing the round trips afresh, from the transport in use now.</summary>
+    private void MeasureRoundTrips()
+    {
+        _pinging?.Cancel();
+        _pinging = new CancellationTokenSource();
+        ShowRoundTrips(_pinging.Token).Forget();
     }
 
     private static void SetVolume(float value, bool isMusic)

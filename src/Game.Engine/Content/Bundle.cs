@@ -70,6 +70,13 @@ public sealed class Bundle : Asset
         DestroyImmediate(this);
     }
 
+    /// <summary>Remembers the files that fail to load, in any bundle, until the result is disposed.</summary>
+    /// <remarks>
+    /// A file that others refer to is then read once however many do. Only for a time in which no bundle that a file may refer
+    /// to is loaded or unloaded, such as the check of a whole release.
+    /// </remarks>
+    public static IDisposable RememberFailures() => ContentLoad.RememberFailures();
+
     internal EngineObject? Resolve(string path, Type wanted)
     {
         var holder = Contains(path) ? this : Loaded.FindLast(bundle => bundle.Contains(path));
@@ -90,24 +97,38 @@ public sealed class Bundle : Asset
 
     private EngineObject Make(ContentFile file, AssetLoader loader)
     {
+        if (ContentLoad.FailureOf(this, file.Path, loader) is { } failed)
+            throw failed;
+
         var key = (file.Path, loader);
         if (!_beingMade.Add(key))
             throw new ContentException(file.Path, "", "the file refers to itself, directly or through other files");
 
+        ContentLoad.Scope? scope = null;
         try
         {
+            scope = ContentLoad.Enter(file.Path);
             var made = loader.Read(file);
             if (made is Asset asset)
                 (asset.Name, asset.SourcePath) = (Path.GetFileNameWithoutExtension(file.Path), file.Path);
             return _made[key] = made;
         }
-        catch (Exception error) when (error is not ContentException)
+        catch (Exception error) when (scope is { Load: var load })
         {
-            throw new ContentException(file.Path, "", error.Message, error);
+            var mistake = error as ContentException ?? new ContentException(file.Path, "", MessageOf(error), error);
+            load.Failed(this, file.Path, loader, mistake);
+            if (mistake == error)
+                throw;
+            throw mistake;
         }
         finally
         {
+            scope?.Dispose();
             _beingMade.Remove(key);
         }
     }
+
+    private static string MessageOf(Exception error) =>
+        error is OutOfMemoryException ? "reading it takes more memory than there is"
+            : error.Message;
 }

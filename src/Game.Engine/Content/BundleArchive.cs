@@ -7,7 +7,10 @@ namespace Game.Engine;
 /// <remarks>An archive is unpacked whole when it is read, so it holds no file open and cannot turn out broken later.</remarks>
 public sealed class BundleArchive
 {
-    private const long LargestUnpackedSize = 1L << 30;
+    /// <summary>The most that a bundle's files may come to, unpacked, since a bundle is held in memory whole.</summary>
+    public const long LargestUnpackedSize = 256L << 20;
+
+    private static readonly uint[] CrcTable = MakeCrcTable();
 
     private static readonly DateTimeOffset FixedTime = new(2000, 1, 1, 0, 0, 0, TimeSpan.Zero);
 
@@ -51,9 +54,9 @@ public sealed class BundleArchive
         try
         {
             using var zip = new ZipArchive(new MemoryStream(bytes));
-            return new BundleArchive(Unpack(zip));
+            return new BundleArchive(Unpack(zip, source));
         }
-        catch (Exception error) when (error is not OutOfMemoryException)
+        catch (Exception error) when (error is not (OutOfMemoryException or ContentException))
         {
             throw new ContentException(source, "", $"this is not a bundle: {error.Message}", error);
         }
@@ -67,10 +70,18 @@ public sealed class BundleArchive
     public static Task<BundleArchive> ReadFileAsync(string file, string? expectedHash = null) =>
         Task.Run(() => Read(File.ReadAllBytes(file), file, expectedHash));
 
-    private static OrderedDictionary<string, byte[]> Unpack(ZipArchive zip)
+    private static OrderedDictionary<string, byte[]> Unpack(ZipArchive zip, string source)
     {
-        if (zip.Entries.Sum(entry => entry.Length) > LargestUnpackedSize)
-            throw new InvalidDataException("It unpacks to more than a gigabyte.");
+        var size = 0L;
+        foreach (var entry in zip.Entries)
+        {
+            size += entry.Length;
+            if (size > LargestUnpackedSize)
+            {
+                throw new ContentException(
+                    source, "", $"it unpacks to more than {LargestUnpackedSize >> 20} MiB, the most that a bundle may");
+            }
+        }
 
         var files = new OrderedDictionary<string, byte[]>(StringComparer.OrdinalIgnoreCase);
         foreach (var entry in zip.Entries)
@@ -78,9 +89,34 @@ public sealed class BundleArchive
             using var content = entry.Open();
             var bytes = new byte[entry.Length];
             content.ReadExactly(bytes);
+            // Reading stops at the size given, so a size that lies shows as a checksum that does not match.
+            if (Crc32(bytes) != entry.Crc32)
+                throw new InvalidDataException($"{entry.FullName} is damaged: its size or checksum is not what it says");
             files.Add(entry.FullName, bytes);
         }
 
         return files;
+    }
+
+    private static uint Crc32(ReadOnlySpan<byte> bytes)
+    {
+        var crc = uint.MaxValue;
+        foreach (var value in bytes)
+            crc = CrcTable[(byte)(crc ^ value)] ^ (crc >> 8);
+        return ~crc;
+    }
+
+    private static uint[] MakeCrcTable()
+    {
+        var table = new uint[256];
+        for (uint i = 0; i < table.Length; i++)
+        {
+            var entry = i;
+            for (var bit = 0; bit < 8; bit++)
+                entry = (entry & 1) != 0 ? 0xEDB88320 ^ (entry >> 1) : entry >> 1;
+            table[i] = entry;
+        }
+
+        return table;
     }
 }

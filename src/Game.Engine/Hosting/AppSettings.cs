@@ -22,10 +22,7 @@ public sealed class AppSettings
 
     [Authored] public List<AppOption> Options { get; set; } = [];
 
-    /// <summary>Reads the settings file in <paramref name="folder"/>.</summary>
-    public static AppSettings Load(string folder)
-    {
-        var file = Path.Combine(folder, FileName);
-        return AuthoredJson.Read<AppSettings>(File.ReadAllText(file), file);
-    }
+    /// <summary>Reads the settings file in <paramref name="folder"/>. Mistakes name it by its name, as content is named.</summary>
+    public static AppSettings Load(string folder) =>
+        AuthoredJson.Read<AppSettings>(File.ReadAllText(Path.Combine(folder, FileName)), FileName);
 }

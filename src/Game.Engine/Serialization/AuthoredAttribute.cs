@@ -10,6 +10,9 @@ namespace Game.Engine;
 public sealed class AuthoredAttribute(string? key = null) : Attribute
 {
     public string? Key { get; } = key;
+
+    /// <summary>The least number that authored data may give the field, or each number of a vector.</summary>
+    public double Least { get; set; } = double.NegativeInfinity;
 }
 
 /// <summary>For authored types that keep a live form beside the stored one. Cloning calls both hooks.</summary>

@@ -65,10 +65,49 @@ public static class AuthoredJson
         {
             return JsonDocument.Parse(json, Lenient);
         }
+        catch (JsonException error) when (error.LineNumber is null && FindRepeatedKey(json.Span) is var (at, key))
+        {
+            throw new ContentException(source, PlaceOf(json.Span, at), $"the key \"{key}\" appears twice", error);
+        }
         catch (JsonException error)
         {
             var place = error.LineNumber is { } line ? $"line {line + 1}, column {error.BytePositionInLine + 1}" : "";
             throw new ContentException(source, place, error.Message.Split(" LineNumber:")[0], error);
         }
+    }
+
+    // The parser reports a repeated key without saying where it is.
+    private static (long At, string Key)? FindRepeatedKey(ReadOnlySpan<byte> json)
+    {
+        var reader = new Utf8JsonReader(json, new JsonReaderOptions
+        {
+            CommentHandling = JsonCommentHandling.Skip,
+            AllowTrailingCommas = true,
+            MaxDepth = Lenient.MaxDepth,
+        });
+        var open = new Stack<HashSet<string>>();
+        while (reader.Read())
+        {
+            switch (reader.TokenType)
+            {
+                case JsonTokenType.StartObject:
+                    open.Push([]);
+                    break;
+                case JsonTokenType.EndObject:
+                    open.Pop();
+                    break;
+                case JsonTokenType.PropertyName when !open.Peek().Add(reader.GetString()!):
+                    return (reader.TokenStartIndex, reader.GetString()!);
+            }
+        }
+
+        return null;
+    }
+
+    private static string PlaceOf(ReadOnlySpan<byte> json, long at)
+    {
+        var before = json[..(int)at];
+        var lineStart = before.LastIndexOf((byte)'\n') + 1;
+        return $"line {before.Count((byte)'\n') + 1}, column {before.Length - lineStart + 1}";
     }
 }

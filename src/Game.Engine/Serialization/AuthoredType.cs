@@ -4,7 +4,7 @@ using System.Reflection.Emit;
 
 namespace Game.Engine;
 
-internal sealed record AuthoredField(string Key, FieldInfo Storage)
+internal sealed record AuthoredField(string Key, FieldInfo Storage, double Least = double.NegativeInfinity)
 {
     public Type Type => Storage.FieldType;
 }
@@ -70,7 +70,7 @@ internal sealed class AuthoredType
             var storage = member as FieldInfo ?? type.GetField($"<{member.Name}>k__BackingField", Declared)
                 ?? throw new InvalidOperationException($"{type.Name}.{member.Name} has no storage of its own. Mark its field as authored.");
             var name = member.Name.TrimStart('_');
-            yield return new AuthoredField(authored.Key ?? char.ToLowerInvariant(name[0]) + name[1..], storage);
+            yield return new AuthoredField(authored.Key ?? char.ToLowerInvariant(name[0]) + name[1..], storage, authored.Least);
         }
     }
 

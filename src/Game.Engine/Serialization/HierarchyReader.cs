@@ -16,22 +16,29 @@ internal sealed class HierarchyReader
 
     public static List<SceneObject> ReadScene(ReadOnlyMemory<byte> json, string file, AssetResolver? assets)
     {
+        using var load = ContentLoad.EnterUnlessLoading(file);
         using var document = AuthoredJson.Parse(json, file);
         var reader = new HierarchyReader(file, assets);
         reader.CheckKeys(document.RootElement, ["objects"], "");
-        var roots = reader.ListAt(document.RootElement, "objects", "").Select(node => reader.ReadNode(node, null, [], "")).ToList();
+        var roots = reader.ListAt(document.RootElement, "objects", "")
+            .Select(node => reader.ReadNode(node, null, [], "", 0))
+            .ToList();
         reader.Finish(roots);
         return roots;
     }
 
     public static SceneObject ReadTemplate(ReadOnlyMemory<byte> json, string file, AssetResolver? assets)
     {
+        using var load = ContentLoad.EnterUnlessLoading(file);
         using var document = AuthoredJson.Parse(json, file);
         var reader = new HierarchyReader(file, assets);
-        var root = reader.ReadNode(document.RootElement, null, [], "", Path.GetFileNameWithoutExtension(file));
+        var root = reader.ReadNode(document.RootElement, null, [], "", 0, Path.GetFileNameWithoutExtension(file));
         reader.Finish([root]);
         return root;
     }
+
+    /// <summary>The place of a key of the object at <paramref name="place"/>.</summary>
+    private static string Within(string place, string key) => place.Length > 0 ? $"{place} > {key}" : key;
 
     private static T? TakeFirst<T>(List<T> items, Predicate<T> matches) where T : class
     {
@@ -41,14 +48,31 @@ internal sealed class HierarchyReader
     }
 
     // Children and components that came from a template are changed by an entry of the same name or type; other entries add.
-    private SceneObject ReadNode(JsonElement json, Transform? parent, List<Transform> inherited, string parentPlace, string? defaultName = null)
+    private static (int Count, int Height) Measure(SceneObject root)
+    {
+        var (count, height) = (0, 0);
+        var pending = new Stack<(Transform Transform, int Level)>([(root.Transform, 0)]);
+        while (pending.TryPop(out var next))
+        {
+            (count, height) = (count + 1, Math.Max(height, next.Level));
+            foreach (var child in next.Transform.Children)
+                pending.Push((child, next.Level + 1));
+        }
+
+        return (count, height);
+    }
+
+    private SceneObject ReadNode(
+        JsonElement json, Transform? parent, List<Transform> inherited, string parentPlace, int level, string? defaultName = null)
     {
         _values.Expect(json, JsonValueKind.Object, parentPlace);
         var name = Optional<string>(json, "name", parentPlace) ?? defaultName ?? throw _values.Mistake(parentPlace, "an object has no \"name\"");
         var place = parentPlace.Length > 0 ? $"{parentPlace}/{name}" : name;
         CheckKeys(json, NodeKeys, place);
+        ContentLoad.Current!.EnsureStack(problem => _values.Mistake(place, problem));
 
-        var node = TakeFirst(inherited, sibling => sibling.Name == name)?.SceneObject ?? CreateNode(json, name, parent, place);
+        var node = TakeFirst(inherited, sibling => sibling.Name == name)?.SceneObject
+            ?? CreateNode(json, name, parent, place, level);
         _written.Add(node);
         Register(node, json, place);
         ReadOwnFields(node, json, place);
@@ -64,20 +88,27 @@ internal sealed class HierarchyReader
 
         List<Transform> inheritedChildren = [.. node.Transform.Children];
         foreach (var child in ListAt(json, "children", place))
-            ReadNode(child, node.Transform, inheritedChildren, place);
+            ReadNode(child, node.Transform, inheritedChildren, place, level + 1);
         return node;
     }
 
-    private SceneObject CreateNode(JsonElement json, string name, Transform? parent, string place)
+    private SceneObject CreateNode(JsonElement json, string name, Transform? parent, string place, int level)
     {
         SceneObject node;
+        var load = ContentLoad.Current!;
         if (json.TryGetProperty("template", out var template))
         {
-            node = Cloner.Clone((SceneObject)_values.ReadReference(template, typeof(SceneObject), $"{place} > template"));
+            var templatePlace = $"{place} > template";
+            var original = (SceneObject)_values.ReadReference(template, typeof(SceneObject), templatePlace);
+            var (count, height) = Measure(original);
+            var what = $"a copy of {template.GetRawText()} ({count} objects)";
+            load.Count(count, level + height, what, problem => _values.Mistake(templatePlace, problem));
+            node = Cloner.Clone(original);
             node.Name = name;
         }
         else
         {
+            load.Count(1, level, "this object", problem => _values.Mistake(place, problem));
             var hasRect = json.TryGetProperty("rect", out _) || (parent is RectTransform && !json.TryGetProperty("transform", out _));
             node = new SceneObject(name, hasRect) { Layer = parent?.SceneObject.Layer ?? 0 };
         }
@@ -155,14 +186,14 @@ internal sealed class HierarchyReader
     }
 
     private T? Optional<T>(JsonElement json, string key, string place) where T : class =>
-        json.TryGetProperty(key, out var value) ? _values.Read<T>(value, $"{place} > {key}") : null;
+        json.TryGetProperty(key, out var value) ? _values.Read<T>(value, Within(place, key)) : null;
 
     private List<JsonElement> ListAt(JsonElement json, string key, string place)
     {
         if (!json.TryGetProperty(key, out var list))
             return [];
 
-        _values.Expect(list, JsonValueKind.Array, $"{place} > {key}");
+        _values.Expect(list, JsonValueKind.Array, Within(place, key));
         return [.. list.EnumerateArray()];
     }
 }

@@ -28,7 +28,10 @@ internal sealed partial class ValueReader(string file, AssetResolver? assets, Fu
             var fieldPlace = place.Length > 0 ? $"{place}.{entry.Name}" : entry.Name;
             var field = type.Find(entry.Name) ?? throw Mistake(
                 fieldPlace, $"{target.GetType().Name} has no such field. It has: {string.Join(", ", type.Fields.Select(known => known.Key))}");
-            field.Storage.SetValue(target, Read(entry.Value, field.Type, field.Storage.GetValue(target), fieldPlace));
+            var value = Read(entry.Value, field.Type, field.Storage.GetValue(target), fieldPlace);
+            if (value is not null && field.Least > double.NegativeInfinity && NumbersOf(value).Any(n => n < field.Least))
+                throw Unexpected(entry.Value, $"{field.Least} or more", fieldPlace);
+            field.Storage.SetValue(target, value);
         }
 
         try
@@ -96,13 +99,20 @@ internal sealed partial class ValueReader(string file, AssetResolver? assets, Fu
             throw Unexpected(json, kind == JsonValueKind.Array ? "a list" : "an object", place);
     }
 
+    private static IEnumerable<double> NumbersOf(object value) => value switch
+    {
+        IConvertible and not (string or bool or char or Enum) => [Convert.ToDouble(value, CultureInfo.InvariantCulture)],
+        _ => NumberTuples.Split(value)?.Select(number => (double)number) ?? [],
+    };
+
     private static object? ReadTuple(JsonElement json, Type type, object? existing)
     {
         if (json.ValueKind == JsonValueKind.String)
             return Color.TryParseHtml(json.GetString(), out var color) ? NumberTuples.AsColor(type, color) : null;
         if (json.ValueKind != JsonValueKind.Array || json.EnumerateArray().Any(item => item.ValueKind != JsonValueKind.Number))
             return null;
-        return NumberTuples.Join(type, [.. json.EnumerateArray().Select(item => item.GetSingle())], existing);
+        float[] numbers = [.. json.EnumerateArray().Select(item => item.GetSingle())];
+        return numbers.All(float.IsFinite) ? NumberTuples.Join(type, numbers, existing) : null;
     }
 
     private Type FindType(string name, Type baseType, string place) => TypeCatalog.Find(name, baseType) switch
@@ -119,12 +129,15 @@ internal sealed partial class ValueReader(string file, AssetResolver? assets, Fu
         {
             var text = json.ValueKind switch
             {
-                JsonValueKind.String when isText || json.GetString() is "NaN" or "Infinity" or "-Infinity" => json.GetString(),
+                JsonValueKind.String when isText => json.GetString(),
                 JsonValueKind.True or JsonValueKind.False when type == typeof(bool) => json.GetRawText(),
                 JsonValueKind.Number when !isText => json.GetRawText(),
                 _ => throw new FormatException(),
             };
-            return Convert.ChangeType(text, type, CultureInfo.InvariantCulture)!;
+            var value = Convert.ChangeType(text, type, CultureInfo.InvariantCulture)!;
+            return value is float or double && !double.IsFinite(Convert.ToDouble(value, CultureInfo.InvariantCulture))
+                ? throw new OverflowException()
+                : value;
         }
         catch (Exception error) when (error is FormatException or OverflowException or InvalidOperationException)
         {

@@ -14,7 +14,7 @@ public enum WebCallState
     /// <summary>The server answered with a status that is not a success. The body of its answer is kept.</summary>
     Refused,
 
-    /// <summary>The answer came whole, but is not the texture or bundle that was asked for.</summary>
+    /// <summary>The answer is not the texture or bundle that was asked for, or is longer than <see cref="WebCall.MaxLength"/>.</summary>
     BadData,
 }
 
@@ -38,8 +38,12 @@ public class WebCall(string url = "") : IDisposable
     /// <summary>Seconds that the whole call may take; 0 for no limit.</summary>
     public double TimeOut { get; set; }
 
-    /// <summary>The call fails once a whole period of this many seconds has brought no data; 0 for never.</summary>
+    /// <summary>The call fails once this many seconds have passed without new data; 0 for never.</summary>
     public double StallTimeOut { get; set; }
+
+    /// <summary>The most bytes that a successful answer may bring; 0 for no limit. A longer one is read no further.</summary>
+    /// <remarks>The body of an answer that is not a success is kept up to this length.</remarks>
+    public long MaxLength { get; set; }
 
     public WebCallState State { get; private set; }
 
@@ -107,7 +111,7 @@ public class WebCall(string url = "") : IDisposable
 
     private async Task Run()
     {
-        var transfer = _transfer = new WebTransfer(Url, Method, [.. Headers], Body);
+        var transfer = _transfer = new WebTransfer(Url, Method, [.. Headers], Body, MaxLength);
         if (TimeOut > 0)
             transfer.AbortAfter(TimeOut).Forget();
         if (StallTimeOut > 0)

@@ -3,7 +3,8 @@ namespace Game.Engine;
 internal sealed record WebAnswer(WebCallState State, int StatusCode, string? Error, byte[] Data);
 
 /// <summary>One sending of a <see cref="WebCall"/>. The bytes move on the thread pool, at a pace that frames do not set.</summary>
-internal sealed class WebTransfer(string url, HttpMethod method, KeyValuePair<string, string>[] headers, byte[]? body)
+internal sealed class WebTransfer(
+    string url, HttpMethod method, KeyValuePair<string, string>[] headers, byte[]? body, long maxLength)
 {
     private static readonly Lazy<HttpClient> RemoteClient = new(() => CreateClient(useProxy: true));
     private static readonly Lazy<HttpClient> LoopbackClient = new(() => CreateClient(useProxy: false));
@@ -46,15 +47,16 @@ internal sealed class WebTransfer(string url, HttpMethod method, KeyValuePair<st
         Abort("The request timed out.");
     }
 
+    /// <summary>Looks once a frame, so that the time counts from the last data seen, not from the start of a period.</summary>
     public async Task AbortWhenStalled(double seconds)
     {
-        long before;
-        do
+        var (seen, since) = (Volatile.Read(ref _received), Time.Unscaled);
+        while (Time.Unscaled - since < seconds)
         {
-            before = Volatile.Read(ref _received);
-            await Frames.Delay(seconds, unscaled: true, _ended.Token);
+            await Frames.Next(_ended.Token);
+            if (Volatile.Read(ref _received) is var received && received != seen)
+                (seen, since) = (received, Time.Unscaled);
         }
-        while (Volatile.Read(ref _received) != before);
 
         Abort("The request timed out: the server stopped sending.");
     }
@@ -83,8 +85,9 @@ internal sealed class WebTransfer(string url, HttpMethod method, KeyValuePair<st
     {
         // Callers often put a plain path behind the scheme, in which '#' and '%' are part of a name.
         var path = url["file://".Length..];
-        var data = await File.ReadAllBytesAsync(File.Exists(path) ? path : new Uri(url).LocalPath, _ended.Token);
-        return new WebAnswer(WebCallState.Succeeded, 200, null, data);
+        await using var file = new FileStream(
+            File.Exists(path) ? path : new Uri(url).LocalPath, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, useAsync: true);
+        return await Read(file, WebCallState.Succeeded, 200, null);
     }
 
     private async Task<WebAnswer> AskServer()
@@ -93,21 +96,41 @@ internal sealed class WebTransfer(string url, HttpMethod method, KeyValuePair<st
         var client = request.RequestUri!.IsLoopback ? LoopbackClient : RemoteClient;
         using var response = await client.Value.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, _ended.Token);
         _status = (int)response.StatusCode;
-        Volatile.Write(ref _expected, response.Content.Headers.ContentLength ?? 0);
+        var length = response.Content.Headers.ContentLength ?? 0;
+        if (response.IsSuccessStatusCode && maxLength > 0 && length > maxLength)
+            return TooLong();
 
+        Volatile.Write(ref _expected, length);
         await using var stream = await response.Content.ReadAsStreamAsync(_ended.Token);
+        return response.IsSuccessStatusCode
+            ? await Read(stream, WebCallState.Succeeded, _status, null)
+            : await Read(stream, WebCallState.Refused, _status, $"HTTP {_status} {response.ReasonPhrase}");
+    }
+
+    // A success that goes past the limit is refused whole; of any other answer, what fits is kept.
+    private async Task<WebAnswer> Read(Stream stream, WebCallState state, int status, string? error)
+    {
+        var limit = maxLength > 0 ? maxLength : long.MaxValue;
         using var data = new MemoryStream();
         var buffer = new byte[64 * 1024];
         while (await stream.ReadAsync(buffer, _ended.Token) is > 0 and var count)
         {
+            if (count > limit - data.Length)
+            {
+                if (state == WebCallState.Succeeded)
+                    return TooLong();
+                data.Write(buffer, 0, (int)(limit - data.Length));
+                break;
+            }
+
             data.Write(buffer, 0, count);
             Volatile.Write(ref _received, data.Length);
         }
 
-        return response.IsSuccessStatusCode
-            ? new WebAnswer(WebCallState.Succeeded, _status, null, data.ToArray())
-            : new WebAnswer(WebCallState.Refused, _status, $"HTTP {_status} {response.ReasonPhrase}", data.ToArray());
+        return new WebAnswer(state, status, error, data.ToArray());
     }
+
+    private WebAnswer TooLong() => new(WebCallState.BadData, _status, $"{url}: the answer is longer than {maxLength} bytes.", []);
 
     private HttpRequestMessage CreateRequest()
     {

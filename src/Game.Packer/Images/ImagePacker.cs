@@ -52,6 +52,20 @@ internal sealed class ImagePacker
         }
     }
 
+    /// <summary>One image is decoded at a time, so what packing needs is bounded by the largest image, not by their sum.</summary>
+    private static T Reading<T>(string path, Func<T> read)
+    {
+        try
+        {
+            return read();
+        }
+        catch (Exception error) when (error is not ContentException)
+        {
+            var problem = error is OutOfMemoryException ? "it takes more memory to decode than the packer has" : error.Message;
+            throw new ContentException(path, "", problem, error);
+        }
+    }
+
     private static void CopyExtruded(PixelTexture image, PixelTexture page, SKRectI cell)
     {
         for (var y = 0; y < cell.Height; y++)
@@ -66,9 +80,10 @@ internal sealed class ImagePacker
     {
         var files = sources.FindAll(source => IsImage(source.Key));
         var settings = ImageSettings.Assign(sources.Except(files), files.ConvertAll(file => file.Key));
-        var images = files.ConvertAll(file => new SourceImage(file.Key, file.Value, settings.GetValueOrDefault(file.Key) ?? new()));
+        var images = files.ConvertAll(file => Reading(
+            file.Key, () => new SourceImage(file.Key, file.Value, settings.GetValueOrDefault(file.Key) ?? new())));
         var shared = images.FindAll(
-            image => image is { MayShareTexture: true, Texture: { Width: <= LargestSharedSide, Height: <= LargestSharedSide } });
+            image => image is { MayShareTexture: true, Width: <= LargestSharedSide, Height: <= LargestSharedSide });
 
         AddAtlases(shared);
         foreach (var image in images.Except(shared))
@@ -79,12 +94,12 @@ internal sealed class ImagePacker
     private void AddAtlases(List<SourceImage> images)
     {
         var places = AtlasLayout.Arrange(
-            images.ConvertAll(image => new SKSizeI(image.Texture.Width + (2 * Padding), image.Texture.Height + (2 * Padding))));
+            images.ConvertAll(image => new SKSizeI(image.Width + (2 * Padding), image.Height + (2 * Padding))));
         foreach (var onPage in images.Zip(places, (image, place) => (image, place.Page, place.Cell)).GroupBy(placed => placed.Page))
         {
             var pixels = new PixelTexture(onPage.Max(placed => placed.Cell.Right), onPage.Max(placed => placed.Cell.Bottom));
             foreach (var (image, _, cell) in onPage)
-                CopyExtruded(image.Texture, pixels, cell);
+                CopyExtruded(Reading(image.Path, image.Decode), pixels, cell);
 
             var page = AddPage(pixels.EncodePng());
             foreach (var (image, _, cell) in onPage)

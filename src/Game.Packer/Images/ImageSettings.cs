@@ -8,13 +8,20 @@ internal sealed class ImageSettings
 {
     public const string FileName = "images.json";
 
+    // Pixels per unit: far beyond both ends, a sprite's size in units stops meaning anything.
+    private const float LeastDensity = 0.01f;
+    private const float MostDensity = 100;
+
     /// <summary>Left, bottom, right and top, in units.</summary>
-    [Authored] public Vector4 Border { get; set; }
+    [Authored(Least = 0)] public Vector4 Border { get; set; }
 
     [Authored] public Vector2 Pivot { get; set; } = new(0.5f);
 
     /// <summary>Pixels per unit. By default 2 for a drawing and 1 for a bitmap.</summary>
     [Authored] public float? Density { get; set; }
+
+    /// <summary>The settings file and the entry in it that gave these; null for the defaults.</summary>
+    public (string File, string Entry)? Source { get; private set; }
 
     /// <summary>Whether the image may share a texture with others, if it is small.</summary>
     [Authored] public bool Atlas { get; set; } = true;
@@ -39,9 +46,13 @@ internal sealed class ImageSettings
                 var matches = images.FindAll(image => !assigned.ContainsKey(image) && Matches(image, file, entry.Name));
                 if (matches.Count == 0)
                     throw new ContentException(file, entry.Name, "this matches no image that the entries before it left over");
-                if (settings.Density is { } density && !(density > 0))
-                    throw new ContentException(file, entry.Name, "the density must be above 0");
+                if (settings.Density is { } density && density is not (>= LeastDensity and <= MostDensity))
+                {
+                    throw new ContentException(
+                        file, $"{entry.Name}.density", $"the density must be from {LeastDensity} to {MostDensity}");
+                }
 
+                settings.Source = (file, entry.Name);
                 matches.ForEach(image => assigned[image] = settings);
             }
         }

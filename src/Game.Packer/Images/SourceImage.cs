@@ -3,7 +3,7 @@ using Svg.Skia;
 
 namespace Game.Packer;
 
-/// <summary>An image of the content folder, as pixels.</summary>
+/// <summary>An image of the content folder, checked and encoded. Its pixels are decoded only while they are placed.</summary>
 internal sealed class SourceImage
 {
     private const float DrawingDensity = 2;
@@ -16,11 +16,12 @@ internal sealed class SourceImage
         var isDrawing = path.EndsWith(".svg", StringComparison.OrdinalIgnoreCase);
         (Path, _settings, _density) = (path, settings, settings.Density ?? (isDrawing ? DrawingDensity : 1));
         Encoded = isDrawing ? Render(file) : file;
-        Texture = PixelTexture.Decode(Encoded, path);
+        var decoded = Decode();
+        (Width, Height) = (decoded.Width, decoded.Height);
 
-        var size = Texture.Size / _density;
-        if (Border.Total.X > size.X || Border.Total.Y > size.Y)
-            throw new ContentException(path, "", "the border is larger than the image");
+        var size = new Vector2(Width, Height) / _density;
+        if ((Border.Total.X > size.X || Border.Total.Y > size.Y) && settings.Source is var (settingsFile, entry))
+            throw new ContentException(settingsFile, $"{entry}.border", $"the border is larger than {path}");
     }
 
     public string Path { get; }
@@ -28,7 +29,9 @@ internal sealed class SourceImage
     /// <summary>A PNG or JPEG file.</summary>
     public byte[] Encoded { get; }
 
-    public PixelTexture Texture { get; }
+    public int Width { get; }
+
+    public int Height { get; }
 
     public bool MayShareTexture => _settings is { Atlas: true, Repeats: false };
 
@@ -37,15 +40,18 @@ internal sealed class SourceImage
     public PackedImage PlacedAt(string page, Vector2 corner) => new()
     {
         Page = page,
-        Region = new Rect(corner, Texture.Size),
+        Region = new Rect(corner, new Vector2(Width, Height)),
         Pivot = _settings.Pivot,
         Border = Border,
         Density = _density,
         Repeats = _settings.Repeats,
     };
 
+    public PixelTexture Decode() => PixelTexture.Decode(Encoded, Path);
+
     private byte[] Render(byte[] file)
     {
+        DrawingReferences.Check(file, Path);
         using var svg = new SKSvg();
         try
         {

@@ -17,17 +17,76 @@ public sealed class BadServerTests : SampleGameTest
     [InlineData("500", "500")]
     [InlineData("cut", "")]
     [InlineData("wrong bytes", "the hash is")]
+    [InlineData("endless", "the answer is longer than")]
     public void A_bundle_that_cannot_be_had_leaves_the_installed_release_running(string fault, string reason)
     {
         Pack(nextMain: true, publishOnly: true);
         var update = PublishedFile("dlls_main");
         ServePublished(except: update);
-        _server.Serve($"/{update}", Fault(fault, File.ReadAllBytes(Path.Combine(Published, update))));
+        var bytes = File.ReadAllBytes(Path.Combine(Published, update));
+        _server.Serve($"/{update}", Fault(fault, bytes));
+        reason = fault == "endless" ? $"{reason} {bytes.Length} bytes." : reason;
 
         var game = Open("--server", _server.Address);
         foreach (var _ in Enumerable.Range(0, 3))
             Assert.Contains(reason, game.WaitForLog($"AssetBundle Download Failed Bundle[dlls_main] Hash[{update["dlls_main_".Length..]}]"));
-        game.ExpectError($"Release Load Failed Bundle[dlls_main] Hash[{update["dlls_main_".Length..]}] Url[{_server.Address}/{update}].");
+        EndsOnTheInstalledRelease(game, update, $"{_server.Address}/{update}");
+    }
+
+    [Theory]
+    [InlineData("404", "refused")]
+    [InlineData("500", "refused")]
+    [InlineData("cut", "unreachable")]
+    [InlineData("stall", "unreachable")]
+    [InlineData("wrong bytes", "broken")]
+    [InlineData("endless", "broken")]
+    [InlineData("giant", "broken")]
+    public void A_description_that_cannot_be_had_offers_to_play_what_is_installed_and_says_why(string fault, string why)
+    {
+        ServePublished(except: "version.json");
+        _server.Serve("/version.json", Fault(fault, File.ReadAllBytes(Path.Combine(Published, "version.json"))));
+
+        var game = Open("--server", _server.Address);
+        game.WaitForLog($"[GameLoader] Version Check Failed Url[{_server.Address}/version.json]");
+        game.WaitForLog($"[GameLoader] Offered To Play Offline Because[{why}].");
+        WaitForColor(80, 360, "#f4f1ff");
+        Desktop.Click(Offline.X, Offline.Y);
+        game.WaitForLog("Game.Main 1.0.0 Started.");
+        game.WaitForLog("Page[Lobby] Shown.");
+        Assert.Equal(0, game.Quit());
+        Assert.DoesNotContain("VersionCache.json", Persistent);
+    }
+
+    [Theory]
+    [InlineData("the bundle itself")]
+    [InlineData("/dev/zero")]
+    [InlineData("a named pipe")]
+    public void A_description_that_names_a_file_address_has_it_refused_and_the_installed_release_starts(string target)
+    {
+        Pack(nextMain: true, publishOnly: true);
+        var update = PublishedFile("dlls_main");
+        var file = target switch
+        {
+            "the bundle itself" => Path.Combine(Published, update),
+            "a named pipe" => Pipe(Path.Combine(Folder, "pipe")),
+            _ => target,
+        };
+        var address = $"file://{file}";
+        ServePublished(except: "version.json");
+        _server.Serve("/version.json", WebReply.Text(
+            File.ReadAllText(Path.Combine(Published, "version.json")).Replace($"\"{update}\"", $"\"{address}\"", StringComparison.Ordinal)));
+        var outside = FilesOutsideTheData();
+
+        var game = Open("--server", _server.Address);
+        game.ExpectError($"AssetBundle Download Refused Bundle[dlls_main] Url[{address}]: only http and https addresses are fetched.");
+        EndsOnTheInstalledRelease(game, update, address);
+        Assert.Equal(outside, FilesOutsideTheData());
+    }
+
+    /// <summary>The update of the main module, published as that file and offered at that address, is not adopted.</summary>
+    private void EndsOnTheInstalledRelease(GameProcess game, string update, string address)
+    {
+        game.ExpectError($"Release Load Failed Bundle[dlls_main] Hash[{update["dlls_main_".Length..]}] Url[{address}].");
         game.WaitForLog("[GameLoader] Release[1.0.0.1] Not Adopted: Bundle[dlls_main] is missing.");
         game.WaitForLog("Game.Main 1.0.0 Started.");
         game.WaitForLog("Page[Lobby] Shown.");
@@ -37,25 +96,17 @@ public sealed class BadServerTests : SampleGameTest
         Assert.DoesNotContain("VersionCache.json", Persistent);
     }
 
-    [Theory]
-    [InlineData("404")]
-    [InlineData("500")]
-    [InlineData("cut")]
-    [InlineData("wrong bytes")]
-    [InlineData("stall")]
-    public void A_description_that_cannot_be_had_offers_to_play_what_is_installed(string fault)
+    private static string Pipe(string path)
     {
-        ServePublished(except: "version.json");
-        _server.Serve("/version.json", Fault(fault, File.ReadAllBytes(Path.Combine(Published, "version.json"))));
-
-        var game = Open("--server", _server.Address);
-        game.WaitForLog($"[GameLoader] Version Check Failed Url[{_server.Address}/version.json]");
-        WaitForColor(80, 360, "#f4f1ff");
-        Desktop.Click(Offline.X, Offline.Y);
-        game.WaitForLog("Game.Main 1.0.0 Started.");
-        game.WaitForLog("Page[Lobby] Shown.");
-        Assert.Equal(0, game.Quit());
+        using var made = System.Diagnostics.Process.Start("mkfifo", [path]);
+        made.WaitForExit();
+        return path;
     }
+
+    private string[] FilesOutsideTheData() =>
+        [.. Directory.GetFiles(Folder, "*", SearchOption.AllDirectories)
+            .Where(file => !file.StartsWith(Path.Combine(Folder, "data"), StringComparison.Ordinal))
+            .Select(file => $"{file} {new FileInfo(file).Length}").Order()];
 
     private static WebReply Fault(string fault, byte[] body) => fault switch
     {
@@ -63,6 +114,8 @@ public sealed class BadServerTests : SampleGameTest
         "500" => WebReply.Text("Internal error", 500),
         "cut" => WebReply.Cut(body),
         "stall" => WebReply.Stall(body),
+        "endless" => WebReply.Flood(body),
+        "giant" => WebReply.Flood(body, length: 1_200_000_000),
         _ => new WebReply([.. body.Reverse()]),
     };
 

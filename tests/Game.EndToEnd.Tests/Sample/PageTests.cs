@@ -87,9 +87,7 @@ public sealed class PageTests : SampleGameTest
     {
         var game = Open("--server", Server, "--page", "Chat");
         game.WaitForLog("[Chat] Message From[Guide]");
-        Desktop.Click(220, 814);
-        Desktop.Type("what the heck");
-        Desktop.Click(484, 814);
+        Say("what the heck");
         game.WaitForLog("Text[what the ****].");
         WaitForPicture("two messages", picture => picture.Crop(20, 130, 60, 160).Count("#262b52") > 200).Save("sample-chat");
         Assert.Equal(0, game.Quit());
@@ -188,17 +186,6 @@ public sealed class PageTests : SampleGameTest
         game.WaitForLog("Page[Lobby] Shown.");
         WaitForColor(Claim.X, Claim.Y, LobbyGold);
         Assert.Equal(0, game.Quit());
-    }
-
-    /// <summary>"KCP: connecting" is at least this wide in pixels, and a round trip such as "KCP: 12 ms" narrower.</summary>
-    private const int ConnectingWidth = 120;
-
-    /// <summary>How wide the line under the transports is drawn, in pixels; 0 while it is empty.</summary>
-    private static int RoundTripWidth(Picture picture)
-    {
-        var line = picture.Crop(20, 497, 500, 30);
-        var drawn = Enumerable.Range(0, 500).Where(x => Enumerable.Range(0, 30).Any(y => line.Shows(x, y, "#6ee7a8", tolerance: 40))).ToList();
-        return drawn.Count == 0 ? 0 : drawn[^1] - drawn[0] + 1;
     }
 
     /// <summary>Waits for the session with the game server, which may come before or after any other line.</summary>

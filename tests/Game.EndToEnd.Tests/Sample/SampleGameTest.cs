@@ -93,15 +93,42 @@ public abstract class SampleGameTest : ExecutableTest
         return copy;
     }
 
+    /// <summary>"KCP: connecting" is at least this wide in pixels, and a round trip such as "KCP: 12 ms" narrower.</summary>
+    protected const int ConnectingWidth = 120;
+
+    /// <summary>The colour of the round trip in the settings, and of the strip that says the server is back.</summary>
+    protected const string Mint = "#6ee7a8";
+
     /// <summary>Waits for the strip below the top bar that says the server is away.</summary>
-    protected Picture WaitForAwayStrip() => WaitForPicture("the strip that says the server is away",
-        picture => picture.Crop(40, 72, 460, 30).Count(LobbyGold, tolerance: 40) > 50);
+    protected Picture WaitForAwayStrip() =>
+        WaitForPicture("the strip that says the server is away", picture => ShowsStrip(picture, LobbyGold));
+
+    /// <summary>Whether the strip below the top bar shows: gold while the server is away, mint once it is back.</summary>
+    protected static bool ShowsStrip(Picture picture, string color) =>
+        picture.Crop(40, 72, 460, 30).Count(color, tolerance: 40) > 50;
+
+    /// <summary>How wide the settings' line under the transports is drawn, in pixels; 0 while it is empty.</summary>
+    protected static int RoundTripWidth(Picture picture)
+    {
+        var line = picture.Crop(20, 497, 500, 30);
+        var drawn = Enumerable.Range(0, 500)
+            .Where(x => Enumerable.Range(0, 30).Any(y => line.Shows(x, y, Mint, tolerance: 40))).ToList();
+        return drawn.Count == 0 ? 0 : drawn[^1] - drawn[0] + 1;
+    }
 
     /// <summary>Clicks a place of the navigation bar and waits until the game has shown its page.</summary>
     protected void Visit(GameProcess game, (int X, int Y) place, string page)
     {
         Desktop.Click(place.X, place.Y);
         game.WaitForLog($"Page[{page}] Shown.");
+    }
+
+    /// <summary>Types a message into the chat's field and sends it.</summary>
+    protected void Say(string text)
+    {
+        Desktop.Click(220, 814);
+        Desktop.Type(text);
+        Desktop.Click(484, 814);
     }
 
     /// <summary>Opens the game against a server, asking it for updates every second.</summary>

@@ -78,6 +78,50 @@ public sealed class BundleTests : WorldTest
         Assert.Same(other.Load<LinkedTable>("d.asset"), bundle.Load<LinkedTable>("c.asset")!.Next);
     }
 
+    [Theory]
+    [InlineData(2000, 1, 1, "L0.prefab: the files refer each to the next more than 32 deep: L0.prefab > L1.prefab > L2.prefab")]
+    [InlineData(100, 120, 1, "L0.prefab: the files refer each to the next more than 32 deep: L0.prefab > L1.prefab > L2.prefab")]
+    [InlineData(10, 120, 1, "L1.prefab: L1/1/2/3/", "> template: a copy of \"L2.prefab\" (9", "more than 1000 levels")]
+    [InlineData(8, 1, 10, "L3.prefab: L3/7 > template: a copy of \"L4.prefab\" (11111 objects)", "in loading L0.prefab to 1", "above 100000")]
+    public void Templates_nest_and_multiply_only_so_far_and_a_load_beyond_that_is_an_error(
+        int files, int levels, int children, string start, params string[] parts)
+    {
+        var bundle = new TestBundle();
+        for (var i = 0; i < files; i++)
+            bundle.Add($"L{i}.prefab", TemplateUsing(i + 1 < files ? $"L{i + 1}.prefab" : null, levels, children));
+        var loaded = bundle.Load();
+
+        var error = Assert.Throws<ContentException>(() => loaded.Load<SceneObject>("L0.prefab"));
+        Assert.StartsWith(start, error.Message);
+        Assert.All(parts, part => Assert.Contains(part, error.Message));
+        Assert.NotNull(loaded.Load<SceneObject>($"L{files - 4}.prefab"));
+    }
+
+    [Fact]
+    public void A_file_that_fails_is_read_once_while_failures_are_remembered_and_again_after()
+    {
+        var bundle = new TestBundle
+        {
+            { "Bad.prefab", """{ "children": [{ "name": "x", "template": "shared/Missing.prefab" }] }""" },
+            { "A.prefab", """{ "template": "Bad.prefab" }""" },
+            { "B.prefab", """{ "children": [{ "name": "b", "template": "Bad.prefab" }] }""" },
+        }.Load();
+
+        ContentException first, second;
+        using (Bundle.RememberFailures())
+        {
+            first = Assert.Throws<ContentException>(() => bundle.Load<SceneObject>("A.prefab"));
+            second = Assert.Throws<ContentException>(() => bundle.Load<SceneObject>("B.prefab"));
+        }
+
+        Assert.Same(first, second);
+        Assert.StartsWith("Bad.prefab: Bad/x > template: there is no SceneObject at 'shared/Missing.prefab'", first.Message);
+        Assert.NotSame(second, Assert.Throws<ContentException>(() => bundle.Load<SceneObject>("B.prefab")));
+
+        new TestBundle("shared") { { "shared/Missing.prefab", "{}" } }.Load();
+        Assert.NotNull(bundle.Load<SceneObject>("B.prefab")!.Transform.Find("b/x"));
+    }
+
     [Fact]
     public void Damaged_bytes_never_pass_the_hash_and_fail_only_with_an_error_that_names_the_file()
     {
@@ -89,6 +133,25 @@ public sealed class BundleTests : WorldTest
             Assert.Throws<ContentException>(() => BundleArchive.Read(damaged, "ui", hash));
             Assert.True(Record.Exception(() => BundleArchive.Read(damaged, "ui")) is null or ContentException { File: "ui" });
         });
+    }
+
+    [Theory]
+    [InlineData("size", 10, "this is not a bundle: big.txt is damaged: its size or checksum is not what it says")]
+    [InlineData("size", 300 << 20, "it unpacks to more than 256 MiB, the most that a bundle may")]
+    [InlineData("crc", 12345, "this is not a bundle: big.txt is damaged: its size or checksum is not what it says")]
+    public void An_entry_that_lies_about_its_size_or_checksum_or_a_bundle_too_large_to_hold_is_refused(
+        string field, int value, string message)
+    {
+        var bytes = new TestBundle { { "a.txt", "a" }, { "big.txt", new byte[1 << 20] } }.Bytes;
+        var entry = bytes.AsSpan().IndexOf("big.txt"u8);
+        foreach (var (header, start) in new[] { ("PK\u0003\u0004"u8.ToArray(), 14), ("PK\u0001\u0002"u8.ToArray(), 16) })
+        {
+            var at = bytes.AsSpan(..entry).LastIndexOf(header) + start + (field == "crc" ? 0 : 8);
+            BitConverter.TryWriteBytes(bytes.AsSpan(at, 4), value);
+            entry = bytes.AsSpan().LastIndexOf("big.txt"u8);
+        }
+
+        Assert.Equal($"big: {message}", Assert.Throws<ContentException>(() => BundleArchive.Read(bytes, "big")).Message);
     }
 
     [Fact]
@@ -110,6 +173,17 @@ public sealed class BundleTests : WorldTest
 
         Restart(() => File.WriteAllText(Path.Combine(Host.Folders.Package, "builtin"), "torn"));
         Logs.ExpectError("builtin: this is not a bundle");
+    }
+
+    // A template so many levels deep, whose deepest object has so many children, each a copy of the next template.
+    private static string TemplateUsing(string? next, int levels, int children)
+    {
+        var copies = Enumerable.Range(0, children).Select(
+            i => next is null ? $$"""{ "name": "{{i}}" }""" : $$"""{ "name": "{{i}}", "template": "{{next}}" }""");
+        var json = $"[{string.Join(", ", copies)}]";
+        for (var level = levels - 1; level > 0; level--)
+            json = $$"""[{ "name": "{{level}}", "children": {{json}} }]""";
+        return $$"""{ "children": {{json}} }""";
     }
 
     private sealed class LinkedTable : ConfigAsset

@@ -68,6 +68,12 @@ public sealed class SerializationTests : WorldTest
     [InlineData("\"changed\": [{ \"target\": \"#Root\", \"method\": \"Fly\" }]", "Root > Widget.changed[0]: Root (SceneObject) has no public")]
     [InlineData("}, { \"$type\": \"Gizmo\"", "Root: there is no Component called 'Gizmo'")]
     [InlineData("\"count\" 1", "line 1, column")]
+    [InlineData("\n\"count\": 1,\n \"count\": 2", "line 3, column 2: the key \"count\" appears twice")]
+    [InlineData("\"speed\": \"NaN\"", "Root > Widget.speed: expected a number (Single), found \"NaN\"")]
+    [InlineData("\"speed\": \"-Infinity\"", "Root > Widget.speed: expected a number (Single)")]
+    [InlineData("\"speed\": 1e39", "Root > Widget.speed: expected a number (Single), found 1e39")]
+    [InlineData("\"size\": [1, 1e39]", "Root > Widget.size: expected [x, y], found")]
+    [InlineData("\"size\": [1, -0.5]", "Root > Widget.size: expected 0 or more, found [1, -0.5]")]
     public void A_mistake_names_the_file_and_the_place(string fields, string expected)
     {
         var error = Assert.Throws<ContentException>(() => Read($$"""{ "name": "Root", "components": [{ "$type": "Widget", {{fields}} }] }"""));
@@ -77,7 +83,7 @@ public sealed class SerializationTests : WorldTest
     [Fact]
     public void A_configuration_asset_reads_back_what_was_written()
     {
-        var written = new Tuning { Names = ["é\"", ""], Limit = float.PositiveInfinity, Ease = new(new(0, 0.1f, 1.9f, 1.9f), new(1, 2)), Area = new(1, 2, 3, 4) };
+        var written = new Tuning { Names = ["é\"", ""], Limit = float.MaxValue, Ease = new(new(0, 0.1f, 1.9f, 1.9f), new(1, 2)), Area = new(1, 2, 3, 4) };
 
         var read = (Tuning)AuthoredJson.ReadAsset(Encoding.UTF8.GetBytes(AuthoredJson.Write(written)), "Assets/Speed.asset");
 
@@ -93,6 +99,10 @@ public sealed class SerializationTests : WorldTest
         [Authored] public int Count { get; set; }
 
         [Authored] public Color Tint { get; set; }
+
+        [Authored] public float Speed { get; set; }
+
+        [Authored(Least = 0)] public Vector2 Size { get; set; }
 
         [Authored] public Widget? Partner { get; set; }
 

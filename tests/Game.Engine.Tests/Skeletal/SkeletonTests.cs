@@ -69,7 +69,7 @@ public sealed class SkeletonTests : WorldTest
     [InlineData("[20, 0, 20, 20]", "[30, 0, 20, 20]", "skins[1].attachments[0].region: (30, 0, 20 x 20) is not an area")]
     [InlineData("\"value\": \"fist\"", "\"value\": \"claw\"", "animations[4].slots[0].attachment[0].value: there is no attachment 'claw'")]
     [InlineData("\"time\": 0, \"name\"", "\"time\": 0.75, \"name\"", "animations[0].events[1].time: keys must be in order")]
-    [InlineData("\"time\": 0.25", "\"time\": \"NaN\"", "animations[2].events[0].time: expected a number of seconds")]
+    [InlineData("\"time\": 0.25", "\"time\": -0.5", "animations[2].events[0].time: expected a number of seconds")]
     [InlineData("\"duration\": 0.5", "\"duration\": 0.1", "animations[2].duration: the animation ends before its last key")]
     [InlineData("\"fade\": 0", "\"fades\": [{ \"to\": \"fly\" }]", "fades[0].to: there is no animation 'fly'")]
     public void A_mistake_names_its_file_and_place(string right, string wrong, string expected)

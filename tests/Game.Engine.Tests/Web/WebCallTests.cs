@@ -69,10 +69,11 @@ public sealed class WebCallTests : WorldTest
     [InlineData("dispose", "aborted")]
     public void A_stalled_call_shows_its_progress_until_something_ends_it(string ending, string error)
     {
+        // The stall counts from the first half's arrival, not from the end of a period that began before it.
         var call = new WebCall(_server.Serve("/a", WebReply.Stall(new byte[100])))
         {
             TimeOut = ending == "limit" ? 2 : 0,
-            StallTimeOut = ending == "stall" ? 1.5 : 0,
+            StallTimeOut = ending == "stall" ? 2 : 0,
         };
         var sent = call.Send();
         StepUntil(() => call.Progress == 0.5f);
@@ -86,6 +87,29 @@ public sealed class WebCallTests : WorldTest
 
         Assert.Equal(WebCallState.ConnectionFailed, call.State);
         Assert.Contains(error, call.Error);
+    }
+
+    [Fact]
+    public void An_answer_longer_than_the_limit_is_read_no_further()
+    {
+        var file = Path.Combine(Folder, "eleven");
+        File.WriteAllBytes(file, new byte[11]);
+        var calls = new (WebCall Call, WebCallState State, int Length)[]
+        {
+            (new(_server.Serve("/exact", new byte[10])), WebCallState.Succeeded, 10),
+            (new(_server.Serve("/endless", WebReply.Flood(new byte[4096]))), WebCallState.BadData, 0),
+            (new(_server.Serve("/declared", WebReply.Flood(new byte[4096], length: 1L << 40))), WebCallState.BadData, 0),
+            (new(_server.Serve("/refused", WebReply.Flood(new byte[4096], status: 500))), WebCallState.Refused, 10),
+            (new($"file://{file}"), WebCallState.BadData, 0),
+        };
+        foreach (var (call, _, _) in calls)
+            call.MaxLength = 10;
+
+        Await(Task.WhenAll(calls.Select(entry => entry.Call.Send())));
+
+        Assert.All(calls, entry => Assert.Equal((entry.State, entry.Length), (entry.Call.State, entry.Call.Data.Length)));
+        Assert.EndsWith("/endless: the answer is longer than 10 bytes.", calls[1].Call.Error);
+        Assert.Contains("500", calls[3].Call.Error);
     }
 
     [Fact]

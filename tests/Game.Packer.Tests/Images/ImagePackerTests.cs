@@ -1,3 +1,4 @@
+using System.Globalization;
 using CsCheck;
 using SkiaSharp;
 
@@ -46,6 +47,35 @@ public sealed class ImagePackerTests : PackerTest
             Assert.Equal((Rect.Unit, repeats), (sprite.Uv, sprite.Texture.Repeats));
             Assert.Same(sprite.Texture, bundle.Load<Texture>(path));
         }
+    }
+
+    [Theory]
+    [InlineData("""<image href="http://127.0.0.1:{port}/red.png" width="4" height="4"/>""", "not to 'http://127.0.0.1:")]
+    [InlineData("""<image xlink:href="file:///etc/hostname" width="4" height="4"/>""", "not to 'file:///etc/hostname'")]
+    [InlineData("""<use href="other.svg#dot"/>""", "not to 'other.svg#dot'")]
+    [InlineData("""<rect width="4" height="4" fill="url( 'http://127.0.0.1:{port}/paint#p' )"/>""", "not to 'http://127.0.0.1:")]
+    [InlineData("""<style>@import "http://127.0.0.1:{port}/a.css";</style>""", "not to '@import \"http://127.0.0.1:")]
+    [InlineData("""<image href="data:image/svg+xml,%3Csvg%3E%3Cimage href='/tmp/pipe'/%3E%3C/svg%3E"/>""", "not to '/tmp/pipe'")]
+    [InlineData("<!DOCTYPE svg [<!ENTITY e SYSTEM \"file:///etc/hostname\">]>", "a drawing may not have a document type")]
+    [InlineData("""<defs><circle id="dot" r="2"/></defs><use href="#dot"/><rect width="1" height="1" fill="url(#dot)"/>"""
+        + """<image href="data:image/png;base64,{png}" width="4" height="4"/>""", null)]
+    public void A_drawing_may_refer_only_to_itself_and_never_reaches_the_network_or_other_files(string shapes, string? message)
+    {
+        using var server = new TestWebServer();
+        server.Serve("/red.png", new PixelTexture(4, 4).EncodePng());
+        var port = new Uri(server.Address).Port.ToString(CultureInfo.InvariantCulture);
+        shapes = shapes.Replace("{port}", port).Replace("{png}", Convert.ToBase64String(new PixelTexture(1, 1).EncodePng()));
+        var drawing = shapes.StartsWith("<!", StringComparison.Ordinal)
+            ? shapes + Svg(4, 4, "<text>&e;</text>")
+            : Svg(4, 4, shapes).Replace("<svg ", "<svg xmlns:xlink=\"http://www.w3.org/1999/xlink\" ");
+        Write("Assets/Game/drawing.svg", drawing);
+
+        var prefix = message?.StartsWith("not", StringComparison.Ordinal) == true ? "a drawing may refer only to itself, " : "";
+        if (message is null)
+            Pack();
+        else
+            Assert.StartsWith($"Assets/Game/drawing.svg: {prefix}{message}", Assert.Throws<PackException>(() => Pack()).Message);
+        Assert.Empty(server.Questions);
     }
 
     [Fact]

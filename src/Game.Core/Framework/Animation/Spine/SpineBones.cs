@@ -21,14 +21,16 @@ public class SpineBones : Component
     public static IReadOnlyList<string> BoneNames { get; } = ["root", "body", "head", "missile", "center"];
 
     /// <inheritdoc cref="GetBoneTransform(string)"/>
-    public Transform GetBoneTransform(BoneType type) => GetBoneTransform(BoneNames[(int)type]);
+    public Transform GetBoneTransform(BoneType type) =>
+        (uint)type < (uint)BoneNames.Count ? GetBoneTransform(BoneNames[(int)type]) : Transform;
 
     /// <summary>The component's own transform when there is no such marker. Of two with one name, the first counts.</summary>
-    public Transform GetBoneTransform(string boneName) => _bonesMap.GetValueOrDefault(boneName).OrNull() ?? Transform;
+    public Transform GetBoneTransform(string? boneName) =>
+        (boneName is null ? null : _bonesMap.GetValueOrDefault(boneName).OrNull()) ?? Transform;
 
     public Vector3 GetBonePosition(BoneType type) => GetBoneTransform(type).Position;
 
-    public Vector3 GetBonePosition(string boneName) => GetBoneTransform(boneName).Position;
+    public Vector3 GetBonePosition(string? boneName) => GetBoneTransform(boneName).Position;
 
     protected override void OnCreated()
     {

@@ -9,7 +9,7 @@ public sealed partial class TweenPlayerInternal
     [Authored] private readonly Transform? _coordiateSpace;
     [Authored] private readonly List<TweenActionSerialized> _actions = [];
     [Authored] private readonly List<TweenEventSerialized> _events = [];
-    [Authored] private float _timeScale = 1;
+    [Authored(Least = 0)] private float _timeScale = 1;
     [Authored] private TweenDataObject? _tweenInheritedData;
 
     /// <summary>The space in which the actions' positions and scales are given.</summary>
@@ -23,10 +23,10 @@ public sealed partial class TweenPlayerInternal
     [Authored] public string name { get; private set; } = "";
 
     /// <summary>In seconds. With inherited data, 0 takes the inherited duration.</summary>
-    [Authored] public float duration { get; set; } = 1;
+    [Authored(Least = 0)] public float duration { get; set; } = 1;
 
     /// <summary>In seconds, on top of the inherited delay.</summary>
-    [Authored] public float delay { get; set; }
+    [Authored(Least = 0)] public float delay { get; set; }
 
     /// <summary>While this is set, new tweens bind to <see cref="GameLoop.INSTANCE"/>.</summary>
     [Authored] public GameLoop? looper { get; set; }

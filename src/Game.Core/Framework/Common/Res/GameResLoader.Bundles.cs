@@ -16,9 +16,10 @@ public sealed partial class GameResLoader
         BundleHolding(assetPath) is { } name ? GetAssetBundleHash(name) : null;
 
     /// <summary>Makes the bundle resident at that hash, from one source: the package, else the cache, else the addresses.</summary>
+    /// <remarks>The size that the release declares bounds a download, as <see cref="DownloadAssetBundle"/> says.</remarks>
     public async Task<bool> LoadAssetBundle(
         string manifestName, string bundleName, string? bundleHash, IReadOnlyList<string>? bundleURLs,
-        GameResLoadMode resLoadMode = GameResLoadMode.None)
+        GameResLoadMode resLoadMode = GameResLoadMode.None, int bundleSize = 0)
     {
         if (string.IsNullOrEmpty(bundleHash))
             return false;
@@ -28,7 +29,7 @@ public sealed partial class GameResLoader
         UnLoadAssetBundle(manifestName, bundleName);
         var mode = resLoadMode == GameResLoadMode.None ? ActualLoadMode : resLoadMode;
         if (mode == GameResLoadMode.Release)
-            await LoadFromFirstSource(manifestName, bundleName, bundleHash, bundleURLs);
+            await LoadFromFirstSource(manifestName, bundleName, bundleHash, bundleURLs, bundleSize);
         if (IsAssetBundleLoaded(manifestName, bundleName, bundleHash))
             return true;
 
@@ -63,8 +64,9 @@ public sealed partial class GameResLoader
     /// <summary>Downloads, caches and loads the bundle.</summary>
     public async Task<bool> LoadAssetBundleFromUrl(
         string manifestName, string bundleName, string bundleHash, IReadOnlyList<string>? urls,
-        Action<float>? downloadingHandler = null) =>
-        (await DownloadAssetBundle(manifestName, bundleName, bundleHash, urls, loadBundle: true, downloadingHandler)).Success;
+        Action<float>? downloadingHandler = null, int bundleSize = 0) =>
+        (await DownloadAssetBundle(manifestName, bundleName, bundleHash, urls, loadBundle: true, downloadingHandler, size: bundleSize))
+        .Success;
 
     /// <summary>Registers a bundle, in place of any other of that name.</summary>
     public void OnAssetBundleLoad(string manifestName, string bundleName, string bundleHash, Bundle bundle)
@@ -83,7 +85,8 @@ public sealed partial class GameResLoader
 
     private string? BundleHolding(string assetPath) => AssetBundles.GetAssetBundleNameByAssetPath(FullPath(assetPath));
 
-    private async Task LoadFromFirstSource(string manifestName, string bundleName, string hash, IReadOnlyList<string>? urls)
+    private async Task LoadFromFirstSource(
+        string manifestName, string bundleName, string hash, IReadOnlyList<string>? urls, int size)
     {
         var isPackaged = IsAssetBundlePackaged(manifestName, bundleName, hash);
         var file = isPackaged
@@ -95,6 +98,6 @@ public sealed partial class GameResLoader
         if (isPackaged || await GameIO.INSTANCE.FileExist(file))
             await LoadAssetBundleFromFile(manifestName, bundleName, hash, file);
         else
-            await LoadAssetBundleFromUrl(manifestName, bundleName, hash, urls);
+            await LoadAssetBundleFromUrl(manifestName, bundleName, hash, urls, bundleSize: size);
     }
 }

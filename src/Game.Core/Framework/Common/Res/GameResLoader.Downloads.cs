@@ -2,8 +2,11 @@ namespace Game.Core.Framework;
 
 public sealed partial class GameResLoader
 {
-    /// <summary>A try fails once the server has sent nothing for a period of this many seconds.</summary>
+    /// <summary>A try fails once the server has sent nothing for this many seconds.</summary>
     public const double DownloadStallTimeOut = 10;
+
+    /// <summary>The most bytes that a bundle may have when its size is not declared: a bundle is unpacked whole in memory.</summary>
+    public const int MaxUndeclaredBundleSize = 512 << 20;
 
     private const double ProgressInterval = 0.2;
 
@@ -20,10 +23,14 @@ public sealed partial class GameResLoader
     }
 
     /// <summary>Tries each address in turn until one sends the bundle of that hash, and writes it to the cache.</summary>
-    /// <remarks>The handler is given the progress, from 0 to 1, five times a second. A failure to write fails the task.</remarks>
+    /// <remarks>
+    /// The handler is given the progress, from 0 to 1, five times a second. A failure to write fails the task. Only http and
+    /// https addresses are asked; any other is refused with an error. An answer longer than the size that the release
+    /// declares fails the try; without a size above 0, one longer than <see cref="MaxUndeclaredBundleSize"/>.
+    /// </remarks>
     public async Task<DownloadResult> DownloadAssetBundle(
         string manifestName, string bundleName, string? hash, IReadOnlyList<string>? urls,
-        bool loadBundle = false, Action<float>? downloadingHandler = null, int retryTimes = 3)
+        bool loadBundle = false, Action<float>? downloadingHandler = null, int retryTimes = 3, int size = 0)
     {
         // A missing hash must match nothing, rather than switch the check off.
         hash ??= "";
@@ -44,9 +51,14 @@ public sealed partial class GameResLoader
             if (loadBundle)
                 UnLoadAssetBundle(manifestName, bundleName);
 
-            foreach (var url in urls.SelectMany(url => Enumerable.Repeat(url, Math.Max(retryTimes, 0))))
+            var tries = Math.Max(retryTimes, 0);
+            foreach (var url in urls.SelectMany(url => Enumerable.Repeat(url, IsWebAddress(url, bundleName) ? tries : 0)))
             {
-                using var download = new BundleDownload(url, hash) { StallTimeOut = DownloadStallTimeOut };
+                using var download = new BundleDownload(url, hash)
+                {
+                    StallTimeOut = DownloadStallTimeOut,
+                    MaxLength = size > 0 ? size : MaxUndeclaredBundleSize,
+                };
                 await Send(download, downloadingHandler);
                 if (download.Archive is not { } archive)
                 {
@@ -71,6 +83,17 @@ public sealed partial class GameResLoader
             downloadingBundles.Remove(bundleName);
             ended.SetResult(result);
         }
+    }
+
+    // The addresses come from a server, which must not have the client read its own files or devices.
+    private static bool IsWebAddress(string url, string bundleName)
+    {
+        if (Uri.TryCreate(url, UriKind.Absolute, out var address) && address.Scheme is "http" or "https")
+            return true;
+
+        EngineLog.Error($"[GameResLoader.DownloadAssetBundle] AssetBundle Download Refused Bundle[{bundleName}] Url[{url}]: "
+            + "only http and https addresses are fetched.");
+        return false;
     }
 
     /// <summary>The end of the bundle's download; null while none is running.</summary>

@@ -22,6 +22,20 @@ public sealed partial class GameResLoader
     public static string? GetAssetBundleCacheFile(string manifestName, string bundleName, string bundleHash) =>
         FileIn(App.Folders.Persistent, $"{bundleName}_{bundleHash}");
 
+    /// <summary>The bundle and hash that a cache file is named by; null for a name that is not one of a bundle.</summary>
+    /// <remarks>A bundle's hash is 32 hexadecimal digits: a cached file could not have been checked against any other.</remarks>
+    public static (string Name, string Hash)? CachedBundleOf(string? fileName)
+    {
+        var separator = fileName?.LastIndexOf('_') ?? -1;
+        if (separator < 1 || fileName!.Length - separator - 1 != 32 || !UInt128.TryParse(
+            fileName.AsSpan(separator + 1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out _))
+        {
+            return null;
+        }
+
+        return (fileName[..separator], fileName[(separator + 1)..]);
+    }
+
     /// <summary>An empty manifest name matches any.</summary>
     public static bool IsAssetBundlePackaged(string manifestName, string bundleName, string bundleHash) =>
         GameBundleSetting.INSTANCE?.IsBundleSameHash(bundleHash, bundleName, manifestName) ?? false;

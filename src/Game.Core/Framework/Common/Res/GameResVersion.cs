@@ -33,6 +33,7 @@ public static partial class GameResVersion
         await GameIO.INSTANCE.DeleteFile(VersionFile);
         CurrentPackage = new Package();
         await ClearCache(LastPackage, CurrentPackage);
+        await ClearUnlisted(CurrentPackage);
     }
 
     /// <summary>Adopts another release and deletes the cache files that it no longer needs.</summary>
@@ -48,31 +49,56 @@ public static partial class GameResVersion
         await GameIO.INSTANCE.WriteFile(VersionFile, json ?? package.ToJson());
         (LastPackage, CurrentPackage) = (CurrentPackage ?? new Package(), package);
         await ClearCache(LastPackage, CurrentPackage);
+        await ClearUnlisted(CurrentPackage);
     }
 
     /// <summary>Deletes the cache files of <paramref name="package"/> that <paramref name="nextPackage"/> does not refer to.</summary>
     public static async Task ClearCache(Package? package, Package nextPackage)
     {
-        // Whatever the manifest: a bundle that only moved to another one still has the same cache file.
-        var needed = nextPackage.Manifests.SelectMany(manifest => manifest.Resources).Select(next => (next.Name, next.Hash)).ToHashSet();
+        var needed = Needed(nextPackage);
         foreach (var manifest in package?.Manifests ?? [])
         {
             foreach (var resource in manifest.Resources.Where(resource => !needed.Contains((resource.Name, resource.Hash))))
-            {
-                var (manifestName, name, hash) = (manifest.Name ?? "", resource.Name ?? "", resource.Hash ?? "");
-                if (!GameResLoader.IsAssetBundlePackaged(manifestName, name, hash)
-                    && await GameResLoader.ClearAssetBundleCache(manifestName, name, hash))
-                {
-                    var nextHash = nextPackage.GetResourceHash(name, manifestName);
-                    EngineLog.Info($"[GameResVersion.ClearCache] Clear Success Bundle[{name}] Hash[{hash}] NextHash[{nextHash}].");
-                }
-            }
+                await ClearBundle(manifest.Name ?? "", resource.Name ?? "", resource.Hash ?? "", nextPackage);
         }
     }
 
     /// <summary>"" when the current package has no such resource.</summary>
     public static string GetResourceHash(string resourceName, string? manifestName = null) =>
         CurrentPackage?.GetResourceHash(resourceName, manifestName) ?? "";
+
+    // Whatever the manifest: a bundle that only moved to another one still has the same cache file.
+    private static HashSet<(string?, string?)> Needed(Package package) =>
+        package.Manifests.SelectMany(manifest => manifest.Resources).Select(next => (next.Name, next.Hash)).ToHashSet();
+
+    /// <summary>Deletes the cache files that no package lists: those of a release that failed half-way, for one.</summary>
+    /// <remarks>
+    /// Such a release was never adopted, so no package that is replaced names its files. What interrupted writes left goes
+    /// too; the file of a write that is still running stays.
+    /// </remarks>
+    private static async Task ClearUnlisted(Package nextPackage)
+    {
+        var folder = App.Folders.Persistent;
+        AtomicFile.RemoveLeftovers(folder);
+        var needed = Needed(nextPackage);
+        var cached = Directory.Exists(folder) ? Directory.GetFiles(folder).Select(Path.GetFileName) : [];
+        foreach (var (name, hash) in cached.Select(GameResLoader.CachedBundleOf).OfType<(string, string)>())
+        {
+            if (!needed.Contains((name, hash)))
+                await ClearBundle("", name, hash, nextPackage);
+        }
+    }
+
+    private static async Task ClearBundle(string manifestName, string name, string hash, Package nextPackage)
+    {
+        // A bundle at its packaged hash is loaded from the package, so such a file is not the cache's.
+        if (!GameResLoader.IsAssetBundlePackaged(manifestName, name, hash)
+            && await GameResLoader.ClearAssetBundleCache(manifestName, name, hash))
+        {
+            var nextHash = nextPackage.GetResourceHash(name, manifestName);
+            EngineLog.Info($"[GameResVersion.ClearCache] Clear Success Bundle[{name}] Hash[{hash}] NextHash[{nextHash}].");
+        }
+    }
 
     private static async Task<Package?> ReadFile()
     {

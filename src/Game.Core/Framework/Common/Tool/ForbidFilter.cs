@@ -1,9 +1,7 @@
-using System.Text;
-
 namespace Game.Core.Framework;
 
 /// <summary>Finds and masks forbidden words in what users write, also with ignorable characters between their letters.</summary>
-public sealed class ForbidFilter
+public sealed partial class ForbidFilter
 {
     private static ForbidFilter? _instance;
 
@@ -32,13 +30,14 @@ public sealed class ForbidFilter
         }
     }
 
-    /// <summary>Sets the words: the table's values, trimmed and without their ignorable characters.</summary>
+    /// <summary>Sets the words: the table's values, trimmed, without ignorable characters; null ones are left out.</summary>
     public void Init(IReadOnlyDictionary<string, string> forbidWordTable)
     {
         Reset();
-        foreach (var word in forbidWordTable.Values)
+        foreach (string? word in forbidWordTable.Values)
         {
-            if (RevisionWord(word.Trim()) is { Length: > 0 } letters)
+            // A table read from outside may hold nulls, and throwing here would leave only the words before one.
+            if (word is not null && RevisionWord(word.Trim()) is { Length: > 0 } letters)
                 letters.Aggregate(forbidTree, (node, letter) => node.EnsureNext(letter)).wholeForbidWord = word;
         }
     }
@@ -52,11 +51,11 @@ public sealed class ForbidFilter
     public string RevisionWord(string word) => string.Concat(word.Where(letter => !IsEmptyWord(letter)));
 
     /// <summary>Whether a forbidden word starts at or after <paramref name="index"/>.</summary>
-    public bool CheckForbidWord(string checkWord, int index = 0) => Find(checkWord, index, isOriginal: null) is not null;
+    public bool CheckForbidWord(string checkWord, int index = 0) => Find(checkWord, index) is not null;
 
     /// <summary>A forbidden word at or after the index, as the text spells it; else <paramref name="forbidWord"/>.</summary>
     /// <remarks>A word of one character comes back as the table spells it.</remarks>
-    public string GetForbidWord(string checkWord, int index = 0, string forbidWord = "") => Find(checkWord, index, isOriginal: null) switch
+    public string GetForbidWord(string checkWord, int index = 0, string forbidWord = "") => Find(checkWord, index) switch
     {
         null => forbidWord,
         { Length: 1 } match => match.TableWord,
@@ -64,46 +63,12 @@ public sealed class ForbidFilter
     };
 
     /// <summary>Replaces every forbidden word, as a whole or character by character, and those that replacing brings about.</summary>
-    public string ReplaceForbidWord(string checkWord, string replaceWord, bool replaceEveryChar)
-    {
-        // Every round uses up at least one original character, so it ends even if the replacement is itself forbidden.
-        var isOriginal = Enumerable.Repeat(true, checkWord.Length).ToList();
-        while (Find(checkWord, 0, isOriginal) is { } match)
-        {
-            var replacement = replaceEveryChar ? string.Concat(Enumerable.Repeat(replaceWord, match.Length)) : replaceWord;
-            (checkWord, isOriginal) = ReplaceAll(checkWord, isOriginal, checkWord.Substring(match.Start, match.Length), replacement);
-        }
-
-        return checkWord;
-    }
-
-    private static bool HasOriginal(List<bool>? isOriginal, int start, int length) =>
-        isOriginal is null || isOriginal.IndexOf(true, start, length) >= 0;
-
-    private static (string Text, List<bool> IsOriginal) ReplaceAll(string text, List<bool> isOriginal, string word, string replacement)
-    {
-        var result = new StringBuilder(text.Length);
-        var marks = new List<bool>(text.Length);
-        for (var i = 0; i < text.Length;)
-        {
-            if (text.AsSpan(i).StartsWith(word) && HasOriginal(isOriginal, i, word.Length))
-            {
-                result.Append(replacement);
-                marks.AddRange(Enumerable.Repeat(false, replacement.Length));
-                i += word.Length;
-            }
-            else
-            {
-                result.Append(text[i]);
-                marks.Add(isOriginal[i++]);
-            }
-        }
-
-        return (result.ToString(), marks);
-    }
+    /// <remarks>Each word found is replaced wherever it occurs, and the search goes on until none is left.</remarks>
+    public string ReplaceForbidWord(string checkWord, string replaceWord, bool replaceEveryChar) =>
+        new Replacing(this, checkWord).Run(replaceWord, replaceEveryChar);
 
     /// <summary>The first word that no other word continues, or else the last one found.</summary>
-    private Match? Find(string text, int index, List<bool>? isOriginal)
+    private Match? Find(string text, int index)
     {
         Match? found = null;
         for (var start = index; start < text.Length; start++)
@@ -117,11 +82,10 @@ public sealed class ForbidFilter
                     break;
 
                 node = next;
-                var length = end + 1 - start;
-                if (node.wholeForbidWord is null || !HasOriginal(isOriginal, start, length))
+                if (node.wholeForbidWord is null)
                     continue;
 
-                found = new Match(start, length, node.wholeForbidWord);
+                found = new Match(start, end + 1 - start, node.wholeForbidWord);
                 if (node.IsLeaf)
                     return found;
             }

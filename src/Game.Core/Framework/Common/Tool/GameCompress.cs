@@ -24,17 +24,21 @@ public static class GameCompress
         return output.ToArray();
     }
 
-    /// <summary>Reads the stream to its end and closes it.</summary>
-    public static byte[] DeCompress(Stream zipStream)
+    /// <summary>
+    /// Reads the stream to its end and closes it. Each member must be whole and pass its check, and more than
+    /// <paramref name="maxLength"/> bytes throw.
+    /// </summary>
+    public static byte[] DeCompress(Stream zipStream, int maxLength = int.MaxValue)
     {
-        using var output = new MemoryStream();
-        using (var gzip = new GZipStream(zipStream, CompressionMode.Decompress))
+        using var output = new BoundedMemoryStream(maxLength);
+        using (var gzip = new GzipReader(zipStream))
             gzip.CopyTo(output);
         return output.ToArray();
     }
 
     /// <summary>Data that is not <see cref="IsCompressed">compressed</see> is returned as it is, not copied.</summary>
-    public static byte[] DeCompress(byte[] zipData) => IsCompressed(zipData) ? DeCompress(new MemoryStream(zipData)) : zipData;
+    public static byte[] DeCompress(byte[] zipData, int maxLength = int.MaxValue) =>
+        IsCompressed(zipData) ? DeCompress(new MemoryStream(zipData), maxLength) : zipData;
 
     /// <summary>True for a gzip member without optional header fields.</summary>
     public static bool IsCompressed(byte[] data) => data.AsSpan().StartsWith(Header);
@@ -51,5 +55,28 @@ public static class GameCompress
             var block = reader.ReadBytes(Math.Min(reader.ReadInt32(), bytes.Length));
             return compressed ? DeCompressToString(block) : Encoding.UTF8.GetString(block);
         });
+    }
+
+    /// <summary>Refuses to grow past its bound, so that a small input cannot make a huge output.</summary>
+    private sealed class BoundedMemoryStream(int maxLength) : MemoryStream
+    {
+        // A span that a derived stream is given comes here too, through the array overload.
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            Reserve(count);
+            base.Write(buffer, offset, count);
+        }
+
+        public override void WriteByte(byte value)
+        {
+            Reserve(1);
+            base.WriteByte(value);
+        }
+
+        private void Reserve(int count)
+        {
+            if (count > maxLength - Length)
+                throw new InvalidDataException($"The unzipped data is larger than {maxLength} bytes.");
+        }
     }
 }

@@ -24,6 +24,9 @@ public sealed class GameMainThread : Component
     /// <inheritdoc cref="InternalPost"/>
     public static void Post(Action<object?> callback, object? state) => _instance?.InternalPost(callback, state);
 
+    /// <summary>The work that waits for a frame.</summary>
+    internal int Waiting => _queue.Count;
+
     /// <summary>Destroys the dispatcher at once, together with the work that it still holds.</summary>
     public static void Destroy()
     {
@@ -49,7 +52,9 @@ public sealed class GameMainThread : Component
     protected override void OnFrame()
     {
         _mainThreadId = Environment.CurrentManagedThreadId;
-        while (_queue.TryDequeue(out var work))
+
+        // Only what is queued now: threads that keep posting must not hold the frame for as long as they go on.
+        for (var remaining = _queue.Count; remaining > 0 && _queue.TryDequeue(out var work); remaining--)
             work.Callback(work.State);
     }
 

@@ -40,11 +40,12 @@ public static partial class GameUtility
         go.IsAlive ? GetTopComponentInParent(go.Transform.Parent?.SceneObject, type) ?? go.GetComponent(type) : null;
 
     /// <summary>Re-parents, and then sets the local position (-1 keeps a coordinate) and the name (empty keeps it).</summary>
+    /// <remarks>An object cannot go below itself: onto itself or one of its descendants, the call does nothing.</remarks>
     public static void SetParent(
         SceneObject? go, SceneObject? parent, bool worldPositionStays,
         float posX = Keep, float posY = Keep, float posZ = Keep, string? name = "")
     {
-        if (!go.IsAlive || !parent.IsAlive)
+        if (!go.IsAlive || !parent.IsAlive || parent.Transform.IsWithin(go.Transform))
             return;
 
         go.Transform.SetParent(parent.Transform, worldPositionStays);

@@ -8,14 +8,13 @@ public static partial class GameUtility
     /// <remarks>The mode is 0 for unconstrained, 1 for minimum, -1 to keep, and anything else for preferred.</remarks>
     public static void LayoutContentSize(SceneObject? go, bool isVertical, int fitMode)
     {
-        if (!go.IsAlive)
+        if (Ensure<SizeFitter>(go) is not { } fitter)
             return;
 
         var axis = isVertical ? 1 : 0;
-        LineLayout? group = isVertical ? go.GetComponent<VerticalLayout>() : go.GetComponent<HorizontalLayout>();
+        LineLayout? group = isVertical ? go!.GetComponent<VerticalLayout>() : go!.GetComponent<HorizontalLayout>();
         group?.Apply(axis);
 
-        var fitter = go.GetOrAddComponent<SizeFitter>();
         if (fitMode != Keep)
         {
             var mode = fitMode is 0 or 1 ? (FitMode)fitMode : FitMode.Preferred;

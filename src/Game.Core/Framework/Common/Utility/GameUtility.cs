@@ -13,8 +13,17 @@ public static partial class GameUtility
     /// <summary>Where a summary says so, a mask's offset or scale component of this value is left as it is.</summary>
     public const float KeepMask = UIMultiMaskImage.Keep;
 
-    /// <summary>The object's component, added when missing.</summary>
-    private static T? Ensure<T>(SceneObject? go) where T : Component => go.OrNull()?.GetOrAddComponent<T>();
+    /// <summary>The object's component, added when missing and when the object can hold one.</summary>
+    private static T? Ensure<T>(SceneObject? go) where T : Component => Ensure(go, typeof(T)) as T;
+
+    private static Component? Ensure(SceneObject? go, Type type) =>
+        go.OrNull() is not { } found ? null : found.GetComponent(type) ?? (CanAdd(found, type) ? found.AddComponent(type) : null);
+
+    // A UI component needs a rect transform, which an object gets only when it is made, and a transform comes with its object.
+    private static bool CanAdd(SceneObject go, Type type) =>
+        type.IsSubclassOf(typeof(Component)) && type is { IsAbstract: false, ContainsGenericParameters: false }
+        && !type.IsAssignableTo(typeof(Transform))
+        && (go.RectTransform is not null || !type.IsDefined(typeof(NeedsRectAttribute), inherit: true));
 
     /// <summary>The object's component, or null.</summary>
     private static T? Find<T>(SceneObject? go) where T : class => go.OrNull()?.GetComponent<T>();

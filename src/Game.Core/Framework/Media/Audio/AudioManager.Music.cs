@@ -11,8 +11,8 @@ public sealed partial class AudioManager
     /// <summary>The music channel.</summary>
     public AudioSource musicPlayer => field = field.OrNull() ?? AddChannel("MusicPlayer");
 
-    /// <summary>From 0 to 1. It applies at once.</summary>
-    public float musicVolume { get; set => musicPlayer.Volume = field = Maths.Clamp01(value); } = 1;
+    /// <summary>From 0 to 1. It applies at once. NaN leaves the volume as it is.</summary>
+    public float musicVolume { get; set => musicPlayer.Volume = field = Volume(field, value); } = 1;
 
     /// <summary>Muting stops the music channel, and unmuting starts its clip from the beginning.</summary>
     /// <remarks>A queue halts at its next track while muted; <see cref="PauseMusicQueue"/> lets it go on.</remarks>

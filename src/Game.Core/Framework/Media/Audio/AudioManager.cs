@@ -12,8 +12,8 @@ public sealed partial class AudioManager : MonoInstance<AudioManager>
     private readonly List<AudioSource> _soundPlayerList = [];
     private AssetNameCache? _audioConfig;
 
-    /// <summary>From 0 to 1. Sounds that are playing keep their volume.</summary>
-    public float soundVolume { get; set => field = Maths.Clamp01(value); } = 1;
+    /// <summary>From 0 to 1. Sounds that are playing keep their volume. NaN leaves the volume as it is.</summary>
+    public float soundVolume { get; set => field = Volume(field, value); } = 1;
 
     /// <summary>Refuses new sounds. Those that are playing go on.</summary>
     public bool soundMute { get; set; }
@@ -25,7 +25,8 @@ public sealed partial class AudioManager : MonoInstance<AudioManager>
 
     public override Task OnInitialize(params object?[] objects)
     {
-        var configPath = $"{objects[0]}";
+        // Without a path there is no name table, and clips are looked for by their names alone.
+        var configPath = objects is [var first, ..] ? $"{first}" : "";
         Clear();
         _audioConfig = GameResLoader.INSTANCE.LoadAsset<AssetNameCache>(configPath);
         SceneObject.GetOrAddComponent<AudioListener>();
@@ -117,4 +118,7 @@ public sealed partial class AudioManager : MonoInstance<AudioManager>
         _soundPlayerList.Clear();
         _audioConfig = null;
     }
+
+    // NaN lies nowhere between 0 and 1, and clamping would keep it, so it sets nothing.
+    private static float Volume(float current, float value) => float.IsNaN(value) ? current : Maths.Clamp01(value);
 }

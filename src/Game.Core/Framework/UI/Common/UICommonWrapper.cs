@@ -88,12 +88,11 @@ public class UICommonWrapper : Component
     /// <summary>In degrees.</summary>
     public void SetLocalEulerAnglesZ(float z) => Transform.LocalEulerAngles = Transform.LocalEulerAngles with { Z = z };
 
-    /// <summary>Puts the object at the other's world position.</summary>
-    /// <exception cref="ArgumentNullException">No transform is given.</exception>
-    public void SyncPosition(Transform transform)
+    /// <summary>Puts the object at the other's world position. Nothing without one.</summary>
+    public void SyncPosition(Transform? transform)
     {
-        ArgumentNullException.ThrowIfNull(transform);
-        Transform.Position = transform.Position;
+        if (transform.IsAlive)
+            Transform.Position = transform.Position;
     }
 
     /// <summary>Moves the object under the first active one with that tag, where it stays in the world. Nothing when none has it.</summary>
@@ -126,8 +125,12 @@ public class UICommonWrapper : Component
     /// <summary>Sets the height of the object's rectangle under its current anchors. Nothing without a rect transform.</summary>
     public void SetHeigth(float height) => SceneObject.RectTransform?.SetSize(1, height);
 
-    /// <summary>Lays the rectangle out inside this call.</summary>
-    public void RebuildLayoutImmediately(RectTransform rect) => Layouts.RebuildNow(rect);
+    /// <summary>Lays the rectangle out inside this call. Nothing without one.</summary>
+    public void RebuildLayoutImmediately(RectTransform? rect)
+    {
+        if (rect.IsAlive)
+            Layouts.RebuildNow(rect);
+    }
 
     /// <summary>Brings every layout and canvas up to date inside this call.</summary>
     public void ForceUpdateCanvases() => Canvases.Update();

@@ -27,7 +27,10 @@ public sealed class UICache
     /// <summary>Does not count as a use. A destroyed piece is forgotten here.</summary>
     public UIAssembly? Get(string key)
     {
-        if (_normalCache.GetValueOrDefault(key).OrNull() is { } piece)
+        if (!_normalCache.TryGetValue(key, out var piece))
+            return null;
+
+        if (piece.IsAlive)
             return piece;
 
         Forget(key);
@@ -43,12 +46,20 @@ public sealed class UICache
     }
 
     /// <summary>With <paramref name="needNotify"/>, a page that could be evicted is destroyed as well.</summary>
+    /// <remarks>
+    /// A key that only the recency part holds stays there: an active page removed with notice is kept in it, so that
+    /// recency still unloads the page once it is hidden.
+    /// </remarks>
     public void Remove(string key, bool needNotify)
     {
-        if (!needNotify)
-            Forget(key);
-        else if (_normalCache.Remove(key))
+        if (!ContainsKey(key))
+            return;
+
+        _normalCache.Remove(key);
+        if (needNotify)
             _lruCache.Remove(key);
+        else
+            _lruCache.RemoveWithoutNotify(key);
     }
 
     public void MoveToAnotherCache(string key, UICache cache)

@@ -58,6 +58,53 @@ public sealed class GamePoolTests : WorldTest
     }
 
     [Fact]
+    public void An_item_is_not_free_to_hand_out_until_its_free_listener_is_done_but_is_destroyed_with_the_pool_meanwhile()
+    {
+        var (first, second) = (Await(_pool.RequestAsync()), Await(_pool.RequestAsync()));
+        Task<Item>? inside = null;
+        _pool.SetFreeItemListener(item =>
+        {
+            _events.Add($"free{item.poolItemId}");
+            if (item == first)
+                inside = _pool.RequestAsync();
+            else
+                _pool.Destroy();
+        });
+
+        _pool.Release(first);
+        Assert.Equal(2, Await(inside!).poolItemId);
+        _pool.Release(second);
+
+        Assert.Equal(["busy0", "busy1", "free0", "busy2", "free1", "destroy0", "destroy1", "destroy2"], _events);
+    }
+
+    // An item that was never active runs no hooks, so its pool learns of its end only when it looks.
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    public void A_busy_item_destroyed_from_outside_leaves_the_table_and_does_not_hold_back_cleaning(bool active, int leftAtOnce)
+    {
+        _pool.SetNewItemListener(() => Task.FromResult(active ? Spawn<Item>() : Inactive()));
+        var (lost, parked) = (Await(_pool.RequestAsync()), Await(_pool.RequestAsync()));
+        _pool.Release(parked);
+        parked.SetAutoClean(true);
+
+        EngineObject.DestroyImmediate(lost.SceneObject);
+        Assert.Equal(leftAtOnce, _pool.BusyItems.Count);
+        _pool.AutoClean(force: false);
+
+        Assert.Empty(_pool.BusyItems);
+        Assert.Equal(["busy0", "busy1", "free1", "destroy1"], _events);
+
+        static Item Inactive()
+        {
+            var item = new SceneObject("Inactive");
+            item.SetActive(false);
+            return item.AddComponent<Item>();
+        }
+    }
+
+    [Fact]
     public void A_failed_creation_leaves_no_trace_and_destroying_takes_free_items_then_busy_ones()
     {
         Assert.Throws<IOException>(() => Await(_pool.SetNewItemListener(() => throw new IOException()).RequestAsync()));

@@ -60,6 +60,21 @@ public sealed class GameQueueTaskTests : WorldTest
     }
 
     [Fact]
+    public void A_cancel_all_callback_waits_for_a_chain_that_a_cancel_all_ends()
+    {
+        _queue.ExecTask(Call("a", 60));
+        _queue.CancelAll(() => Note("done"));
+        _queue.Clear();
+        _queue.ExecTask(Call("plain"));
+        Run(2);
+
+        _queue.ExecTask(Call("b"), Call("never"));
+        _queue.CancelAll();
+
+        Assert.Equal("a0 plain0 b2 done3", Run(2));
+    }
+
+    [Fact]
     public void The_limit_counts_how_often_the_queue_ran_empty()
     {
         _queue.maxQueueExecTimes = 1;

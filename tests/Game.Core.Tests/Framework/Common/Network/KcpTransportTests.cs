@@ -224,8 +224,6 @@ public sealed class KcpTransportTests : NetworkTest
         Expect(KcpFrame, "broadcast 8 ", "#2 02");
     }
 
-    private static byte[] Message(Segment segment, uint sender = ServerId) => [.. Datagram(Msg, sender), .. segment.Bytes];
-
     private KService StartServer()
     {
         var service = Spawn<Server>().Service;

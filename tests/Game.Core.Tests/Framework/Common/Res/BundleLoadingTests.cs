@@ -87,21 +87,68 @@ public sealed class BundleLoadingTests : ResTest
     }
 
     [Fact]
-    public void A_stalled_try_reports_progress_turns_a_second_download_away_and_is_given_up()
+    public void A_stalled_try_reports_progress_turns_a_second_download_away_and_is_given_up_when_its_time_is_out()
     {
         List<float> progress = [];
         string[] urls = [Server.Serve("/ui", WebReply.Stall(new byte[100]), new WebReply(_ui.Bytes))];
         var first = Loader.DownloadAssetBundle(Manifest, "ui", _ui.Hash, urls, downloadingHandler: progress.Add);
         Assert.True(Await(Loader.DownloadAssetBundle(Manifest, "ui", _ui.Hash, urls)).Downloading);
 
-        StepUntil(() => Server.Questions.Count == 1);
+        // Progress is told every 0.2 s, so the first half came at most that long before it is shown, and the stall began then.
+        StepUntil(() => progress.LastOrDefault() == 0.5f, secondsEach: 0.01);
+        var told = progress.Count;
         StepFrames(10, 0.1);
-        Assert.Equal(6, progress.Count);
-
-        StepUntil(() => Logs.Contains("stopped sending"), secondsEach: 0.05);
+        Assert.InRange(progress.Count - told, 4, 6);
+        StepFrames(87, 0.1);
+        Assert.False(Logs.Contains("stopped sending"));
+        StepFrames(4, 0.1);
+        StepUntil(() => Logs.Contains("stopped sending"));
         Assert.True(Await(first).Success);
         Assert.Equal([CacheName(_ui)], PersistentFiles);
         Assert.False(Loader.IsAssetBundleLoaded(Manifest, "ui"));
+    }
+
+    [Fact]
+    public void Only_http_and_https_addresses_are_asked_even_for_a_file_that_holds_the_very_bundle()
+    {
+        var copy = Path.Combine(Folder, CacheName(_ui));
+        File.WriteAllBytes(copy, _ui.Bytes);
+        string[] refused = [$"file://{copy}", $"FILE:{copy}", $"file://localhost{copy}", "ftp://127.0.0.1/ui", "ui", ""];
+
+        Assert.False(LoadBundle(_ui, refused));
+        Logs.ExpectError("Load Failed");
+        Assert.Equal(
+            refused.Select(url => $"[GameResLoader.DownloadAssetBundle] AssetBundle Download Refused Bundle[ui] Url[{url}]: "
+                + "only http and https addresses are fetched."),
+            Logs.ExpectError("Download Refused"));
+        Assert.Empty(PersistentFiles);
+
+        Assert.True(LoadBundle(_ui, [.. refused, Publish(_ui)]));
+        Assert.Equal(refused.Length, Logs.ExpectError("Download Refused").Count);
+        Assert.Single(Server.Questions);
+    }
+
+    [Fact]
+    public void A_download_stops_at_the_declared_size_or_at_the_ceiling_without_one()
+    {
+        var size = _ui.Bytes.Length;
+        string[] endless = [Server.Serve("/endless", WebReply.Flood(_ui.Bytes))];
+        Assert.False(Await(Loader.LoadAssetBundle(Manifest, "ui", _ui.Hash, endless, bundleSize: size)));
+        Logs.ExpectError("Load Failed");
+        Assert.All(Logs.Take(LogKind.Warning), line => Assert.EndsWith($"longer than {size} bytes.].", line));
+
+        string[] huge = [Server.Serve("/huge", WebReply.Flood(_ui.Bytes, length: GameResLoader.MaxUndeclaredBundleSize + 1L))];
+        Assert.False(Await(Loader.DownloadAssetBundle(Manifest, "ui", _ui.Hash, huge, retryTimes: 1)).Success);
+        Assert.EndsWith($"longer than {GameResLoader.MaxUndeclaredBundleSize} bytes.].", Assert.Single(Logs.Take(LogKind.Warning)));
+
+        // A background bundle is bounded by the size that its entry declares.
+        ListInBackground(_ui, endless[0]);
+        var info = InfoOf(_ui, endless[0]);
+        info.size = size;
+        GameAsyncLoader.INSTANCE.Init([info]);
+        Assert.Null(Await(Loader.LoadAssetAsync<TextAsset>("ui.txt")));
+        Assert.Equal(3, Logs.Take(LogKind.Warning).Count(line => line.EndsWith($"longer than {size} bytes.].", StringComparison.Ordinal)));
+        Assert.Empty(PersistentFiles);
     }
 
     [Fact]

@@ -30,6 +30,31 @@ public sealed class GameResVersionTests : ResTest
     }
 
     [Fact]
+    public void Adopting_a_release_deletes_what_a_release_that_failed_half_way_left_and_keeps_what_a_write_holds()
+    {
+        FollowFirstRelease();
+        var (failedUi, failedArt, nextArt) = (BundleOf("ui", "failed"), BundleOf("art", "failed"), BundleOf("art", "next"));
+
+        // A release whose ui came in, and whose art was cut off by the end of the process.
+        Assert.True(LoadBundle(failedUi, Publish(failedUi)));
+        var persistent = Host.Folders.Persistent;
+        File.WriteAllBytes(Path.Combine(persistent, $"{CacheName(failedArt)}.{Guid.NewGuid():N}.tmp"), failedArt.Bytes[..100]);
+        var running = $"{CacheName(nextArt)}.{Guid.NewGuid():N}.tmp";
+        using var download = new FileStream(
+            Path.Combine(persistent, running), FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        download.Write(nextArt.Bytes[..100]);
+        download.Flush();
+        string[] others = ["gamedata.db", "GameDB_0.json", "notes_0123456789abcdef", $"ui_{failedUi.Hash}.bak"];
+        Array.ForEach(others, name => File.WriteAllText(Path.Combine(persistent, name), "the game's"));
+
+        Await(GameResVersion.UpdatePackage(Release("third", Manifest, _ui, nextArt)));
+
+        string[] kept = [.. others, CacheName(_packaged), CacheName(_ui), running, VersionCache];
+        Assert.Equal(kept.Order(), PersistentFiles);
+        Assert.True(Logs.Contains($"Clear Success Bundle[ui] Hash[{failedUi.Hash}] NextHash[{_ui.Hash}]"));
+    }
+
+    [Fact]
     public void A_first_run_discards_the_file_and_the_bundles_that_it_lists()
     {
         FollowFirstRelease();

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Security.Cryptography;
+using System.Text;
 using System.Text.Json;
 using Game.Core.Framework;
 using Microsoft.Data.Sqlite;
@@ -110,24 +112,87 @@ public sealed class GameLocalStorageTests : WorldTest
         Assert.Equal(["new"], Shell("SELECT value FROM common"));
     }
 
-    [Fact]
-    public void Killing_the_process_loses_no_value_that_was_set_and_tears_no_file()
+    [Theory]
+    [InlineData(512)]
+    [InlineData(513)]
+    [InlineData(70_000)]
+    public void A_text_that_holds_a_NUL_is_stored_whole_by_both_stores_and_is_a_key_of_its_own(int length)
     {
-        var keys = new List<string>();
-        for (var run = 0; run < 5; run++)
+        var text = "a\0".PadRight(length, 'b');
+        Store.SetValue("a", "short");
+        Store.SetValue(text, text);
+        Store.GetStorage<SqliteStorage>()!.SetValue("game", 3, text, text);
+        Step(1);
+        Restart();
+
+        Assert.Equal((text, "short"), (Store.GetValue(text), Store.GetValue("a")));
+        Assert.Equal(text, new JsonStorage().GetValue(text, "", 0));
+        Assert.Equal(text, Store.GetStorage<SqliteStorage>()!.GetValue("game", 3, text, ""));
+        var stored = "SELECT typeof(key), length(CAST(key AS BLOB)), typeof(value), length(CAST(value AS BLOB)) FROM";
+        Assert.Equal(["text|1|text|5", $"text|{length}|text|{length}"], Shell($"{stored} common"));
+        Assert.Equal([$"text|{length}|text|{length}"], Shell($"{stored} game"));
+    }
+
+    [Theory]
+    [InlineData("semi;colon")]
+    [InlineData("x;Data Source=elsewhere;Mode=ReadOnly")]
+    [InlineData("'quoted\" = \"and\"'")]
+    public void The_database_is_in_the_persistent_folder_whatever_its_path_holds(string name)
+    {
+        Restart(() => Host.Folders = AppFolders.Create(Host.Folders.Package, Path.Combine(Folder, name)));
+        Store.SetValue("key", "value");
+        Restart();
+
+        Assert.Equal("value", Store.GetValue("key"));
+        var database = Path.Combine(Host.Folders.Persistent, "gamedata.db");
+        Assert.Equal([database], Directory.GetFiles(Folder, "*.db", SearchOption.AllDirectories));
+    }
+
+    [Fact]
+    public void Killing_the_process_loses_no_value_that_was_set_tears_no_file_and_leaves_nothing_behind()
+    {
+        var (keys, random, persistent) = (new List<string>(), new Random(12), App.Folders.Persistent);
+        for (var run = 0; run < 30; run++)
         {
             using var writer = Start("dotnet", Path.Combine(AppContext.BaseDirectory, "Game.StoreWriter.dll"), Folder, $"run{run}-");
-            for (var i = 0; i < 3 + run; i++)
+            for (var i = random.Next(2, 7); i > 0; i--)
                 keys.Add(writer.StandardOutput.ReadLine()!);
+
+            // Every other run is killed in the middle of writing a file.
+            var watch = Stopwatch.StartNew();
+            while (run % 2 == 1 && !Directory.EnumerateFiles(persistent, "*.tmp").Any() && watch.Elapsed.TotalSeconds < 30)
+                Thread.SpinWait(100);
             writer.Kill();
+            writer.WaitForExit();
             keys.AddRange(LinesOf(writer));
 
-            using var mirror = JsonDocument.Parse(File.ReadAllText(JsonStorage.JUserData.GetFileName(0)));
-            Assert.True(mirror.RootElement.GetProperty("Data").TryGetProperty($"run{run}-0", out _));
+            using (var mirror = JsonDocument.Parse(File.ReadAllText(JsonStorage.JUserData.GetFileName(0))))
+                Assert.True(mirror.RootElement.GetProperty("Data").TryGetProperty($"run{run}-0", out _));
+
+            // The next start adopts a release that lists the last bundle written: nothing else of the cache may stay.
+            var bundle = BundleFileOf(keys[^1]);
+            Assert.Equal(512 * 1024, new FileInfo(Path.Combine(persistent, bundle)).Length);
+            var (name, hash) = GameResLoader.CachedBundleOf(bundle)!.Value;
+            var release = new GameResVersion.Package
+            {
+                Md5 = $"{run}",
+                Manifests = [new() { Resources = [new() { Name = name, Hash = hash }] }],
+            };
+            Await(GameResVersion.UpdatePackage(release));
+
+            // A write that the kill caught just as it had made its empty file is the one thing that may wait for later.
+            var left = Directory.GetFiles(persistent).Select(Path.GetFileName).Except(["gamedata.db", "gamedata.db-journal"]);
+            string[] expected = ["GameDB_0.json", bundle, "VersionCache.json"];
+            Assert.Equal(expected.Order(), left.Where(file => !IsEmptyLeftover(file)).Order());
         }
 
         Assert.All(keys, key => Assert.Equal(key, Store.GetValue(key).TrimEnd('.')));
         Assert.Equal(["ok"], Shell("PRAGMA integrity_check"));
+
+        static string BundleFileOf(string key) => $"bundle_{Convert.ToHexStringLower(MD5.HashData(Encoding.UTF8.GetBytes(key)))}";
+
+        bool IsEmptyLeftover(string? file) =>
+            AtomicFile.TargetOf(file!) is not null && new FileInfo(Path.Combine(persistent, file!)).Length == 0;
     }
 
     private static Process Start(string program, params string[] arguments) =>

@@ -39,4 +39,21 @@ public sealed class GameMainThreadTests : WorldTest
         Assert.Equal([Environment.CurrentManagedThreadId, "last"], _ran);
         Logs.ExpectError("broken");
     }
+
+    [Fact]
+    public void A_frame_runs_only_what_was_queued_when_it_began_and_the_rest_follows_in_order()
+    {
+        GameMainThread.Initialize();
+        Step();
+        Worker.Run(() =>
+        {
+            GameMainThread.Post(() => Worker.Run(() => GameMainThread.Post(_ran.Add, "posted while the first frame ran")));
+            GameMainThread.Post(_ran.Add, "queued before");
+        });
+
+        Step();
+        Assert.Equal(["queued before"], _ran);
+        Step();
+        Assert.Equal(["queued before", "posted while the first frame ran"], _ran);
+    }
 }

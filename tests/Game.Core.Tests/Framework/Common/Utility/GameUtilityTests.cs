@@ -195,6 +195,46 @@ public sealed class GameUtilityTests : UITest
         Assert.False(button.IsAlive || panel.IsAlive || deep.IsAlive);
     }
 
+    public static TheoryData<string> CallsOnAPlainObject => ["layout", "run", "fit", "add", "add abstract", "add transform"];
+
+    [Theory]
+    [MemberData(nameof(CallsOnAPlainObject))]
+    public void A_call_that_would_add_a_ui_component_to_a_plain_object_does_nothing(string call)
+    {
+        var plain = new SceneObject("Plain");
+        Action act = call switch
+        {
+            "layout" => () => GameUtility.LayoutContentSize(plain, isVertical: true, fitMode: 2),
+            "run" => () => GameUtility.TextRun(plain, "news", 1, 1, 0, 0, null),
+            "fit" => () => GameUtility.SetSizeFitterText(plain, "text"),
+            "add" => () => Assert.Null(GameUtility.GetComponent(plain, typeof(Image), forceAdd: true)),
+            "add abstract" => () => Assert.Null(GameUtility.GetComponent(plain, typeof(GameLoopChild), forceAdd: true)),
+            _ => () => Assert.Same(plain.Transform, GameUtility.GetComponent(plain, typeof(Transform), forceAdd: true)),
+        };
+
+        act();
+        Step();
+
+        Assert.Equal([plain.Transform], plain.GetComponents<Component>());
+        Assert.NotNull(GameUtility.GetComponent(plain, typeof(GameLoop), forceAdd: true));
+    }
+
+    [Fact]
+    public void An_object_does_not_go_below_itself_and_a_template_needs_a_name()
+    {
+        var parent = AddRect(0, 0, 10, 10).SceneObject;
+        var child = AddRect(0, 0, 10, 10, parent.Transform).SceneObject;
+        parent.Name = "Parent";
+
+        GameUtility.SetParent(parent, parent, worldPositionStays: false, name: "Moved");
+        GameUtility.SetParent(parent, child, worldPositionStays: true, posX: 5);
+
+        Assert.Equal(
+            (Canvas.Transform, parent.Transform, "Parent"), (parent.Transform.Parent, child.Transform.Parent, parent.Name));
+        Assert.Null(GameUtility.InitializePrefab(null!));
+        Assert.Null(GameUtility.InitializePrefab(""));
+    }
+
     [Fact]
     public void A_web_image_shows_the_whole_picture_and_a_failed_request_changes_nothing()
     {

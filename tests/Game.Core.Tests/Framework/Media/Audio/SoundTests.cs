@@ -66,6 +66,20 @@ public sealed class SoundTests : AudioTest
         Assert.False(Logs.Contains("Try to Async Download"));
     }
 
+    [Theory]
+    [InlineData(1.5f, 1)]
+    [InlineData(-0.2f, 0)]
+    [InlineData(float.NegativeInfinity, 0)]
+    [InlineData(float.NaN, 0.5f)]
+    public void Volumes_are_clamped_and_nan_sets_none(float volume, float expected)
+    {
+        (Audio.musicVolume, Audio.soundVolume) = (0.5f, 0.5f);
+
+        (Audio.musicVolume, Audio.soundVolume) = (volume, volume);
+
+        Assert.Equal((expected, expected, expected), (Audio.musicVolume, Audio.soundVolume, Audio.musicPlayer.Volume));
+    }
+
     [Fact]
     public void A_clip_comes_from_the_name_table_a_download_or_the_built_in_resources()
     {

@@ -47,6 +47,24 @@ public sealed class UICacheTests : PageTest
         Assert.Equal((0, 0), (Scene.uiCache.GetNormalCount(), Scene.uiCache.GetLRUCount()));
     }
 
+    // Removed with notice while active, the page stays in the recency part alone; looking it up must not drop it from there.
+    [Fact]
+    public void A_page_left_only_to_recency_is_still_unloaded_by_it()
+    {
+        Scene.uiCacheCapacity = 1;
+        var first = Show("Auto1");
+        Scene.RemoveUIAssembly("Auto1", needNotify: true);
+
+        Assert.Null(Scene.uiCache.Get("Auto1"));
+        Scene.RemoveUIAssembly("Auto1", needNotify: false);
+        Assert.Equal((0, 1), (Scene.uiCache.GetNormalCount(), Scene.uiCache.GetLRUCount()));
+
+        first.Hide();
+        Show("Auto2");
+        Assert.False(first.IsAlive);
+        Assert.Equal(["Auto2"], Scene.uiCache.KeySet);
+    }
+
     [Theory]
     [InlineData(false, true, "A Auto2")]
     [InlineData(true, false, "A")]

@@ -7,13 +7,13 @@ public sealed class TweenData
     [Authored] private readonly List<TweenActionSerialized> _actions = [];
     [Authored] private readonly List<TweenEventSender> _events = [];
 
-    [Authored] public float duration { get; set; } = 1;
+    [Authored(Least = 0)] public float duration { get; set; } = 1;
 
-    [Authored] public float delay { get; set; }
+    [Authored(Least = 0)] public float delay { get; set; }
 
     [Authored("mode")] public TweenMode tweenMode { get; set; }
 
-    [Authored] public float timeScale { get; set; } = 1;
+    [Authored(Least = 0)] public float timeScale { get; set; } = 1;
 
     public EaseFunction easeFunction => _ease.func;
 

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Game.Core.Framework;
 
 /// <summary>Turns frames into millisecond steps of two clocks, and hands each step to the children bound to it.</summary>
@@ -17,6 +15,9 @@ public sealed class GameLoop : Component
 
     private readonly List<GameLoopChild> _childList = [];
     private readonly List<GameLoopChild> _penddingChildList = [];
+
+    // The children of both lists, so that binding one that either holds costs no search of them.
+    private readonly HashSet<GameLoopChild> _listedChildren = [];
     private Func<int, int, int>? _loopCallBack;
 
     // Doubles, because after a few days a float can no longer take in one frame.
@@ -72,17 +73,29 @@ public sealed class GameLoop : Component
     }
 
     /// <summary>Takes the child in at the next step. Children call this through <see cref="GameLoopChild.BindGameLoop"/>.</summary>
+    /// <remarks>
+    /// A child that the loop lists already, though it forgot its loop or was unbound by force, stays once. Another loop that
+    /// still lists the child drops it at its next step, so that only this one steps it.
+    /// </remarks>
     public void BindLoopChild(GameLoopChild child)
     {
         ArgumentNullException.ThrowIfNull(child);
-        _penddingChildList.Add(child);
+        child.SteppedBy(this);
+        if (_listedChildren.Add(child))
+            _penddingChildList.Add(child);
     }
 
     /// <summary>Unbinds every child of the list at once, and empties it.</summary>
     public void UnBindChildList(List<GameLoopChild> childList)
     {
+        var isOwn = childList == _childList || childList == _penddingChildList;
         foreach (var child in childList)
+        {
             child.UnBindGameLoop(force: true);
+            if (isOwn)
+                _listedChildren.Remove(child);
+        }
+
         childList.Clear();
     }
 
@@ -133,16 +146,18 @@ public sealed class GameLoop : Component
         var (sDelta, sGameDelta) = ((float)(msDelta * SecondsPerMs), (float)(msGameDelta * SecondsPerMs));
         var (sNow, sGameNow) = (sTime, sGameTime);
 
-        // Backwards, so that removing the visited child never shifts the ones still to come. The span stays valid for them:
-        // only the merge above ever grows the list.
-        var children = CollectionsMarshal.AsSpan(_childList);
-        for (var i = children.Length - 1; i >= 0; i--)
+        // Backwards, so that removing the visited child never shifts the ones still to come. Only the merge above grows the
+        // list, and only a reset from inside a step empties it, which ends the visit.
+        for (var i = _childList.Count - 1; i >= 0 && i < _childList.Count; i--)
         {
-            var child = children[i];
-            if (child.OrNull() is null || child.IsUnBinding(this))
+            var child = _childList[i];
+            if (child.OrNull() is null || child.IsUnBinding(this) || !child.IsSteppedBy(this))
             {
-                child.UnBindGameLoop(force: false);
+                // A child that has since been bound elsewhere keeps the mark that its other loop is to see.
+                if (child.OrNull() is null || child.IsUnBinding(this))
+                    child.UnBindGameLoop(force: false);
                 _childList.RemoveAt(i);
+                _listedChildren.Remove(child);
             }
             else if (child.SceneObject.ActiveInHierarchy)
             {

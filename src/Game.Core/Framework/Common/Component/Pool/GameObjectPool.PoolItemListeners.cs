@@ -23,7 +23,9 @@ public sealed partial class GameObjectPool
         public Func<Task<PoolGameObject>> createListener { get; }
 
         /// <summary>Loads the template, from a download if need be, and instantiates it under the pool.</summary>
-        /// <remarks>The task fails when the template cannot be loaded.</remarks>
+        /// <remarks>
+        /// The task fails when the template cannot be loaded, and is cancelled when the pool was destroyed during the load.
+        /// </remarks>
         public async Task<PoolGameObject> OnPoolItemCreate()
         {
             var path = TemplatePath.Complete(prefabFolder + prefabName);
@@ -32,6 +34,9 @@ public sealed partial class GameObjectPool
                 EngineLog.Error($"objAsset[{path}] == null");
                 throw TemplatePath.NotLoaded(path);
             }
+
+            if (!objectPool.IsAlive)
+                throw new OperationCanceledException($"The pool was destroyed while '{path}' loaded.");
 
             var item = Template.Instantiate(template, objectPool.Transform).GetOrAddComponent<PoolGameObject>();
             (item.prefabName, item.gameObjectPool) = (prefabName, objectPool);

@@ -181,7 +181,17 @@ public sealed partial class GameObjectPool : Component
         if (generatePoolRool && !_poolRootMap.ContainsKey(prefabName))
             AddRoot(prefabName);
 
-        var item = await pool.RequestAsync(parent);
+        PoolGameObject item;
+        try
+        {
+            item = await pool.RequestAsync(parent);
+        }
+        catch (OperationCanceledException) when (!this.IsAlive)
+        {
+            // Destroyed while the template loaded, as clearing would have done: no instance was made.
+            return null;
+        }
+
         if (GetPool(prefabName) == pool)
             return item;
 

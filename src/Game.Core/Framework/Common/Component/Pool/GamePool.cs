@@ -5,12 +5,21 @@ public sealed class GamePool<T> where T : GamePoolItem<T>
 {
     private readonly Stack<T> _freeList = new();
     private readonly Dictionary<int, T> _busyList = [];
+
+    // Items whose free listener is running: neither busy nor ready to be handed out until it has parked them.
+    private readonly List<T> _freeingList = [];
     private Func<Task<T>>? _onNewItemListener;
     private Action<T>? _onFreeItemListener;
     private Action<T, Transform?>? _onBusyItemListener;
     private Action<T>? _onDestroyItemListener;
     private int _poolItemIdGenerator;
     private bool _autoClean;
+
+    /// <summary>
+    /// The items handed out and not taken back. A destroyed one leaves as it goes, or, if it was never active, when next
+    /// looked at.
+    /// </summary>
+    internal IReadOnlyCollection<T> BusyItems => _busyList.Values;
 
     public GamePool<T> SetNewItemListener(Func<Task<T>>? listener)
     {
@@ -76,6 +85,7 @@ public sealed class GamePool<T> where T : GamePoolItem<T>
     /// <summary>Takes back every busy item that still exists, from the last to the first.</summary>
     public void FreeAllItems()
     {
+        DropDestroyedBusyItems();
         foreach (var item in _busyList.Values.Reverse().ToList())
             FreeItem(item);
     }
@@ -93,6 +103,7 @@ public sealed class GamePool<T> where T : GamePoolItem<T>
 
         if (force)
             FreeAllItems();
+        DropDestroyedBusyItems();
         if (_busyList.Count == 0)
             DestroyItems();
     }
@@ -115,10 +126,27 @@ public sealed class GamePool<T> where T : GamePoolItem<T>
         return null;
     }
 
+    /// <summary>Forgets a busy item as it is destroyed, so that the table holds only living items.</summary>
+    internal void OnItemDestroyed(T item)
+    {
+        if (_busyList.TryGetValue(item.poolItemId, out var busy) && busy == item)
+            _busyList.Remove(item.poolItemId);
+    }
+
+    // The item goes on the stack only once the listener has parked it: a request made meanwhile must not get it back.
     private void PushFree(T item)
     {
-        _freeList.Push(item);
-        _onFreeItemListener?.Invoke(item);
+        _freeingList.Add(item);
+        try
+        {
+            _onFreeItemListener?.Invoke(item);
+        }
+        finally
+        {
+            // Not when the pool was emptied meanwhile, which destroyed the item.
+            if (_freeingList.Remove(item))
+                _freeList.Push(item);
+        }
     }
 
     private async Task CreateFreeItems(int count)
@@ -130,10 +158,21 @@ public sealed class GamePool<T> where T : GamePoolItem<T>
     private void DestroyItems()
     {
         // Emptied first, because destroying an item may call back into the pool.
-        T[] items = [.. _freeList, .. _busyList.Values];
+        T[] items = [.. _freeList, .. _freeingList, .. _busyList.Values];
         _freeList.Clear();
+        _freeingList.Clear();
         _busyList.Clear();
         foreach (var item in items.Where(item => item.IsAlive))
             _onDestroyItemListener?.Invoke(item);
+    }
+
+    // For an item destroyed before it ever ran its hooks (an inactive one), which therefore could not say so.
+    private void DropDestroyedBusyItems()
+    {
+        foreach (var (id, item) in _busyList)
+        {
+            if (!item.IsAlive)
+                _busyList.Remove(id);
+        }
     }
 }

@@ -18,4 +18,7 @@ public abstract class GamePoolItem<T> : Component where T : GamePoolItem<T>
         AutoClean = autoClean;
         Pool?.SetAutoClean(autoClean);
     }
+
+    /// <summary>Destroyed while handed out, the item leaves its pool's busy table. An override calls this one.</summary>
+    protected override void OnDestroyed() => Pool?.OnItemDestroyed((T)this);
 }

@@ -70,7 +70,8 @@ public sealed class GameQueueTask : Component
             EndChain();
     }
 
-    /// <summary>Cancels all, and calls back once the queue is idle: at once if it already is.</summary>
+    /// <summary>Cancels all, and calls back once a cancel-all has emptied the queue: at once if it is idle.</summary>
+    /// <remarks>After a <see cref="Clear"/> the callback waits for the next chain that a cancel-all ends.</remarks>
     public void CancelAll(Action? onCancelDone)
     {
         if (_current is null)
@@ -180,12 +181,14 @@ public sealed class GameQueueTask : Component
 
     private void EndChain()
     {
+        // Only a cancel-all uses up the callback; a chain that ends otherwise leaves it for the next one.
         var onCancelDone = _isCancelAll ? _onCancelAllDoneCallBack : null;
+        if (_isCancelAll)
+            _onCancelAllDoneCallBack = null;
         if (IsCancelled)
             _inactiveTaskList.Clear();
 
         _taskQueueExecTimes++;
-        _onCancelAllDoneCallBack = null;
         ForgetChain();
         onCancelDone?.Invoke();
     }

@@ -8,6 +8,9 @@ public sealed class GameCodec : IClientCodec
     /// <summary>The largest length that a response frame may state.</summary>
     public const int MaxLength = 65536;
 
+    /// <summary>The most that a zipped frame's data may unzip to: 64 frames' worth, more than real data packs into one.</summary>
+    public const int MaxUnzippedLength = 4 << 20;
+
     // What a frame's length counts besides its data, its token and a response's optional time stamp.
     private const int RequestFieldsLength = 36;
     private const int ResponseFieldsLength = 20;

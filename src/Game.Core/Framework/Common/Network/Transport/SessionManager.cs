@@ -259,7 +259,7 @@ public sealed class SessionManager : Component
         }
         catch (Exception error)
         {
-            Log.Error(error);
+            Log.Error($"Session[{channel.Id}] dropped a frame: {error}");
         }
     }
 

@@ -61,7 +61,8 @@ public sealed class GameAsyncLoader : Component
     {
         EngineLog.Info($"Start downloading async bundle [{info.bundleName}] from [{info.urls.FirstOrDefault()}]");
         var running = GameResLoader.INSTANCE.GetRunningDownload(info.bundleName);
-        var download = GameResLoader.INSTANCE.DownloadAssetBundle(info.manifestName, info.bundleName, info.hash, info.urls, loadBundle);
+        var download = GameResLoader.INSTANCE.DownloadAssetBundle(
+            info.manifestName, info.bundleName, info.hash, info.urls, loadBundle, size: info.size);
         if (!_watchedBundles.Add(info.bundleName))
             await download;
         else if (running is null)
@@ -107,7 +108,8 @@ public sealed class GameAsyncLoader : Component
             // The download may have been one that only fills the cache, while those who wait need the bundle loaded.
             success = (await download).Success
                 && (!onLoadEndActions.ContainsKey(info.bundleName) || gameAsyncResList.IsAssetBundleLoaded(info)
-                    || await GameResLoader.INSTANCE.LoadAssetBundle(info.manifestName, info.bundleName, info.hash, info.urls));
+                    || await GameResLoader.INSTANCE.LoadAssetBundle(
+                        info.manifestName, info.bundleName, info.hash, info.urls, bundleSize: info.size));
         }
         finally
         {

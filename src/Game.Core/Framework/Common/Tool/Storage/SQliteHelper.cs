@@ -1,11 +1,16 @@
 using System.Diagnostics.CodeAnalysis;
+using System.Text;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
 
 namespace Game.Core.Framework;
 
 /// <summary>One connection, one command, and the tables known to exist. Database errors are logged, not thrown.</summary>
-/// <remarks>A statement takes its arguments as the parameters ?1, ?2 and so on, typed by their values.</remarks>
+/// <remarks>
+/// A statement takes its arguments as the parameters ?1, ?2 and so on, typed by their values. A text that holds a NUL is
+/// bound as its UTF-8 bytes, since the binding would cut a long one at the NUL: a statement takes such an argument as
+/// <c>CAST(?n AS TEXT)</c>, which stores exactly those bytes as text.
+/// </remarks>
 public sealed class SQliteHelper
 {
     public const int QueryFailed = -1;
@@ -171,7 +176,11 @@ public sealed class SQliteHelper
         }
 
         for (var i = 0; i < arguments.Length; i++)
-            parameters[i].Value = arguments[i];
+        {
+            var argument = arguments[i];
+            parameters[i].Value = argument is string text && text.Contains('\0') ? Encoding.UTF8.GetBytes(text) : argument;
+        }
+
         return command;
     }
 

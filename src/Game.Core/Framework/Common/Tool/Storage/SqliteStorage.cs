@@ -1,4 +1,4 @@
-using System.Globalization;
+using Microsoft.Data.Sqlite;
 using static System.FormattableString;
 
 namespace Game.Core.Framework;
@@ -15,7 +15,11 @@ public sealed class SqliteStorage : ImmediateStorage
     public const string UserTableDefCol = "(userId int, key char(32), value text)";
 
     private const string ValueColumn = "value";
-    private const string MatchingRows = "WHERE userId = ?1 AND key = ?2";
+    private const string MatchingRows = $"WHERE userId = ?1 AND key = {KeyArgument}";
+
+    // Keys and values are texts that may hold a NUL, which the helper passes as bytes that must be cast back.
+    private const string KeyArgument = "CAST(?2 AS TEXT)";
+    private const string ValueArgument = "CAST(?3 AS TEXT)";
 
     private readonly SQliteHelper _sqliteHelper = new();
     private readonly Dictionary<string, string> _memoryMap = [];
@@ -24,8 +28,12 @@ public sealed class SqliteStorage : ImmediateStorage
     /// <summary>Opens the database. If that fails, reads give their defaults and writes are logged as failed.</summary>
     public SqliteStorage() => TryOpenSQlite();
 
-    public void TryOpenSQlite() =>
-        _sqliteHelper.TryOpen(string.Format(CultureInfo.InvariantCulture, "Data Source={0}/gamedata.db", App.Folders.Persistent));
+    /// <summary>Opens gamedata.db in the persistent folder, whatever characters the folder's path holds.</summary>
+    public void TryOpenSQlite()
+    {
+        var settings = new SqliteConnectionStringBuilder { DataSource = $"{App.Folders.Persistent}/gamedata.db" };
+        _sqliteHelper.TryOpen(settings.ConnectionString);
+    }
 
     public void TryCloseSQlite() => _sqliteHelper.TryClose();
 
@@ -143,9 +151,9 @@ public sealed class SqliteStorage : ImmediateStorage
 
         public string SelectUser { get; } = $"SELECT value FROM {table} WHERE userId = ?1";
 
-        public string Insert { get; } = $"INSERT INTO {table} VALUES (?1, ?2, ?3)";
+        public string Insert { get; } = $"INSERT INTO {table} VALUES (?1, {KeyArgument}, {ValueArgument})";
 
-        public string Update { get; } = $"UPDATE {table} SET value = ?3 {MatchingRows}";
+        public string Update { get; } = $"UPDATE {table} SET value = {ValueArgument} {MatchingRows}";
 
         public string Delete { get; } = $"DELETE FROM {table} {MatchingRows}";
     }

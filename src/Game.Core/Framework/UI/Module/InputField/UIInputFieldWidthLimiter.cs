@@ -23,10 +23,10 @@ public sealed class UIInputFieldWidthLimiter : Component
     }
 
     /// <summary>The sum of the advances of the text's UTF-16 units in the text component's font, size and style, each rounded.</summary>
-    /// <remarks>0 without a text component.</remarks>
-    public float CalcTextLength(string textContent, Text? text)
+    /// <remarks>0 without a text or a text component.</remarks>
+    public float CalcTextLength(string? textContent, Text? text)
     {
-        if (!text.IsAlive)
+        if (textContent is null || !text.IsAlive)
             return 0;
 
         var width = 0;

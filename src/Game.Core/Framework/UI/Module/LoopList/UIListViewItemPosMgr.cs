@@ -20,7 +20,7 @@ public sealed class UIListViewItemPosMgr(float itemDefaultSize)
     {
         (mDirtyBeginIndex, mTotalSize) = (0, 0);
         var groups = mItemSizeGroupList;
-        var groupCount = (Math.Max(maxCount, 0) + mItemMaxCountPerGroup - 1) / mItemMaxCountPerGroup;
+        var groupCount = maxCount <= 0 ? 0 : ((maxCount - 1) / mItemMaxCountPerGroup) + 1;
         if (groups.Count > groupCount)
             groups.RemoveRange(groupCount, groups.Count - groupCount);
         while (groups.Count < groupCount)

@@ -34,11 +34,23 @@ public sealed partial class UILoopListView
         if (pointer.Button != MouseButton.Left)
             return;
 
+        EndDrag();
+        OnPullLoadingEndDrag(pointer);
+    }
+
+    /// <summary>A list hidden during a drag hears no end of it, so disabling it ends the drag, though no load starts.</summary>
+    protected override void OnDisabled()
+    {
+        if (IsDraging)
+            EndDrag();
+    }
+
+    private void EndDrag()
+    {
         IsDraging = false;
         mPointerEventData = null;
         mOnEndDragAction?.Invoke();
         ForceSnapUpdateCheck();
-        OnPullLoadingEndDrag(pointer);
     }
 
     // Nothing reaches a disabled handler, not even the release: a drag under way when the list is hidden ends here, or the
@@ -59,7 +71,7 @@ public sealed partial class UILoopListView
         if (!mSupportPullLoading)
             return;
 
-        if (mPullLoadingItem.OrNull() is { } known)
+        if (ShownPullLoadingItem() is { } known)
         {
             if (known.loadingState is not (LoopListPullLoadingState.None or LoopListPullLoadingState.Pulling))
                 return;
@@ -96,11 +108,21 @@ public sealed partial class UILoopListView
     /// <summary>Starts the load of a loading item that is let go while pulled open.</summary>
     public void OnPullLoadingEndDrag(PointerEvent pointer)
     {
-        if (mPullLoadingItem.OrNull() is not { loadingState: LoopListPullLoadingState.None or LoopListPullLoadingState.Pulling } item)
+        var item = ShownPullLoadingItem();
+        if (item is not { loadingState: LoopListPullLoadingState.None or LoopListPullLoadingState.Pulling })
             return;
 
         OnItemSizeChanged(item.itemIndex);
         if (item.loadingState == LoopListPullLoadingState.Pulling)
             item.SetLoadingState((int)LoopListPullLoadingState.Loading);
+    }
+
+    // An item back in its pool keeps its last place and state, so a loading item counts only while the list shows it.
+    private UILoopListViewLoadingItem? ShownPullLoadingItem()
+    {
+        if (mPullLoadingItem.OrNull() is { isRecycled: false } known && GetShownItemByItemIndex(known.itemIndex) == known)
+            return known;
+
+        return mPullLoadingItem = null;
     }
 }

@@ -15,6 +15,10 @@ public sealed partial class UILoopListView : UIBaseDrag
 {
     private const int MaxUpdateSteps = 9998;
 
+    // A size for every entry of a longer list would take more memory than the whole game: such a list is treated as an
+    // unbounded one, which tracks none.
+    private const int MaxTrackedItemCount = 1_000_000;
+
     private readonly Dictionary<string, LoopListItemPool> mItemPoolMap = [];
     private readonly List<LoopListItemPool> mItemPoolList = [];
     private readonly List<UILoopListViewItem> mItemList = [];
@@ -125,10 +129,22 @@ public sealed partial class UILoopListView : UIBaseDrag
     }
 
     /// <summary>Whether every item's size is tracked, for exact positions under a scroll bar. An unbounded list turns it off.</summary>
+    /// <remarks>
+    /// Turning it on sizes the table of positions to the count, so that a list already shown goes on. A list of more than a
+    /// million entries tracks no sizes either.
+    /// </remarks>
     public bool SupportScrollBar
     {
         get => mSupportScrollBar;
-        set => mSupportScrollBar = value;
+        set
+        {
+            value &= mItemTotalCount is >= 0 and <= MaxTrackedItemCount;
+            if (value == mSupportScrollBar)
+                return;
+
+            mSupportScrollBar = value;
+            mItemPosMgr.SetItemMaxCount(value ? mItemTotalCount : 0);
+        }
     }
 
     public int ShownItemCount => mItemList.Count;
@@ -188,6 +204,7 @@ public sealed partial class UILoopListView : UIBaseDrag
 
         mCurSnapData.Clear();
         mItemPosMgr = new UIListViewItemPosMgr(mItemDefaultWithPaddingSize);
+        mItemPosMgr.SetItemMaxCount(mSupportScrollBar ? mItemTotalCount : 0);
         mScrollRectTransform = SceneObject.RectTransform!;
         mContainerTrans = mScrollRect.Content;
         mViewPortRectTransform = mScrollRect.Viewport.OrNull() ?? mScrollRectTransform;
@@ -279,7 +296,7 @@ public sealed partial class UILoopListView : UIBaseDrag
         {
             mCurSnapData.Clear();
             mItemTotalCount = itemCount;
-            if (itemCount < 0)
+            if (itemCount is < 0 or > MaxTrackedItemCount)
                 mSupportScrollBar = false;
             mItemPosMgr.SetItemMaxCount(itemCount < 0 || !mSupportScrollBar ? 0 : itemCount);
             if (itemCount == 0)
@@ -375,9 +392,12 @@ public sealed partial class UILoopListView : UIBaseDrag
     public void GetPlusItemIndexAndPosAtGivenPos(float pos, ref int index, ref float itemPos) =>
         mItemPosMgr.GetItemIndexAndPosAtGivenPos(pos, ref index, ref itemPos);
 
-    /// <summary>That corner of the item, in the viewport's local space.</summary>
-    public Vector3 GetItemCornerPosInViewPort(UILoopListViewItem item, ItemCornerEnum corner = ItemCornerEnum.LeftBottom)
+    /// <summary>That corner of the item, in the viewport's local space; the origin without an item or for no corner.</summary>
+    public Vector3 GetItemCornerPosInViewPort(UILoopListViewItem? item, ItemCornerEnum corner = ItemCornerEnum.LeftBottom)
     {
+        if (!item.IsAlive || (uint)corner >= (uint)mItemWorldCorners.Length)
+            return Vector3.Zero;
+
         item.cachedRectTransform.GetWorldCorners(mItemWorldCorners);
         return mViewPortRectTransform.InverseTransformPoint(mItemWorldCorners[(int)corner]);
     }

@@ -17,7 +17,9 @@ public class UIRunText : UIComponent
 {
     private const int ManyTimes = 999;
 
-    private readonly Queue<string?> _runTextQ = new();
+    // A text with the number of runs it still owes, so that a run forever queues one entry and not a million.
+    private readonly Queue<(string? Text, int Times)> _runTextQ = new();
+    private int _runsTakenFromFirst;
     private Text? _text;
     private SizeFitter? _sizeFitter;
     private bool _isRunning;
@@ -59,8 +61,9 @@ public class UIRunText : UIComponent
 
         if (runType == UIRunTextType.HorseRace)
         {
-            for (var i = _isRunning ? 0 : 1; i < runTimes; i++)
-                _runTextQ.Enqueue(txtContent);
+            var queued = _isRunning ? runTimes : runTimes - 1;
+            if (queued > 0)
+                _runTextQ.Enqueue((txtContent, queued));
             if (_isRunning)
                 return;
         }
@@ -135,10 +138,24 @@ public class UIRunText : UIComponent
 
         _isRunning = false;
         SceneObject.SetActive(false);
-        if (_runTextQ.TryDequeue(out var next))
+        if (TakeQueued(out var next))
             Run(next);
         else
             onTextRunComplete?.Invoke();
+    }
+
+    private bool TakeQueued(out string? text)
+    {
+        if (!_runTextQ.TryPeek(out var first))
+        {
+            text = null;
+            return false;
+        }
+
+        text = first.Text;
+        if (++_runsTakenFromFirst == first.Times)
+            (_, _runsTakenFromFirst) = (_runTextQ.Dequeue(), 0);
+        return true;
     }
 
     private void StepSpillRun(float finish)

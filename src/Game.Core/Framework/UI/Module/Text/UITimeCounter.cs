@@ -35,7 +35,8 @@ public class UITimeCounter : Component
     /// <summary>A format text with {0} where the time goes; empty for the time alone.</summary>
     [Authored] public string baseString { get; set; } = "";
 
-    [Authored] public AuthoredEvent onCompleted { get; set; } = new();
+    /// <summary>Setting null leaves an empty event.</summary>
+    [Authored] public AuthoredEvent onCompleted { get; set => field = value ?? new(); } = new();
 
     /// <summary>Whether the count begins on the first frame.</summary>
     [Authored] public bool autoBegin { get; set; } = true;
@@ -46,12 +47,13 @@ public class UITimeCounter : Component
     public Color timeColor => Color.TryParseHtml($"#{_timeColorStr}", out var color) ? color : Color.Clear;
 
     /// <summary>Seconds to count. Setting it shows them and fixes the end from now, even before <see cref="Begin"/>.</summary>
+    /// <remarks>Below 0, and NaN, count as 0.</remarks>
     public float totalTime
     {
         get => _totalTime;
         set
         {
-            _totalTime = Math.Max(value, 0);
+            _totalTime = value > 0 ? value : 0;
             targetTime = currentTime + _totalTime;
             UpdateText(_totalTime);
         }
@@ -76,6 +78,7 @@ public class UITimeCounter : Component
     /// <summary>Negative once the end has passed.</summary>
     public float GetRemainSeconds() => (float)(targetTime - currentTime);
 
+    /// <summary>NaN reads as 0, and a time longer than about 29,000 years as that.</summary>
     public string FormatFromSeconds(float seconds) => Reading.Time(_format, seconds);
 
     /// <summary>Shows the time, in its colour and format text. The text takes characters: only a very long one allocates.</summary>
@@ -145,8 +148,14 @@ public class UITimeCounter : Component
         return null;
     }
 
-    private static TimeSpan ToTimeSpan(float seconds) =>
-        TimeSpan.FromMilliseconds(Math.Round(seconds * 1000.0, MidpointRounding.AwayFromZero));
+    // NaN shows as no time at all, and more than a time span holds as the longest one.
+    private static TimeSpan ToTimeSpan(float seconds)
+    {
+        var ms = Math.Round(seconds * 1000.0, MidpointRounding.AwayFromZero);
+        return double.IsNaN(ms)
+            ? TimeSpan.Zero
+            : new TimeSpan((long)Math.Clamp(ms * TimeSpan.TicksPerMillisecond, long.MinValue, long.MaxValue));
+    }
 
     /// <summary>All that the text depends on, so that it is built once a second and not in every frame.</summary>
     private (long, string, string?) LookAt(float seconds)

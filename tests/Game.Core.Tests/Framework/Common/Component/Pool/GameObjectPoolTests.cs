@@ -142,17 +142,55 @@ public sealed class GameObjectPoolTests : PoolTest
         Logs.ExpectError("no instance of 'Icon'");
     }
 
-    [Fact]
-    public void A_pool_cleared_during_a_download_leaves_no_instance_behind()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_pool_cleared_or_destroyed_during_a_download_gives_nothing_and_leaves_no_instance_behind(bool destroy)
     {
         OfferRemoteTemplate();
         var request = Pool.RequestAsync("Remote", "UI/", _parent);
 
-        Pool.ClearAll();
+        if (destroy)
+            GameObjectPool.Destroy();
+        else
+            Pool.ClearAll();
 
         Assert.Null(Await(request));
         Step();
         Assert.Empty(SceneObject.FindAllComponents<PoolGameObject>());
+    }
+
+    [Fact]
+    public void A_request_made_while_an_instance_is_freed_gets_another_one_and_the_freed_one_is_still_parked()
+    {
+        var (freed, other) = (Request("Icon"), Request("Icon"));
+        other.Release();
+        Task<PoolGameObject?>? inside = null;
+        freed.uiEvent!.AddEventListener(UIEventType.OnFree, () => inside ??= Pool.RequestAsync("Icon", "UI/", _parent), true);
+
+        freed.Release();
+
+        Assert.Same(other, Await(inside!));
+        Assert.Equal(("Parent", true, default), StateOf(other));
+        Assert.Equal(("Icon", false, default), StateOf(freed));
+        Assert.Same(freed, Request("Icon"));
+    }
+
+    [Fact]
+    public void Instances_destroyed_with_their_parent_leave_the_busy_table_and_do_not_hold_back_cleaning()
+    {
+        var doomed = new SceneObject("Doomed").Transform;
+        var lost = Enumerable.Range(0, 3).Select(_ => Await(Pool.RequestAsync("Cleanable", "UI/", doomed))!).ToList();
+        var parked = Request("Cleanable");
+        parked.Release();
+
+        EngineObject.Destroy(doomed.SceneObject);
+        Step();
+        Assert.Empty(Pool.GetPool("Cleanable")!.BusyItems);
+
+        GameObjectPool.AutoClean(force: false);
+        Step();
+        Assert.False(parked.IsAlive);
     }
 
     private static (string Parent, bool IsActive, Vector3 Position) StateOf(PoolGameObject item) =>

@@ -157,6 +157,10 @@ public abstract class NetworkTest : WorldTest
     protected void SendTo(Session session, byte[] datagram, UdpClient? from = null) =>
         (from ?? Udp).Send(datagram, AddressOf(session.Channel.Service));
 
+    /// <summary>A KCP datagram that carries one segment, by default from the scripted server.</summary>
+    private protected static byte[] Message(Segment segment, uint sender = ServerId) =>
+        [.. Wire.Datagram(Wire.Msg, sender), .. segment.Bytes];
+
     protected byte[] Receive(UdpClient udp, double secondsEach = 0) => Await(udp.ReceiveAsync(), secondsEach).Buffer;
 
     protected byte[] Receive(Socket socket, int count)

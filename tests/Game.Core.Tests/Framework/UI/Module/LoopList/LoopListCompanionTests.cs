@@ -132,14 +132,8 @@ public sealed class LoopListCompanionTests : LoopListTest
     public void A_pulled_loading_item_opens_loads_and_collapses_with_a_refresh()
     {
         var states = new List<string>();
-        var loading = AddImage(0, 0, ViewWidth, 0).SceneObject;
-        loading.Name = "Loading";
-        loading.RectTransform!.Pivot = new(0, 1);
-        loading.AddComponent<UILoopListViewLoadingItem>(item => item.loadingItemSize = 80);
-        var list = MakeList(
-            LoopListArrangeType.TopToBottom,
-            configure: l => l.mItemPrefabConfigList.Add(new LoopListItemConfig { mItemPrefab = loading }),
-            init: l => l.InitListView(0, index => index == 0 ? "Loading" : "Row", onItemRefresh: (item, index, _) =>
+        var list = MakeListWithLoading(
+            l => l.InitListView(0, index => index == 0 ? "Loading" : "Row", onItemRefresh: (item, index, _) =>
             {
                 Refreshed.Add(index);
                 item.SetLoadingEvent((int)LoopListPullLoadingState.Loading, _ => states.Add("loading"));
@@ -167,5 +161,47 @@ public sealed class LoopListCompanionTests : LoopListTest
         Assert.NotEmpty(Refreshed);
         StepSeconds(1);
         AssertInvariants(list);
+    }
+
+    [Fact]
+    public void A_loading_item_back_in_its_pool_answers_no_drag()
+    {
+        var (rows, loads) = (30, 0);
+        var list = MakeListWithLoading(
+            l => l.InitListView(0, index => index < rows ? "Row" : "Loading", onItemRefresh: (item, _, _) =>
+                item.SetLoadingEvent((int)LoopListPullLoadingState.Loading, _ => loads++)));
+        list.SetListItemCount(rows + 1, moveToIndex: rows);
+        Step();
+        var item = (UILoopListViewLoadingItem)list.ItemList[^1];
+        Drag(Middle, Middle + new Vector2(0, 250), frames: 10);
+        Assert.Equal((1, LoopListPullLoadingState.Loading), (loads, item.loadingState));
+
+        // Everything is loaded: the list has no loading entry any more, and the item rests in its pool.
+        rows = 60;
+        item.SetLoadingState((int)LoopListPullLoadingState.Loaded);
+        list.SetListItemCount(rows, moveToIndex: 0, refreshAll: true);
+        Step();
+        for (var i = 0; i < 8; i++)
+        {
+            Drag(Middle, Middle + new Vector2(0, 300), frames: 5);
+            StepFrames(30);
+        }
+
+        Assert.Equal(1, loads);
+        Assert.Equal(rows - 1, list.ItemList[^1].itemIndex);
+        AssertInvariants(list);
+    }
+
+    /// <summary>A top-to-bottom list of rows with a second template, "Loading", a loading item that opens to 80.</summary>
+    private UILoopListView MakeListWithLoading(Action<UILoopListView> init)
+    {
+        var loading = AddImage(0, 0, ViewWidth, 0).SceneObject;
+        loading.Name = "Loading";
+        loading.RectTransform!.Pivot = new(0, 1);
+        loading.AddComponent<UILoopListViewLoadingItem>(item => item.loadingItemSize = 80);
+        return MakeList(
+            LoopListArrangeType.TopToBottom,
+            configure: list => list.mItemPrefabConfigList.Add(new LoopListItemConfig { mItemPrefab = loading }),
+            init: init);
     }
 }

@@ -33,6 +33,30 @@ public sealed class UILoopListViewTests : LoopListTest
         Assert.InRange(Content.ChildCount, objects, objects + 12);
     }
 
+    [Fact]
+    public void A_drag_ends_when_the_list_is_hidden_and_the_list_goes_on_recycling()
+    {
+        var ended = 0;
+        var list = MakeList(LoopListArrangeType.TopToBottom, configure: l => l.mOnEndDragAction = () => ended++);
+        list.SetListItemCount(1000);
+        Step();
+        var objects = Content.ChildCount;
+        DragAndHold(Middle, Middle + new Vector2(0, 100), frames: 5);
+        Assert.True(list.IsDraging);
+
+        list.SceneObject.SetActive(false);
+        Release(Middle + new Vector2(0, 100));
+        list.SceneObject.SetActive(true);
+        Assert.Equal((false, 1), (list.IsDraging, ended));
+
+        for (var i = 0; i < 60; i++)
+            TurnWheel(Middle, -1);
+        StepFrames(30);
+        Assert.InRange(list.ItemList[0].itemIndex, 10, 1000);
+        Assert.InRange(Content.ChildCount, objects, objects + 12);
+        AssertInvariants(list);
+    }
+
     [Theory]
     [MemberData(nameof(Directions))]
     public void A_move_puts_the_item_at_the_offset_from_the_start_edge_and_closes_a_gap_at_the_end(LoopListArrangeType type)

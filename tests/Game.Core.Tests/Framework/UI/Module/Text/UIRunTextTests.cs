@@ -73,6 +73,17 @@ public sealed class UIRunTextTests : UITest
     }
 
     [Fact]
+    public void Queued_runs_are_counted_and_not_kept_one_by_one()
+    {
+        _marquee.Run("a");
+        var before = GC.GetAllocatedBytesForCurrentThread();
+
+        _marquee.Run("b", 2_000_000);
+
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 1024);
+    }
+
+    [Fact]
     public void A_spill_run_rests_at_both_ends_and_starts_again_even_when_begun_at_time_zero()
     {
         (_marquee.runType, _marquee.preWaitingTime, _marquee.endWaitingTime) = (UIRunTextType.SpillRun, 0.05f, 0.03f);

@@ -15,6 +15,10 @@ public sealed class UITimeCounterTests : UITest
     [InlineData("MMSS", 3725, "62:05")]
     [InlineData("MMSS", 59.9996f, "01:00")]
     [InlineData("SS", 59.9996f, "59")]
+    [InlineData("HHMMSS", float.NaN, "00:00:00")]
+    [InlineData("SS", float.NaN, "0")]
+    [InlineData("HHMMSS", 1e12f, "256204778:48:05")]
+    [InlineData("DHHMMSS", float.PositiveInfinity, "10675199:02:48:05")]
     public void The_leading_field_takes_the_rest(string format, float seconds, string expected) =>
         Assert.Equal(expected, AddCounter(format).FormatFromSeconds(seconds));
 
@@ -40,6 +44,19 @@ public sealed class UITimeCounterTests : UITest
         Assert.Equal("00:01", Shown);
         StepSeconds(2);
         Assert.Equal(2, completions.Count);
+    }
+
+    [Theory]
+    [InlineData(1e12f, "256204778:48:05")]
+    [InlineData(float.PositiveInfinity, "256204778:48:05")]
+    [InlineData(float.NaN, "00:00:00")]
+    public void A_total_beyond_the_longest_time_shows_that_and_none_shows_zero(float seconds, string expected)
+    {
+        var counter = AddCounter("HHMMSS");
+        counter.totalTime = seconds;
+        StepFrames(3);
+
+        Assert.Equal(expected, Shown);
     }
 
     [Theory]

@@ -59,9 +59,10 @@ public abstract class StoredParam : IAuthoredHooks
 
     private static object? ParsePrimitive(string text, Type primitive)
     {
+        object? value;
         try
         {
-            return Convert.ChangeType(text, primitive, CultureInfo.InvariantCulture);
+            value = Convert.ChangeType(text, primitive, CultureInfo.InvariantCulture);
         }
         catch (Exception error) when (error is FormatException or OverflowException or InvalidCastException)
         {
@@ -69,5 +70,10 @@ public abstract class StoredParam : IAuthoredHooks
             EngineLog.Error($"The stored {primitive.Name} \"{text}\" cannot be read, so its default is used: {error.Message}");
             return TypeInternalUtil.GetDefaultValue(primitive);
         }
+
+        // A NaN would spread through every position that the call touches, so it never gets as far as playing.
+        return value is float or double && !double.IsFinite(Convert.ToDouble(value, CultureInfo.InvariantCulture))
+            ? throw new InvalidDataException($"the stored {primitive.Name} \"{text}\" is not a finite number")
+            : value;
     }
 }

@@ -1,0 +1,305 @@
+namespace Game.Core.Framework;
+
+public sealed partial class ForbidFilter
+{
+    /// <summary>
+    /// One replacement, in rounds: find a word as <see cref="Find"/> does, then replace it from the left wherever it occurs.
+    /// A character that a replacement wrote is not the user's, and only words that hold one of the user's are looked for,
+    /// so the rounds end whatever the mask.
+    /// </summary>
+    /// <remarks>
+    /// The text is a linked list of cells, and every cell keeps what the walk down the tree from it found and which words
+    /// it passed. A round touches only the occurrences that it replaces and the walks that read them, not the whole text,
+    /// so the work grows with the text and not with the text times the rounds.
+    /// </remarks>
+    private sealed class Replacing
+    {
+        private const int None = -1;
+        private const int Head = 0;
+        private const ulong HashFactor = 0x100000001B3;
+
+        private readonly ForbidFilter _filter;
+
+        // The cells, from 1 on; cell 0 is the head of the list.
+        private char[] _char;
+        private bool[] _isOriginal;
+        private bool[] _alive;
+        private int[] _next;
+        private int[] _prev;
+        private long[] _label;
+        private int _cells;
+        private long _spacing;
+
+        // By start: what its walk found, the word node and hash of that, which walk is current, and the walks that read it.
+        private int[] _found;
+        private ForbidTreeNode?[] _foundNode;
+        private ulong[] _foundHash;
+        private int[] _walk;
+        private int[] _readers;
+
+        // The walks that read a cell, and the starts whose walks passed a word, each with the walk's number.
+        private readonly Links _reads = new();
+        private readonly Links _passes = new();
+        private readonly Dictionary<(ForbidTreeNode Node, int Length, ulong Hash), int> _passesOf = [];
+
+        private readonly SortedSet<int> _leaves;
+        private readonly SortedSet<int> _others;
+        private readonly List<int> _occurrences = [];
+        private readonly List<int> _stale = [];
+        private readonly List<(int First, int Last)> _taken = [];
+
+        public Replacing(ForbidFilter filter, string checkWord)
+        {
+            _filter = filter;
+            var capacity = checkWord.Length + 1;
+            (_char, _isOriginal, _alive, _next, _prev, _label) = (new char[capacity], new bool[capacity], new bool[capacity],
+                new int[capacity], new int[capacity], new long[capacity]);
+            (_found, _foundNode, _foundHash, _walk, _readers) = (new int[capacity], new ForbidTreeNode?[capacity],
+                new ulong[capacity], new int[capacity], new int[capacity]);
+            var byPlace = Comparer<int>.Create((a, b) => _label[a].CompareTo(_label[b]));
+            (_leaves, _others) = (new SortedSet<int>(byPlace), new SortedSet<int>(byPlace));
+
+            _cells = 1;
+            (_next[Head], _prev[Head], _readers[Head]) = (None, None, None);
+            var last = Head;
+            foreach (var letter in checkWord)
+                last = Insert(last, letter, isOriginal: true);
+            Relabel();
+            for (var cell = _next[Head]; cell != None; cell = _next[cell])
+                Walk(cell);
+        }
+
+        public string Run(string replaceWord, bool replaceEveryChar)
+        {
+            while (Find() is var (start, length))
+            {
+                var word = new char[length];
+                var cell = start;
+                for (var i = 0; i < length; i++, cell = _next[cell])
+                    word[i] = _char[cell];
+
+                var replacement = replaceEveryChar ? string.Concat(Enumerable.Repeat(replaceWord, length)) : replaceWord;
+                ReplaceAll(start, word, replacement);
+            }
+
+            var text = new System.Text.StringBuilder(_cells);
+            for (var cell = _next[Head]; cell != None; cell = _next[cell])
+                text.Append(_char[cell]);
+            return text.ToString();
+        }
+
+        /// <summary>The first start whose walk ends on a word that no other continues, else the last start that found one.</summary>
+        private (int Start, int Length)? Find() =>
+            _leaves.Count > 0 ? (_leaves.Min, _found[_leaves.Min])
+            : _others.Count > 0 ? (_others.Max, _found[_others.Max])
+            : null;
+
+        /// <summary>From the left, each occurrence that holds a character of the user's and overlaps none taken before.</summary>
+        private void ReplaceAll(int start, char[] word, string replacement)
+        {
+            _occurrences.Clear();
+            var head = _passesOf[(_foundNode[start]!, word.Length, _foundHash[start])];
+            for (var link = head; link != None; link = _passes.Next[link])
+            {
+                if (_passes.Walk[link] == _walk[_passes.Start[link]] && _alive[_passes.Start[link]])
+                    _occurrences.Add(_passes.Start[link]);
+            }
+
+            _occurrences.Sort(_leaves.Comparer);
+
+            // Decided on the text as it stands, and only then changed.
+            _taken.Clear();
+            var takenUpTo = long.MinValue;
+            foreach (var first in _occurrences)
+            {
+                if (_label[first] > takenUpTo && Spells(first, word) is var (last, hasOriginal) && hasOriginal)
+                {
+                    _taken.Add((first, last));
+                    takenUpTo = _label[last];
+                }
+            }
+
+            _stale.Clear();
+            foreach (var (first, last) in _taken)
+            {
+                for (var cell = first; cell != _next[last]; cell = _next[cell])
+                {
+                    for (var link = _readers[cell]; link != None; link = _reads.Next[link])
+                        Forget(_reads.Start[link], _reads.Walk[link]);
+                }
+            }
+
+            foreach (var (first, last) in _taken)
+            {
+                for (var cell = first; cell != _next[last]; cell = _next[cell])
+                    _alive[cell] = false;
+
+                var (before, after) = (_prev[first], _next[last]);
+                _next[before] = after;
+                if (after != None)
+                    _prev[after] = before;
+
+                var end = before;
+                foreach (var letter in replacement)
+                    _stale.Add(end = Insert(end, letter, isOriginal: false));
+                Place(before, replacement.Length);
+            }
+
+            foreach (var cell in _stale)
+            {
+                if (_alive[cell])
+                    Walk(cell);
+            }
+        }
+
+        /// <summary>The last cell of the word spelt from this one, and whether one is the user's; none when it differs.</summary>
+        private (int Last, bool HasOriginal)? Spells(int first, char[] word)
+        {
+            var (cell, last, hasOriginal) = (first, None, false);
+            foreach (var letter in word)
+            {
+                if (cell == None || _char[cell] != letter)
+                    return null;
+                hasOriginal |= _isOriginal[cell];
+                (last, cell) = (cell, _next[cell]);
+            }
+
+            return (last, hasOriginal);
+        }
+
+        /// <summary>Drops what the start's current walk found, once. Its walk is made again after the round.</summary>
+        private void Forget(int start, int walk)
+        {
+            if (walk != _walk[start] || _walk[start] < 0)
+                return;
+
+            _leaves.Remove(start);
+            _others.Remove(start);
+            _walk[start] = -_walk[start] - 1;
+            _stale.Add(start);
+        }
+
+        /// <summary>Walks down the tree from the cell as <see cref="Find"/> does, noting every cell read and word passed.</summary>
+        private void Walk(int start)
+        {
+            var walk = _walk[start] = Math.Abs(_walk[start]) + 1;
+            var (node, found, isLeaf, hasOriginal, hash, length) = (_filter.forbidTree, 0, false, false, 0UL, 0);
+            for (var cell = start; cell != None; cell = _next[cell])
+            {
+                _readers[cell] = _reads.Add(start, walk, _readers[cell]);
+                hasOriginal |= _isOriginal[cell];
+                hash = (hash * HashFactor) ^ _char[cell];
+                length++;
+                if (cell != start && _filter.IsEmptyWord(_char[cell]))
+                    continue;
+                if (node.Next(_char[cell]) is not { } next)
+                    break;
+
+                node = next;
+                if (node.wholeForbidWord is null)
+                    continue;
+
+                var key = (node, length, hash);
+                _passesOf[key] = _passes.Add(start, walk, _passesOf.GetValueOrDefault(key, None));
+                if (hasOriginal)
+                    (found, isLeaf, _foundNode[start], _foundHash[start]) = (length, node.IsLeaf, node, hash);
+            }
+
+            _found[start] = found;
+            if (found > 0)
+                (isLeaf ? _leaves : _others).Add(start);
+        }
+
+        /// <summary>Links a new cell in after <paramref name="before"/>. It has no label until it is placed.</summary>
+        private int Insert(int before, char letter, bool isOriginal)
+        {
+            var cell = _cells++;
+            Grow(cell + 1);
+            var after = _next[before];
+            (_char[cell], _isOriginal[cell], _alive[cell], _readers[cell], _walk[cell]) = (letter, isOriginal, true, None, 0);
+            (_next[cell], _prev[cell], _next[before]) = (after, before, cell);
+            if (after != None)
+                _prev[after] = cell;
+            return cell;
+        }
+
+        /// <summary>Labels the cells just linked in after <paramref name="before"/>, evenly between their neighbours.</summary>
+        private void Place(int before, int count)
+        {
+            var cell = _next[before];
+            for (var i = 0; i < count; i++)
+                cell = _next[cell];
+
+            // Labels at the end only grow, so far past the last spacing they start over.
+            if (cell == None && _label[before] > long.MaxValue / 2)
+            {
+                Relabel();
+                return;
+            }
+
+            var ceiling = cell == None ? _label[before] + ((count + 1) * _spacing) : _label[cell];
+            var step = (ceiling - _label[before]) / (count + 1);
+            if (step < 1)
+            {
+                Relabel();
+                return;
+            }
+
+            cell = before;
+            for (var i = 1; i <= count; i++)
+                _label[cell = _next[cell]] = _label[before] + (i * step);
+        }
+
+        /// <summary>Spaces all labels out again. The order of the cells, and so of the sets of starts, stays as it was.</summary>
+        private void Relabel()
+        {
+            // As far apart as a long allows, so that replacements inside replacements seldom need this again.
+            _spacing = long.MaxValue / 4 / (_cells + 1);
+            var label = 0L;
+            for (var cell = Head; cell != None; cell = _next[cell], label += _spacing)
+                _label[cell] = label;
+        }
+
+        private void Grow(int capacity)
+        {
+            if (capacity <= _char.Length)
+                return;
+
+            var size = 2 * capacity;
+            Array.Resize(ref _char, size);
+            Array.Resize(ref _isOriginal, size);
+            Array.Resize(ref _alive, size);
+            Array.Resize(ref _next, size);
+            Array.Resize(ref _prev, size);
+            Array.Resize(ref _label, size);
+            Array.Resize(ref _found, size);
+            Array.Resize(ref _foundNode, size);
+            Array.Resize(ref _foundHash, size);
+            Array.Resize(ref _walk, size);
+            Array.Resize(ref _readers, size);
+        }
+
+        /// <summary>Singly linked lists of (start, walk) in shared arrays, so that noting one costs no allocation.</summary>
+        private sealed class Links
+        {
+            public int[] Start = new int[64];
+            public int[] Walk = new int[64];
+            public int[] Next = new int[64];
+            private int _count;
+
+            /// <summary>Puts a link in front of <paramref name="next"/>, and returns it as the list's new head.</summary>
+            public int Add(int start, int walk, int next)
+            {
+                if (_count == Start.Length)
+                {
+                    Array.Resize(ref Start, 2 * _count);
+                    Array.Resize(ref Walk, 2 * _count);
+                    Array.Resize(ref Next, 2 * _count);
+                }
+
+                (Start[_count], Walk[_count], Next[_count]) = (start, walk, next);
+                return _count++;
+            }
+        }
+    }
+}
