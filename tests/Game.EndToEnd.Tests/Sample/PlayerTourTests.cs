@@ -253,7 +253,7 @@ public sealed class PlayerTourTests : SampleGameTest
         BrowseEveryPage(game, "player-update-taken");
 
         var lines = game.Output.ToList();
-        var adopted = lines.FindIndex(line => line.Contains("Release[1.0.0.1] Adopted.", StringComparison.Ordinal));
+        var adopted = lines.FindLastIndex(line => line.Contains("Release[1.0.0.1] Adopted.", StringComparison.Ordinal));
         Assert.InRange(adopted, published, lines.Count);
         Assert.DoesNotContain(lines[published..adopted], line => line.Contains("[GameResAssetBundles.UnloadAssetBundle]", StringComparison.Ordinal)
             && line.Contains(".ui] Hash[", StringComparison.Ordinal));
@@ -265,11 +265,11 @@ public sealed class PlayerTourTests : SampleGameTest
     private void ComeBack(GameProcess game, string picture)
     {
         game.WaitForLog("[Connection] Lost");
-        WaitForStill(shown => shown).Save(picture);
+        WaitForAwayStrip().Save(picture);
         RestartServer();
         game.WaitForLog("[Connection] Connected");
         game.Forgive(ExpectedWhileServerAway);
-        Visit(game, Lobby, "Lobby");
+        Desktop.Click(Lobby.X, Lobby.Y);
         WaitForLobby();
     }
 
@@ -293,7 +293,7 @@ public sealed class PlayerTourTests : SampleGameTest
         foreach (var (x, y, page) in Places)
         {
             Visit(game, (x, y), page);
-            WaitForStill(shown => shown).Save($"{picture}-{page.ToLowerInvariant()}");
+            WaitForPlace((x, y)).Save($"{picture}-{page.ToLowerInvariant()}");
         }
 
         Visit(game, Lobby, "Lobby");

@@ -53,14 +53,6 @@ public sealed partial class UILoopListView
         ForceSnapUpdateCheck();
     }
 
-    // Nothing reaches a disabled handler, not even the release: a drag under way when the list is hidden ends here, or the
-    // list would count itself dragged from then on, and neither recycle nor snap again.
-    protected override void OnDisabled()
-    {
-        if (IsDraging && mPointerEventData is { } pointer)
-            OnEndDrag(pointer);
-    }
-
     /// <summary>Keeps a private copy of the pointer, which the engine reuses for other notices.</summary>
     public void CacheDragPointerEventData(PointerEvent pointer) => (mPointerEventData ??= new PointerEvent()).CopyFrom(pointer);
 

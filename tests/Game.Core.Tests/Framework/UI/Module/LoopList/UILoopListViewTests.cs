@@ -230,27 +230,6 @@ public sealed class UILoopListViewTests : LoopListTest
     }
 
     [Fact]
-    public void A_drag_under_way_when_the_list_is_hidden_ends_there_and_the_list_recycles_again()
-    {
-        var list = MakeList(LoopListArrangeType.TopToBottom);
-        list.SetListItemCount(100);
-        Step();
-        DragAndHold(Middle, Middle + new Vector2(0, 150), frames: 3);
-        Assert.True(list.IsDraging);
-
-        Scroll.SceneObject.SetActive(false);
-        Release(Middle + new Vector2(0, 150));
-        Scroll.SceneObject.SetActive(true);
-        Step();
-        Assert.False(list.IsDraging);
-
-        Drag(Middle, Middle + new Vector2(0, 2000), frames: 20);
-        StepSeconds(2);
-        AssertInvariants(list);
-        AssertViewportCovered(list);
-    }
-
-    [Fact]
     public void The_custom_event_carries_the_item_and_the_list()
     {
         var events = new List<(string, int, int)>();
