@@ -23,7 +23,7 @@ public static class Pages
     /// </remarks>
     public static void Back() => BackAsync().Forget();
 
-    /// <summary>From now on Escape leaves the top page, and a page with nothing beneath leads to <paramref name="home"/>.</summary>
+    /// <summary>From now on Escape leaves the top page, and one with nothing beneath leads to <paramref name="home"/>.</summary>
     public static void LeaveWithEscape(string? home = null)
     {
         Home = home;

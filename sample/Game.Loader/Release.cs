@@ -79,8 +79,11 @@ internal sealed class Release(string server)
         var (manifest, hash) = (latest.ManifestOf(name), latest.Package.GetResourceHash(name));
         if (string.IsNullOrEmpty(hash))
             return false;
-        if (GameResLoader.IsAssetBundlePackaged(manifest, name, hash) || await GameResLoader.IsAssetBundleCached(manifest, name, hash))
+        if (GameResLoader.IsAssetBundlePackaged(manifest, name, hash)
+            || await GameResLoader.IsAssetBundleCached(manifest, name, hash))
+        {
             return true;
+        }
 
         var size = latest.Package.GetResource(name)?.Size ?? 0;
         return (await GameResLoader.INSTANCE.DownloadAssetBundle(manifest, name, hash, latest.UrlsOf(name), size: size)).Success;
@@ -144,7 +147,7 @@ internal sealed class Release(string server)
         }
     }
 
-    /// <summary>Opens the adopted release's content in place of the running one, which stays in use until the new one is open.</summary>
+    /// <summary>Opens the adopted release's content in place of the running one, in use until the new one is open.</summary>
     private static async Task SwapContent()
     {
         var hash = GameResLoader.GetLatestBundleHash("ui");

@@ -13,6 +13,8 @@ public sealed class PlayerTourTests : SampleGameTest
 {
     private static readonly string[] ExpectedWhileServerAway = ["Session[TChannel] got error[6]"];
 
+    private const string FrostBlue = "#5ad1ff";
+
     private static readonly (int X, int Y) Hero = (76, 250), HeroBack = (52, 42), Spin = (270, 450), Collect = (270, 680),
         ChatInput = (220, 814), Send = (484, 814), Charm = (270, 885), FireTab = (167, 126), AllTab = (66, 126);
 
@@ -20,7 +22,10 @@ public sealed class PlayerTourTests : SampleGameTest
     private static readonly (int X, int Language)[] Languages = [(270, 1), (436, 13), (104, 2)];
 
     private static readonly (int X, int Y, string Page)[] Places =
-        [(Heroes.X, Heroes.Y, "Heroes"), (Wheel.X, Wheel.Y, "Wheel"), (Chat.X, Chat.Y, "Chat"), (Settings.X, Settings.Y, "Settings")];
+    [
+        (Heroes.X, Heroes.Y, "Heroes"), (Wheel.X, Wheel.Y, "Wheel"), (Chat.X, Chat.Y, "Chat"),
+        (Settings.X, Settings.Y, "Settings"),
+    ];
 
     [Fact]
     public void Escape_and_a_resized_window_never_leave_a_player_without_a_way_on()
@@ -117,7 +122,8 @@ public sealed class PlayerTourTests : SampleGameTest
         game.WaitForLog("[Heroes] Loaded[400] After[100].");
         Desktop.MoveMouse(270, 20);
         var pulled = WaitForStill(RosterRows);
-        Assert.True(Alike(pulled, top) < 0.9, $"The roster went back to its first rows. See {WaitForStill(picture => picture).Save("player-pulled")}");
+        var seen = WaitForStill(picture => picture).Save("player-pulled");
+        Assert.True(Alike(pulled, top) < 0.9, $"The roster went back to its first rows. See {seen}");
 
         // A tab switched in the middle of a fling shows the top of that tab, and stays there.
         Desktop.Click(FireTab.X, FireTab.Y);
@@ -126,7 +132,8 @@ public sealed class PlayerTourTests : SampleGameTest
         Desktop.Drag((270, 820), (270, 220));
         Desktop.Click(FireTab.X, FireTab.Y);
         var flung = WaitForStill(RosterRows);
-        Assert.True(Alike(flung, fire) > 0.99, $"The fire tab does not show its top after a fling. See {WaitForStill(picture => picture).Save("player-tab-mid-fling")}");
+        seen = WaitForStill(picture => picture).Save("player-tab-mid-fling");
+        Assert.True(Alike(flung, fire) > 0.99, $"The fire tab does not show its top after a fling. See {seen}");
 
         // A drag held on a page while Escape leaves it.
         Desktop.Press(270, 700);
@@ -149,7 +156,7 @@ public sealed class PlayerTourTests : SampleGameTest
         WaitForStill(picture => picture).Save("player-drag-held-on-hero");
         Desktop.Click(Hero.X, Hero.Y);
         game.WaitForLog("Page[Hero] Shown.");
-        WaitForPicture("the charm back in the tray", picture => picture.Crop(240, 855, 60, 60).Count("#5ad1ff", tolerance: 10) > 500)
+        WaitForPicture("the charm back in the tray", picture => picture.Crop(240, 855, 60, 60).Count(FrostBlue, 10) > 500)
             .Save("player-charm-after-held-drag");
         Desktop.Tap("Escape");
         game.WaitForLog("Page[Heroes] Shown.");
@@ -179,8 +186,9 @@ public sealed class PlayerTourTests : SampleGameTest
 
         // However many of those taps came through, the pages were built again once at a time, and the settings are open.
         Assert.True(Patiently.Until(() => game.Output.ToList() is var lines
-            && lines.FindLastIndex(line => line.Contains("[Languages] Switched To[", StringComparison.Ordinal)) is var switched and >= 0
-            && lines.Skip(switched).Any(line => line.Contains("Page[Settings] Shown.", StringComparison.Ordinal))), "The settings never came back.");
+            && lines.FindLastIndex(line => line.Contains("[Languages] Switched To[", StringComparison.Ordinal)) is var at and >= 0
+            && lines.Skip(at).Any(line => line.Contains("Page[Settings] Shown.", StringComparison.Ordinal))),
+            "The settings never came back.");
         WaitForPlace(Settings);
         Assert.Equal(1, game.Output.Count(line => line.Contains("[RegisterScene: Home]", StringComparison.Ordinal))
             - game.Output.Count(line => line.Contains("[UnRegisterScene: Home]", StringComparison.Ordinal)));
@@ -255,7 +263,8 @@ public sealed class PlayerTourTests : SampleGameTest
         var lines = game.Output.ToList();
         var adopted = lines.FindLastIndex(line => line.Contains("Release[1.0.0.1] Adopted.", StringComparison.Ordinal));
         Assert.InRange(adopted, published, lines.Count);
-        Assert.DoesNotContain(lines[published..adopted], line => line.Contains("[GameResAssetBundles.UnloadAssetBundle]", StringComparison.Ordinal)
+        Assert.DoesNotContain(lines[published..adopted], line =>
+            line.Contains("[GameResAssetBundles.UnloadAssetBundle]", StringComparison.Ordinal)
             && line.Contains(".ui] Hash[", StringComparison.Ordinal));
         Assert.Equal(0, game.Quit());
         Assert.Empty(Reports);
@@ -283,7 +292,8 @@ public sealed class PlayerTourTests : SampleGameTest
             var (x, y, page) = Places[next++ % Places.Length];
             var before = game.Output.Count;
             Desktop.Click(x, y);
-            Patiently.Until(() => Came() || game.Output.Skip(before).Any(line => line.Contains($"Page[{page}] Shown.", StringComparison.Ordinal)));
+            Patiently.Until(() =>
+                Came() || game.Output.Skip(before).Any(line => line.Contains($"Page[{page}] Shown.", StringComparison.Ordinal)));
             return Came();
         });
     }
@@ -300,14 +310,13 @@ public sealed class PlayerTourTests : SampleGameTest
         WaitForLobby();
     }
 
-    /// <summary>Waits for the lobby's place of the navigation bar to be lit, as the lobby draws it. A hover dims it a little.</summary>
     /// <summary>Waits for the bundle of the portraits, fetched on the roster's first visit, whenever that was.</summary>
     private static void WaitForPortraits(GameProcess game) => Assert.True(Patiently.Until(() =>
         game.Output.Any(line => line.Contains("AssetBundle Download Success Bundle[heroes]", StringComparison.Ordinal))));
 
     private Picture WaitForLobby() => WaitForPlace(Lobby);
 
-    /// <summary>Waits for a place of the navigation bar to be lit, as the page of that place draws it. A hover dims it a little.</summary>
+    /// <summary>Waits for a place of the navigation bar to be lit, as the page of that place draws it. A hover dims it.</summary>
     private Picture WaitForPlace((int X, int Y) place) => WaitForPicture($"the place at {place} lit",
         picture => picture.Crop(place.X - 30, place.Y - 26, 60, 56).Count(LobbyGold, tolerance: 30) > 150);
 
@@ -318,7 +327,7 @@ public sealed class PlayerTourTests : SampleGameTest
         return WaitForStill(picture => picture);
     }
 
-    /// <summary>Waits until the part has shown the same for a quarter of a second, longer than several frames, and returns it.</summary>
+    /// <summary>Waits until the part has shown the same for a quarter of a second, several frames, and returns it.</summary>
     private Picture WaitForStill(Func<Picture, Picture> part)
     {
         var last = part(Desktop.Grab());
