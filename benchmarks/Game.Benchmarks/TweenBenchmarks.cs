@@ -41,7 +41,7 @@ public class TweenBenchmarks
     }
 
     [Benchmark]
-    [Target("10,000 move tweens", MaxRatio = 25)]
+    [Target("10,000 move tweens", MaxRatio = 5)]
     public void Tweens() => _world.Step();
 
     private struct Movement

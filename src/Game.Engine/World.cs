@@ -57,15 +57,15 @@ public sealed class World : IDisposable
 
         Lifecycle.RunFirstFrames();
         while (Time.TryBeginFixedStep())
-            Lifecycle.Run(Hook.FixedStep);
+            Lifecycle.Run(Component.Hook.FixedStep);
 
         Scheduler.CompleteDelays(endOfFrame: false);
         Context.RunPosted();
-        Lifecycle.Run(Hook.Frame);
+        Lifecycle.Run(Component.Hook.Frame);
 
         Scheduler.ResumeRoutines(endOfFrame: false);
         Scheduler.RunInvocations();
-        Lifecycle.Run(Hook.LateFrame);
+        Lifecycle.Run(Component.Hook.LateFrame);
 
         var scenesBegan = StartTrace.Begin();
         Scenes.ApplyRequests();
@@ -90,7 +90,7 @@ public sealed class World : IDisposable
             return;
 
         IsQuitting = true;
-        Scenes.Notify(Hook.Quit);
+        Scenes.Notify(Component.Hook.Quit);
         Scenes.DestroyEverything();
         Preferences.Save();
         Mixer.Close();
@@ -119,10 +119,10 @@ public sealed class World : IDisposable
             switch (input.Kind)
             {
                 case InputKind.FocusGained:
-                    Scenes.Notify(Hook.FocusGained);
+                    Scenes.Notify(Component.Hook.FocusGained);
                     break;
                 case InputKind.FocusLost:
-                    Scenes.Notify(Hook.FocusLost);
+                    Scenes.Notify(Component.Hook.FocusLost);
                     break;
                 case InputKind.LowMemory:
                     App.RaiseLowMemory();

@@ -27,6 +27,9 @@ public sealed record WebReply(byte[] Body, int Status = 200)
     /// <summary>The length that the head declares in place of the body's; none for an endless reply unless set.</summary>
     public long? Length { get; init; }
 
+    /// <summary>Lines that the head carries after the declared length, such as a "Location" or a second length.</summary>
+    public string[] Head { get; init; } = [];
+
     public static WebReply Text(string text, int status = 200) => new(Encoding.UTF8.GetBytes(text), status);
 
     /// <summary>A body that never ends: the bytes over and over, under a head that declares the length given, or none.</summary>
@@ -36,6 +39,8 @@ public sealed record WebReply(byte[] Body, int Status = 200)
     public static WebReply Stall(byte[] body) => new(body) { Halfway = new TaskCompletionSource().Task };
 
     public static WebReply Cut(byte[] body) => new(body) { Halfway = Task.FromCanceled(new CancellationToken(canceled: true)) };
+
+    public static WebReply Redirect(string location, int status = 302) => new([], status) { Head = [$"Location: {location}"] };
 }
 
 /// <summary>A real HTTP server on a free loopback port that can be told to misbehave. Unknown paths get a 404.</summary>
@@ -46,6 +51,7 @@ public sealed class TestWebServer : IDisposable
     private readonly ConcurrentDictionary<string, WebReply[]> _replies = new();
     private readonly ConcurrentQueue<WebQuestion> _questions = new();
     private readonly X509Certificate2? _certificate;
+    private int _talking;
 
     /// <param name="selfSigned">Speaks HTTPS, with a certificate that nobody trusts.</param>
     public TestWebServer(bool selfSigned = false)
@@ -60,6 +66,9 @@ public sealed class TestWebServer : IDisposable
     public string Address { get; }
 
     public IReadOnlyList<WebQuestion> Questions => [.. _questions];
+
+    /// <summary>The connections that are open: being answered, or held by a reply that waits.</summary>
+    public int Talking => Volatile.Read(ref _talking);
 
     /// <summary>Answers a path such as "/a" with these replies in turn, the last one from then on. Returns its address.</summary>
     public string Serve(string path, params WebReply[] replies)
@@ -92,6 +101,19 @@ public sealed class TestWebServer : IDisposable
     // Any failure just closes the connection, which is what the client under test then has to deal with.
     private async Task Converse(TcpClient client)
     {
+        Interlocked.Increment(ref _talking);
+        try
+        {
+            await Answer(client);
+        }
+        finally
+        {
+            Interlocked.Decrement(ref _talking);
+        }
+    }
+
+    private async Task Answer(TcpClient client)
+    {
         using var connection = client;
         Stream stream = connection.GetStream();
         if (_certificate is not null)
@@ -107,7 +129,8 @@ public sealed class TestWebServer : IDisposable
 
         var length = reply.Length ?? (reply.Endless ? null : reply.Body.Length);
         var head = $"HTTP/1.1 {reply.Status} {(HttpStatusCode)reply.Status}\r\n"
-            + (length is null ? "" : $"Content-Length: {length}\r\n") + "Connection: close\r\n\r\n";
+            + (length is null ? "" : $"Content-Length: {length}\r\n")
+            + string.Concat(reply.Head.Select(line => line + "\r\n")) + "Connection: close\r\n\r\n";
         if (reply.Endless)
         {
             await stream.WriteAsync(Encoding.ASCII.GetBytes(head), _stopped.Token);
@@ -117,8 +140,23 @@ public sealed class TestWebServer : IDisposable
 
         var half = reply.Body.Length / 2;
         await stream.WriteAsync((byte[])[.. Encoding.ASCII.GetBytes(head), .. reply.Body.AsSpan(..half)]);
-        await (reply.Halfway ?? Task.CompletedTask).WaitAsync(_stopped.Token);
+        var halfway = reply.Halfway ?? Task.CompletedTask;
+        if (await Task.WhenAny(halfway, HangUp(stream)).WaitAsync(_stopped.Token) != halfway)
+            return;
+        await halfway;
         await stream.WriteAsync(reply.Body.AsMemory(half));
+    }
+
+    // The client says nothing more after its question, so its stream ends only when it hangs up.
+    private async Task HangUp(Stream stream)
+    {
+        try
+        {
+            _ = await stream.ReadAsync(new byte[1], _stopped.Token);
+        }
+        catch (Exception error) when (error is IOException or OperationCanceledException or ObjectDisposedException)
+        {
+        }
     }
 
     private async Task<WebQuestion> ReadQuestion(Stream stream)

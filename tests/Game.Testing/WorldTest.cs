@@ -12,6 +12,8 @@ public abstract class WorldTest : IDisposable
 
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
+    static WorldTest() => StaticStateAudit.NoteStart();
+
     protected WorldTest()
     {
         Folder = Directory.CreateTempSubdirectory("larkspur-").FullName;
@@ -37,6 +39,8 @@ public abstract class WorldTest : IDisposable
         World.Dispose();
         Directory.Delete(Folder, recursive: true);
         Logs.ThrowOnUnexpected();
+        if (StaticStateAudit.Leftovers() is [_, ..] leftovers)
+            throw new InvalidOperationException($"The resets left static state behind:\n{string.Join('\n', leftovers)}");
     }
 
     protected static T Spawn<T>(Transform? parent = null, Action<T>? configure = null) where T : Component =>
@@ -100,14 +104,19 @@ public abstract class WorldTest : IDisposable
     protected void StepSeconds(double seconds) => StepFrames((int)Math.Ceiling((seconds / FrameTime) - 1e-4));
 
     /// <summary>Runs frames until the condition holds. By default the clock stands still, so slow I/O cannot cause a time-out.</summary>
-    protected void StepUntil(Func<bool> condition, double secondsEach = 0)
+    protected void StepUntil(Func<bool> condition, double secondsEach = 0) => Until(condition, () => Step(secondsEach));
+
+    /// <summary>Waits, running no frame, until other threads have made the condition hold, such as filling a queue.</summary>
+    protected void WaitUntil(Func<bool> condition) => Until(condition, () => { });
+
+    private void Until(Func<bool> condition, Action between)
     {
         var watch = Stopwatch.StartNew();
         for (var spin = default(SpinWait); !condition(); spin.SpinOnce())
         {
             if (watch.Elapsed > Patience)
                 throw new TimeoutException($"The condition never held. The log:\n{Logs}");
-            Step(secondsEach);
+            between();
         }
     }
 

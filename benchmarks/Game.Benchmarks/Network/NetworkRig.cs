@@ -60,6 +60,9 @@ internal sealed class NetworkRig : IDisposable
             _world.Step(0);
     }
 
+    /// <summary>Runs one frame of that many seconds.</summary>
+    public void Step(double seconds = 0) => _world.Step(seconds);
+
     public void Dispose()
     {
         _world.Dispose();

@@ -45,3 +45,40 @@ public class ForbidBenchmarks
                 chars[i] = state.letters[state.random.Next(state.letters.Length)];
         });
 }
+
+/// <summary>
+/// Chat that begins with a letter of a word and a long run of ignorable characters, then names a different word after
+/// another, each found in a round of its own. The mask is ignorable, so the walk from that first letter crosses the run
+/// and every mask so far, up to the next word, in every round.
+/// </summary>
+public class ForbidRunBenchmarks
+{
+    private (ForbidFilter Filter, string Text) _eightThousand;
+    private (ForbidFilter Filter, string Text) _sixteenThousand;
+
+    // Both in one setup, so that both sides can be measured in turns.
+    [GlobalSetup]
+    public void SetUp() => (_eightThousand, _sixteenThousand) = (Chat(8_000), Chat(16_000));
+
+    [Benchmark(Baseline = true)]
+    public string EightThousand() => _eightThousand.Filter.ReplaceForbidWord(_eightThousand.Text, "*", true);
+
+    [Benchmark, Target("Masking 16,000 characters of a run and many words, against 8,000", MaxRatio = 2.5)]
+    public string SixteenThousand() => _sixteenThousand.Filter.ReplaceForbidWord(_sixteenThousand.Text, "*", true);
+
+    private static (ForbidFilter, string) Chat(int length)
+    {
+        var words = new Dictionary<string, string> { ["aq"] = "aq" };
+        var text = new System.Text.StringBuilder("a").Append(' ', length / 2);
+        for (var i = 0; text.Length < length; i++)
+        {
+            var word = $"{(char)(0x4E00 + (2 * i))}{(char)(0x4E01 + (2 * i))}";
+            words[word] = word;
+            text.Append(word);
+        }
+
+        var filter = new ForbidFilter();
+        filter.Init(words, [" ", "*"]);
+        return (filter, text.ToString());
+    }
+}

@@ -15,6 +15,8 @@ public static class Drawing
         FullTarget.AddQuad(new Rect(-1, -1, 2, 2), Color32.White, Rect.Unit);
         StaticState.OnReset(() =>
         {
+            // A frame that failed halfway leaves what it collected.
+            Queue.Clear();
             Scratch.Clear();
             Scratch.ReleaseDeviceCopy();
             DrawCalls = 0;

@@ -3,9 +3,7 @@ namespace Game.Engine;
 /// <summary>Knows which components each phase of the frame must call, and which objects are waiting to be destroyed.</summary>
 internal sealed class Lifecycle
 {
-    public const int PhaseCount = 3;
-
-    private readonly PhaseList[] _phases = [new(Hook.FixedStep), new(Hook.Frame), new(Hook.LateFrame)];
+    private readonly PhaseList[] _phases = Array.ConvertAll(Component.Hook.Repeating, static hook => new PhaseList(hook));
     private readonly Queue<Component> _starting = new();
     private readonly Queue<EngineObject> _doomed = new();
 
@@ -36,15 +34,15 @@ internal sealed class Lifecycle
 
             component.HasStarted = true;
             Enter(component);
-            component.Run(Hook.FirstFrame);
+            component.Run(Component.Hook.FirstFrame);
         }
     }
 
     /// <summary>Runs one repeating phase, after the first-frame hooks of whatever was enabled since the last one.</summary>
-    public void Run(Hook phase)
+    public void Run(Component.Hook phase)
     {
         RunFirstFrames();
-        _phases[(int)phase].Run();
+        _phases[phase.Phase].Run();
     }
 
     public void Doom(EngineObject target) => _doomed.Enqueue(target);

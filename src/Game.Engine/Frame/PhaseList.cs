@@ -1,7 +1,7 @@
 namespace Game.Engine;
 
 /// <summary>The enabled components that override one repeating hook, in the order they were enabled.</summary>
-internal sealed class PhaseList(Hook hook)
+internal sealed class PhaseList(Component.Hook hook)
 {
     // Removal leaves a hole, so that it is safe during a pass; the next pass closes the holes.
     private readonly List<Component?> _components = [];
@@ -45,11 +45,11 @@ internal sealed class PhaseList(Hook hook)
             SlotOf(_components[i]!) = i + 1;
     }
 
-    private ref int SlotOf(Component component) => ref component.PhaseSlots[(int)hook];
+    private ref int SlotOf(Component component) => ref component.PhaseSlots[hook.Phase];
 }
 
 /// <summary>A component's position in each phase's list, counted from 1; 0 when it is not listed.</summary>
-[System.Runtime.CompilerServices.InlineArray(Lifecycle.PhaseCount)]
+[System.Runtime.CompilerServices.InlineArray(Component.Hook.PhaseCount)]
 internal struct PhaseSlots
 {
     private int _first;

@@ -17,7 +17,7 @@ public static class Time
     static Time() => StaticState.OnReset(() =>
     {
         (Scaled, Unscaled, Delta, UnscaledDelta) = (0, 0, 0, 0);
-        (Scale, FrameCount, _fixedSteps) = (1, 0, 0);
+        (Scale, FrameCount, _fixedSteps, _lastFrameAt) = (1, 0, 0, 0);
     });
 
     /// <summary>How fast scaled time runs; 0 pauses it. Never negative.</summary>

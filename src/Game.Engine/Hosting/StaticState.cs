@@ -3,7 +3,7 @@ namespace Game.Engine;
 /// <summary>Returns static state to its starting values when a world ends, so that the next one starts clean.</summary>
 public static class StaticState
 {
-    private static readonly List<Action> Resets = [];
+    [KeptAcrossWorlds] private static readonly List<Action> Resets = [];
 
     /// <summary>The types that have registered a reset so far.</summary>
     public static IEnumerable<Type> Owners => Snapshot().Select(reset => Outermost(reset.Method.DeclaringType!));

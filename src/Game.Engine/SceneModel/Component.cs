@@ -1,7 +1,7 @@
 namespace Game.Engine;
 
 /// <summary>Behaviour or data attached to a scene object. An exception from a hook is logged and the frame goes on.</summary>
-public abstract class Component : EngineObject
+public abstract partial class Component : EngineObject
 {
     internal PhaseSlots PhaseSlots;
 
@@ -193,24 +193,7 @@ public abstract class Component : EngineObject
     {
         try
         {
-            switch (hook)
-            {
-                case Hook.FixedStep: OnFixedStep(); break;
-                case Hook.Frame: OnFrame(); break;
-                case Hook.LateFrame: OnLateFrame(); break;
-                case Hook.Created: OnCreated(); break;
-                case Hook.Enabled: OnEnabled(); break;
-                case Hook.FirstFrame: OnFirstFrame(); break;
-                case Hook.Disabled: OnDisabled(); break;
-                case Hook.Destroyed: OnDestroyed(); break;
-                case Hook.FocusGained: OnFocusChanged(true); break;
-                case Hook.FocusLost: OnFocusChanged(false); break;
-                case Hook.Quit: OnQuit(); break;
-                case Hook.ParentChanged: OnParentChanged(); break;
-                case Hook.ChildrenChanged: OnChildrenChanged(); break;
-                case Hook.ChildExtentChanged: OnChildExtentChanged(); break;
-                case Hook.RectChanged: OnRectChanged(); break;
-            }
+            hook.Call(this);
         }
         catch (Exception error)
         {

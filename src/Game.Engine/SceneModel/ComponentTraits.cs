@@ -10,7 +10,7 @@ public sealed class NeedsRectAttribute : Attribute;
 /// <summary>What reflection says about a component type, worked out once.</summary>
 internal sealed class ComponentTraits
 {
-    private static readonly ConcurrentDictionary<Type, ComponentTraits> Known = new();
+    [KeptAcrossWorlds] private static readonly ConcurrentDictionary<Type, ComponentTraits> Known = new();
 
     private readonly bool[] _overridesPhase;
 
@@ -20,15 +20,17 @@ internal sealed class ComponentTraits
             throw new ArgumentException($"{type.Name} is not a concrete component type.");
 
         NeedsRect = type.IsDefined(typeof(NeedsRectAttribute), inherit: true);
-        _overridesPhase = [Overrides("OnFixedStep"), Overrides("OnFrame"), Overrides("OnLateFrame")];
-
-        bool Overrides(string hook) =>
-            type.GetMethod(hook, BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)!.DeclaringType != typeof(Component);
+        _overridesPhase = Array.ConvertAll(Component.Hook.Repeating, hook => Overrides(type, hook));
     }
 
     public bool NeedsRect { get; }
 
     public static ComponentTraits Of(Type type) => Known.GetOrAdd(type, static type => new ComponentTraits(type));
 
-    public bool Overrides(Hook phase) => _overridesPhase[(int)phase];
+    public bool Overrides(Component.Hook phase) => _overridesPhase[phase.Phase];
+
+    // A repeating hook takes no arguments.
+    private static bool Overrides(Type type, Component.Hook hook) =>
+        type.GetMethod(hook.Method, BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)!.DeclaringType
+            != typeof(Component);
 }

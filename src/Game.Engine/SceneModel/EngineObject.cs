@@ -5,7 +5,7 @@ namespace Game.Engine;
 /// <summary>Anything that the engine can destroy and authored data can refer to: scene objects, components and assets.</summary>
 public abstract class EngineObject
 {
-    private static int _lastInstanceId;
+    [KeptAcrossWorlds] private static int _lastInstanceId;
 
     private protected EngineObject()
     {

@@ -121,7 +121,7 @@ public sealed partial class SceneObject : EngineObject
         scene?.Add(this);
     }
 
-    internal void Notify(Hook hook)
+    internal void Notify(Component.Hook hook)
     {
         for (var i = 0; i < _components.Count; i++)
             _components[i].Notify(hook);
@@ -135,7 +135,7 @@ public sealed partial class SceneObject : EngineObject
 
         using var rented = ListPool<Component>.Rent(out var affected);
         Flip(affected);
-        Transform.Parent?.SceneObject.Notify(Hook.ChildExtentChanged);
+        Transform.Parent?.SceneObject.Notify(Component.Hook.ChildExtentChanged);
         foreach (var component in affected)
             component.UpdateLifecycle();
     }

@@ -85,7 +85,7 @@ public static class Scenes
     }
 
     /// <summary>Tells every component of every active object.</summary>
-    internal static void Notify(Hook hook)
+    internal static void Notify(Component.Hook hook)
     {
         var roots = new List<SceneObject>();
         CollectRoots(roots);

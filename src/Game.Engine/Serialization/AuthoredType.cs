@@ -14,7 +14,7 @@ internal sealed class AuthoredType
 {
     private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    private static readonly ConcurrentDictionary<Type, AuthoredType> Known = new();
+    [KeptAcrossWorlds] private static readonly ConcurrentDictionary<Type, AuthoredType> Known = new();
 
     private readonly Type _type;
     private Action<object, object>? _copyFlatFields;

@@ -6,7 +6,7 @@ namespace Game.Engine;
 /// <summary>The assemblies whose types authored data may name. The engine's own is always among them.</summary>
 public static class TypeCatalog
 {
-    private static readonly ConditionalWeakTable<Assembly, ILookup<string, Type>> TypesByName = [];
+    [KeptAcrossWorlds] private static readonly ConditionalWeakTable<Assembly, ILookup<string, Type>> TypesByName = [];
     private static readonly List<Assembly> Known = [typeof(TypeCatalog).Assembly];
 
     static TypeCatalog() => StaticState.OnReset(() => Known.RemoveRange(1, Known.Count - 1));

@@ -19,15 +19,25 @@ public enum WebCallState
 }
 
 /// <summary>A request to an http, https or file address. Use it on the main thread; its state changes only there.</summary>
-/// <remarks>It may be changed and sent again once it has ended. Time-outs are counted in unscaled frame time.</remarks>
+/// <remarks>
+/// It may be changed and sent again once it has ended. Time-outs are counted in unscaled frame time. Redirects are followed
+/// to http and https addresses only.
+/// </remarks>
 public class WebCall(string url = "") : IDisposable
 {
+    /// <summary>The <see cref="MaxLength"/> of a new call, 32 MiB: far more than an answer to a game's question needs.</summary>
+    public const long DefaultMaxLength = 32 << 20;
+
     private WebTransfer? _transfer;
     private bool _isDisposed;
 
     public string Url { get; set; } = url;
 
     public HttpMethod Method { get; set; } = HttpMethod.Get;
+
+    /// <summary>When set, only an http or https address is asked: any other ends the call as a failed connection.</summary>
+    /// <remarks>For an address that comes from outside, which must not have the client read its own files.</remarks>
+    public bool WebOnly { get; set; }
 
     /// <summary>Request headers, "Content-Type" among them.</summary>
     public Dictionary<string, string> Headers { get; } = new(StringComparer.OrdinalIgnoreCase);
@@ -43,7 +53,7 @@ public class WebCall(string url = "") : IDisposable
 
     /// <summary>The most bytes that a successful answer may bring; 0 for no limit. A longer one is read no further.</summary>
     /// <remarks>The body of an answer that is not a success is kept up to this length.</remarks>
-    public long MaxLength { get; set; }
+    public long MaxLength { get; set; } = DefaultMaxLength;
 
     public WebCallState State { get; private set; }
 
@@ -66,6 +76,10 @@ public class WebCall(string url = "") : IDisposable
 
     /// <summary><see cref="Data"/> as UTF-8, without a byte-order mark.</summary>
     public string Text => TextAsset.Decode(Data);
+
+    /// <summary>Whether the address is an absolute http or https one: the only kind to ask for one from outside.</summary>
+    public static bool IsWebAddress(string? url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var address) && address.Scheme is "http" or "https";
 
     /// <summary>A POST of URL-encoded fields in the given order, not yet sent.</summary>
     public static WebCall ForForm(string url, IEnumerable<KeyValuePair<string, string>> fields)
@@ -111,7 +125,7 @@ public class WebCall(string url = "") : IDisposable
 
     private async Task Run()
     {
-        var transfer = _transfer = new WebTransfer(Url, Method, [.. Headers], Body, MaxLength);
+        var transfer = _transfer = new WebTransfer(Url, Method, [.. Headers], Body, MaxLength, WebOnly);
         if (TimeOut > 0)
             transfer.AbortAfter(TimeOut).Forget();
         if (StallTimeOut > 0)

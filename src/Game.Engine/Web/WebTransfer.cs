@@ -1,11 +1,17 @@
+using System.Globalization;
+using System.Net;
+
 namespace Game.Engine;
 
 internal sealed record WebAnswer(WebCallState State, int StatusCode, string? Error, byte[] Data);
 
 /// <summary>One sending of a <see cref="WebCall"/>. The bytes move on the thread pool, at a pace that frames do not set.</summary>
 internal sealed class WebTransfer(
-    string url, HttpMethod method, KeyValuePair<string, string>[] headers, byte[]? body, long maxLength)
+    string url, HttpMethod method, KeyValuePair<string, string>[] headers, byte[]? body, long maxLength, bool webOnly)
 {
+    // More than a site that moves its pages needs; a longer chain is a loop.
+    private const int MaxRedirects = 10;
+
     private static readonly Lazy<HttpClient> RemoteClient = new(() => CreateClient(useProxy: true));
     private static readonly Lazy<HttpClient> LoopbackClient = new(() => CreateClient(useProxy: false));
     private static readonly HashSet<WebTransfer> Running = [];
@@ -62,7 +68,15 @@ internal sealed class WebTransfer(
     }
 
     private static HttpClient CreateClient(bool useProxy) =>
-        new(new SocketsHttpHandler { UseProxy = useProxy, UseCookies = false, PooledConnectionLifetime = TimeSpan.FromMinutes(5) })
+        new(new SocketsHttpHandler
+        {
+            UseProxy = useProxy,
+            UseCookies = false,
+            PooledConnectionLifetime = TimeSpan.FromMinutes(5),
+
+            // Redirects are followed by hand: the handler would speak HTTP to whatever scheme the server names.
+            AllowAutoRedirect = false,
+        })
         {
             Timeout = Timeout.InfiniteTimeSpan,
         };
@@ -71,6 +85,9 @@ internal sealed class WebTransfer(
 
     private async Task<WebAnswer> Fetch()
     {
+        if (webOnly && !WebCall.IsWebAddress(url))
+            return Failure($"{url}: only http and https addresses are fetched.");
+
         try
         {
             return url.StartsWith("file://", StringComparison.OrdinalIgnoreCase) ? await ReadFile() : await AskServer();
@@ -92,11 +109,39 @@ internal sealed class WebTransfer(
 
     private async Task<WebAnswer> AskServer()
     {
-        using var request = CreateRequest();
-        var client = request.RequestUri!.IsLoopback ? LoopbackClient : RemoteClient;
-        using var response = await client.Value.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, _ended.Token);
-        _status = (int)response.StatusCode;
-        var length = response.Content.Headers.ContentLength ?? 0;
+        var (address, verb, sendsBody) = (new Uri(url), method, method != HttpMethod.Get);
+        for (var redirects = 0; ; redirects++)
+        {
+            using var request = CreateRequest(address, verb, sendsBody);
+            var client = address.IsLoopback ? LoopbackClient : RemoteClient;
+            using var response = await client.Value.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, _ended.Token);
+            _status = (int)response.StatusCode;
+            if (RedirectOf(response, address) is not { } next)
+                return await Answer(response);
+
+            if (!WebCall.IsWebAddress(next.AbsoluteUri))
+                return Failure($"{url} leads to {next.OriginalString}: only http and https addresses are followed.");
+            if (redirects == MaxRedirects)
+                return Failure($"{url}: more than {MaxRedirects} redirects.");
+
+            // As browsers do: 303 asks for a GET, and a POST moved by 301 or 302 becomes one.
+            if (_status == 303 || (_status is 301 or 302 && verb == HttpMethod.Post))
+                (verb, sendsBody) = (verb == HttpMethod.Head ? verb : HttpMethod.Get, false);
+            address = next;
+        }
+    }
+
+    private static Uri? RedirectOf(HttpResponseMessage response, Uri address) =>
+        response.StatusCode is HttpStatusCode.MovedPermanently or HttpStatusCode.Found or HttpStatusCode.SeeOther
+            or HttpStatusCode.TemporaryRedirect or HttpStatusCode.PermanentRedirect
+        && response.Headers.Location is { } location
+            ? new Uri(address, location)
+            : null;
+
+    private async Task<WebAnswer> Answer(HttpResponseMessage response)
+    {
+        if (!TryGetLength(response, out var length))
+            return Failure($"{url}: the answer declares more than one length.");
         if (response.IsSuccessStatusCode && maxLength > 0 && length > maxLength)
             return TooLong();
 
@@ -105,6 +150,17 @@ internal sealed class WebTransfer(
         return response.IsSuccessStatusCode
             ? await Read(stream, WebCallState.Succeeded, _status, null)
             : await Read(stream, WebCallState.Refused, _status, $"HTTP {_status} {response.ReasonPhrase}");
+    }
+
+    // Two lengths leave the end of the body to the reader's guess, so none is taken; a repeated one is only a repetition.
+    private static bool TryGetLength(HttpResponseMessage response, out long length)
+    {
+        length = 0;
+        if (!response.Content.Headers.NonValidated.TryGetValues("Content-Length", out var lines))
+            return true;
+
+        var lengths = lines.SelectMany(line => line.Split(',', StringSplitOptions.TrimEntries)).Distinct().ToArray();
+        return lengths is [var only] && long.TryParse(only, NumberStyles.None, CultureInfo.InvariantCulture, out length);
     }
 
     // A success that goes past the limit is refused whole; of any other answer, what fits is kept.
@@ -132,20 +188,27 @@ internal sealed class WebTransfer(
 
     private WebAnswer TooLong() => new(WebCallState.BadData, _status, $"{url}: the answer is longer than {maxLength} bytes.", []);
 
-    private HttpRequestMessage CreateRequest()
+    private HttpRequestMessage CreateRequest(Uri address, HttpMethod verb, bool sendsBody)
     {
-        var request = new HttpRequestMessage(method, new Uri(url));
-        if (method != HttpMethod.Get)
+        var request = new HttpRequestMessage(verb, address);
+        if (sendsBody)
             request.Content = new ByteArrayContent(body ?? []) { Headers = { ContentType = new("application/octet-stream") } };
 
+        // Credentials are the first address's; another host that it sends the call to does not get them.
+        var sameOrigin = Uri.Compare(address, new Uri(url), UriComponents.SchemeAndServer, UriFormat.Unescaped,
+            StringComparison.OrdinalIgnoreCase) == 0;
         foreach (var (name, value) in headers)
         {
             if (value.AsSpan().ContainsAny('\r', '\n'))
                 throw new FormatException($"The header '{name}' holds a line break.");
+            if (!sameOrigin && name.Equals("Authorization", StringComparison.OrdinalIgnoreCase))
+                continue;
             if (request.Headers.TryAddWithoutValidation(name, value))
                 continue;
 
-            // A header that describes the body needs one to travel with, even in a GET.
+            // A header that describes the body needs one to travel with, even in a GET; unless the body was dropped.
+            if (!sendsBody && verb != method)
+                continue;
             request.Content ??= new ByteArrayContent([]);
             request.Content.Headers.Remove(name);
             request.Content.Headers.TryAddWithoutValidation(name, value);

@@ -16,9 +16,16 @@ public static class Patiently
         {
             if (watch.Elapsed > Limit)
                 return false;
-            SpinWait.SpinUntil(() => false, millisecondsTimeout: 10);
+            Rest();
         }
 
         return true;
     }
+
+    // The one sleep that the banned list allows. A window, a server or a file of another process changes on the system's
+    // clock, with no frame to step and no task to await; looking without a pause would take a core from the very process
+    // that is waited for.
+#pragma warning disable RS0030
+    private static void Rest() => Thread.Sleep(10);
+#pragma warning restore RS0030
 }

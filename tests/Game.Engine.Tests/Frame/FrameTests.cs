@@ -172,5 +172,27 @@ public sealed class FrameTests : WorldTest
 
     [Fact]
     public void Every_type_with_static_state_resets_it() =>
-        Assert.Equal([nameof(EngineObject), nameof(World)], StaticStateAudit.TypesWithoutReset(typeof(World).Assembly));
+        Assert.Equal([nameof(World)], StaticStateAudit.TypesWithoutReset(typeof(World).Assembly));
+
+    [Fact]
+    public void A_frame_that_fails_while_drawing_leaves_nothing_to_the_next_world()
+    {
+        var canvas = Spawn<UI.Canvas>(configure: canvas => canvas.Mode = UI.CanvasMode.Overlay);
+        Spawn<UI.Image>(canvas.Transform);
+        Spawn<UI.Image>(canvas.Transform);
+        Action<DrawList> lost = _ => throw new InvalidOperationException("The device is lost.");
+        Host.Graphics.Drawn += lost;
+
+        Assert.Throws<InvalidOperationException>(() => Step());
+        Host.Graphics.Drawn -= lost;
+        Restart(meanwhile: () => Assert.Empty(StaticStateAudit.Leftovers()));
+    }
+
+    [Fact]
+    public void A_texture_that_the_resets_release_counts_for_no_later_world()
+    {
+        UI.GlyphAtlas.Texture.DeviceCopy = new MemoryStream();
+        Assert.Equal(1, Texture.LiveCount);
+        Restart(meanwhile: () => Assert.Equal(0, Texture.LiveCount));
+    }
 }

@@ -1,3 +1,6 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
 namespace Game.Engine.Tests;
 
 public sealed class LifecycleTests : WorldTest
@@ -71,5 +74,57 @@ public sealed class LifecycleTests : WorldTest
         Assert.Throws<ContentException>(() => Await(Scenes.LoadAsync("Broken")));
         Assert.Throws<ArgumentException>(() => Await(Scenes.LoadAsync("Unknown")));
         Assert.True(survivor.IsAlive);
+    }
+
+    [Fact]
+    public void Every_hook_method_is_in_the_table_and_each_entry_calls_its_own()
+    {
+        var methods = typeof(Component).GetMethods(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+            .Where(method => method is { IsVirtual: true, IsFamily: true }).Select(method => method.Name);
+        var hooks = typeof(Component.Hook).GetFields(BindingFlags.Static | BindingFlags.Public)
+            .Select(field => field.GetValue(null)).OfType<Component.Hook>().ToList();
+        Assert.Equal(methods.Order(), hooks.Select(hook => hook.Method).Distinct().Order());
+
+        var echo = Spawn<HookEcho>();
+        foreach (var hook in hooks)
+        {
+            hook.Call(echo);
+            Assert.Equal(hook.Method, echo.Heard);
+        }
+    }
+
+    private sealed class HookEcho : Component
+    {
+        public string Heard { get; private set; } = "";
+
+        protected override void OnCreated() => Hear();
+
+        protected override void OnEnabled() => Hear();
+
+        protected override void OnFirstFrame() => Hear();
+
+        protected override void OnFixedStep() => Hear();
+
+        protected override void OnFrame() => Hear();
+
+        protected override void OnLateFrame() => Hear();
+
+        protected override void OnDisabled() => Hear();
+
+        protected override void OnDestroyed() => Hear();
+
+        protected override void OnFocusChanged(bool focused) => Hear();
+
+        protected override void OnQuit() => Hear();
+
+        protected override void OnParentChanged() => Hear();
+
+        protected override void OnChildrenChanged() => Hear();
+
+        protected override void OnChildExtentChanged() => Hear();
+
+        protected override void OnRectChanged() => Hear();
+
+        private void Hear([CallerMemberName] string hook = "") => Heard = hook;
     }
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Game.Engine.Tests;
 
 public sealed class WebCallTests : WorldTest
@@ -55,12 +57,90 @@ public sealed class WebCallTests : WorldTest
             new("ftp://127.0.0.1/a"),
             new($"file://{Folder}/missing"),
             new(_server.Serve("/ok", [1])) { Headers = { ["A"] = "b\r\nInjected: c" } },
+            new(_server.Serve("/short", new WebReply(new byte[10]) { Length = 20 })),
+            new(_server.Serve("/lengths", new WebReply(new byte[10]) { Head = ["Content-Length: 5"] })),
+            new(_server.Serve("/listed", new WebReply(new byte[10]) { Length = 0, Head = ["Content-Length: 10, 5"] })),
         ];
 
         Await(Task.WhenAll(calls.Select(call => call.Send())));
 
         Assert.All(calls, call => Assert.True(call is { State: WebCallState.ConnectionFailed, Error.Length: > 0, Data: [] }, call.Url));
         Assert.Contains("certificate", calls[1].Error);
+        Assert.EndsWith("/lengths: the answer declares more than one length.", calls[^2].Error);
+    }
+
+    [Fact]
+    public void A_length_that_is_only_repeated_is_one_and_bytes_beyond_it_are_not_read()
+    {
+        using var repeated = new WebCall(_server.Serve("/a", new WebReply([1, 2, 3]) { Head = ["Content-Length: 3, 3"] }));
+        using var longer = new WebCall(_server.Serve("/b", new WebReply([1, 2, 3]) { Length = 2 }));
+        Await(Task.WhenAll(repeated.Send(), longer.Send()));
+
+        Assert.Equal((WebCallState.Succeeded, "010203"), (repeated.State, Convert.ToHexString(repeated.Data)));
+        Assert.Equal((WebCallState.Succeeded, "0102"), (longer.State, Convert.ToHexString(longer.Data)));
+    }
+
+    [Theory]
+    [InlineData("gopher://{0}/elsewhere")]
+    [InlineData("ftp://{0}/elsewhere")]
+    [InlineData("file:///etc/hostname")]
+    [InlineData("mailto:someone@{0}")]
+    public void A_redirect_to_another_scheme_is_not_followed(string location)
+    {
+        using var other = new TestWebServer();
+        other.Serve("/elsewhere", WebReply.Text("followed"));
+        var target = string.Format(CultureInfo.InvariantCulture, location, other.Address["http://".Length..]);
+        using var call = new WebCall(_server.Serve("/a", WebReply.Redirect(target)));
+        Await(call.Send());
+
+        Assert.Equal((WebCallState.ConnectionFailed, 302, ""), (call.State, call.StatusCode, call.Text));
+        Assert.EndsWith($"/a leads to {target}: only http and https addresses are followed.", call.Error);
+        Assert.Empty(other.Questions);
+    }
+
+    [Theory]
+    [InlineData(301, "GET", "")]
+    [InlineData(302, "GET", "")]
+    [InlineData(303, "GET", "")]
+    [InlineData(307, "POST", "body")]
+    [InlineData(308, "POST", "body")]
+    public void A_redirected_post_goes_on_as_a_browser_would(int status, string method, string body)
+    {
+        using var call = new WebCall(_server.Serve("/a", WebReply.Redirect("/b", status)))
+        {
+            Method = HttpMethod.Post,
+            Body = "body"u8.ToArray(),
+            Headers = { ["Content-Type"] = "text/plain" },
+        };
+        _server.Serve("/b", WebReply.Text("moved"));
+        Await(call.Send());
+
+        var asked = _server.Questions[^1];
+        Assert.Equal((WebCallState.Succeeded, "moved"), (call.State, call.Text));
+        Assert.Equal(("/b", method, body), (asked.Path, asked.Method, asked.Text));
+        Assert.Equal(body.Length > 0, asked.Headers.ContainsKey("Content-Type"));
+    }
+
+    [Fact]
+    public void Credentials_stay_with_their_host_and_a_loop_of_redirects_fails()
+    {
+        using var other = new TestWebServer();
+        _server.Serve("/near", WebReply.Redirect(other.Serve("/far", WebReply.Text("there"))));
+        using var away = new WebCall(_server.Serve("/away", WebReply.Redirect("/near")))
+        {
+            Headers = { ["Authorization"] = "secret", ["X-Key"] = "1" },
+        };
+        using var loop = new WebCall(_server.Serve("/loop", WebReply.Redirect("/loop")));
+        Await(Task.WhenAll(away.Send(), loop.Send()));
+
+        Assert.Equal("there", away.Text);
+        var (near, far) = (_server.Questions.Single(asked => asked.Path == "/near"), other.Questions.Single());
+        Assert.Equal(("secret", "1"), (near.Headers["Authorization"], near.Headers["X-Key"]));
+        Assert.Equal((false, "1"), (far.Headers.ContainsKey("Authorization"), far.Headers["X-Key"]));
+
+        Assert.Equal(WebCallState.ConnectionFailed, loop.State);
+        Assert.EndsWith("/loop: more than 10 redirects.", loop.Error);
+        Assert.Equal(11, _server.Questions.Count(asked => asked.Path == "/loop"));
     }
 
     [Theory]
@@ -117,10 +197,32 @@ public sealed class WebCallTests : WorldTest
     {
         using var image = new TextureDownload(_server.Serve("/image", new PixelTexture(3, 2).EncodePng()));
         using var page = new TextureDownload(_server.Serve("/page", WebReply.Text("<html>")));
-        Await(Task.WhenAll(image.Send(), page.Send()));
+        using var largest = new TextureDownload(_server.Serve("/largest", new PixelTexture(4096, 1024).EncodePng()));
+        using var huge = new TextureDownload(_server.Serve("/huge", TestImage.Claiming(2049, 2048)));
+        Await(Task.WhenAll(image.Send(), page.Send(), largest.Send(), huge.Send()));
 
-        Assert.Equal(new Vector2(3, 2), image.Texture!.Size);
+        Assert.Equal((new Vector2(3, 2), new Vector2(4096, 1024)), (image.Texture!.Size, largest.Texture!.Size));
         Assert.Equal((WebCallState.BadData, null, $"{page.Url}: this is not an image"), (page.State, page.Texture, page.Error));
+
+        // Judged from the header: had the pixels been decoded, the file would have been found damaged.
+        Assert.Equal(
+            (WebCallState.BadData, null, $"{huge.Url}: the image is 2049 x 2048, more than 4194304 pixels"),
+            (huge.State, huge.Texture, huge.Error));
+    }
+
+    [Fact]
+    public void A_call_for_web_addresses_only_reads_no_file()
+    {
+        var file = Path.Combine(Folder, "local");
+        File.WriteAllText(file, "local");
+        string[] urls = [$"file://{file}", "file:///dev/zero", file, "ftp://127.0.0.1/a", "local"];
+        WebCall[] calls = [.. urls.Append(_server.Serve("/a", [1])).Select(url => new WebCall(url) { WebOnly = true })];
+        Await(Task.WhenAll(calls.Select(call => call.Send())));
+
+        Assert.All(calls[..^1], call => Assert.Equal(
+            (WebCallState.ConnectionFailed, $"{call.Url}: only http and https addresses are fetched."),
+            (call.State, call.Error)));
+        Assert.Equal(WebCallState.Succeeded, calls[^1].State);
     }
 
     [Fact]

@@ -15,13 +15,19 @@ public sealed class PixelTexture : Texture
     /// <summary>Empty once the texture is destroyed.</summary>
     public ReadOnlySpan<Color32> Pixels => _pixels;
 
-    /// <summary>Reads a PNG or JPEG file, or throws a <see cref="ContentException"/> that names <paramref name="source"/>.</summary>
-    public static PixelTexture Decode(ReadOnlySpan<byte> file, string source)
+    /// <summary>
+    /// Reads a PNG or JPEG file, or throws a <see cref="ContentException"/> that names <paramref name="source"/>. An image of
+    /// more than <paramref name="maxPixels"/> is refused from its header, before anything is decoded.
+    /// </summary>
+    public static PixelTexture Decode(ReadOnlySpan<byte> file, string source, long maxPixels = (long)MaxSide * MaxSide)
     {
         using var data = SKData.CreateCopy(file);
         using var codec = SKCodec.Create(data) ?? throw new ContentException(source, "", "this is not an image");
-        if (codec.Info is { Width: > MaxSide } or { Height: > MaxSide })
-            throw new ContentException(source, "", $"the image is {codec.Info.Width} x {codec.Info.Height}, more than {MaxSide} a side");
+        var (width, height) = (codec.Info.Width, codec.Info.Height);
+        if (width > MaxSide || height > MaxSide)
+            throw new ContentException(source, "", $"the image is {width} x {height}, more than {MaxSide} a side");
+        if ((long)width * height > maxPixels)
+            throw new ContentException(source, "", $"the image is {width} x {height}, more than {maxPixels} pixels");
 
         var texture = new PixelTexture(codec.Info.Width, codec.Info.Height) { Name = Path.GetFileNameWithoutExtension(source) };
         using var bitmap = new SKBitmap(texture.Layout);

@@ -6,7 +6,13 @@ public abstract class Texture : Asset
     /// <summary>The longest side that every supported device can hold.</summary>
     public const int MaxSide = 8192;
 
-    static Texture() => StaticState.OnReset(() => LiveCount = 0);
+    // Counts the worlds, so that a copy released by another world's last resets is not taken off this world's count.
+    [KeptAcrossWorlds] private static int _world;
+
+    // The world whose count holds this texture's copy.
+    private int _countedIn = -1;
+
+    static Texture() => StaticState.OnReset(() => (LiveCount, _world) = (0, _world + 1));
 
     private protected Texture(int width, int height)
     {
@@ -34,7 +40,10 @@ public abstract class Texture : Asset
         get;
         set
         {
-            LiveCount += (value is null ? 0 : 1) - (field is null ? 0 : 1);
+            if (field is not null && _countedIn == _world)
+                LiveCount--;
+            if (value is not null)
+                (LiveCount, _countedIn) = (LiveCount + 1, _world);
             field = value;
         }
     }

@@ -13,7 +13,7 @@ internal sealed class Face
 {
     private const float MeasuringSize = 256;
 
-    private static readonly ConditionalWeakTable<SKTypeface, Face?[]> Known = [];
+    [KeptAcrossWorlds] private static readonly ConditionalWeakTable<SKTypeface, Face?[]> Known = [];
 
     private readonly SKFont _font;
 

@@ -12,7 +12,10 @@ public sealed partial class Tween : GameLoopChild
     private const float Started = -1;
 
     // An array that is replaced as it grows: there are few actions, and a pass survives whatever a callback does to them.
+    // The first is also kept beside the clock, so that a tween of one action, as most are, steps without reading the array.
     private TweenActionBase[] _actions = [];
+    private TweenActionBase? _firstAction;
+    private bool _hasMoreActions;
     private List<TweenEvent>? _eventList;
     private float _currentTime;
 
@@ -37,8 +40,9 @@ public sealed partial class Tween : GameLoopChild
             };
 
             var eased = _easeFunc?.Invoke(wrapped) ?? wrapped;
-            for (var i = 0; i < _actions.Length; i++)
-                _actions[i].Update(eased, raw);
+            _firstAction?.Update(eased, raw);
+            if (_hasMoreActions)
+                UpdateMoreActions(eased, raw);
         }
     }
 
@@ -88,7 +92,7 @@ public sealed partial class Tween : GameLoopChild
 
         var action = (TweenActionBase)Activator.CreateInstance(type)!;
         action.OnInit(this);
-        _actions = [.. _actions, action];
+        SetActions([.. _actions, action]);
         return action;
     }
 
@@ -176,7 +180,18 @@ public sealed partial class Tween : GameLoopChild
 
         // A callback may destroy the tween in the middle of a step, whose rest then finds nothing to do.
         _eventList?.Clear();
-        (_actions, _onUpdate, _onComplete, isRunning) = ([], null, null, false);
+        SetActions([]);
+        (_onUpdate, _onComplete, isRunning) = (null, null, false);
+    }
+
+    private void SetActions(TweenActionBase[] actions) =>
+        (_actions, _firstAction, _hasMoreActions) = (actions, actions.FirstOrDefault(), actions.Length > 1);
+
+    // Read anew for each, as a callback that destroys the tween empties it.
+    private void UpdateMoreActions(float eased, float raw)
+    {
+        for (var i = 1; i < _actions.Length; i++)
+            _actions[i].Update(eased, raw);
     }
 
     private void Step(float delta)

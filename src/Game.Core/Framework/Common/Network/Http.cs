@@ -3,6 +3,7 @@ using System.Text;
 namespace Game.Core.Framework;
 
 /// <summary>One HTTP request, built by chained calls. It reports its end, failure included, and then destroys itself.</summary>
+/// <remarks>An answer longer than <see cref="WebCall.DefaultMaxLength"/> is read no further, and ends as an error.</remarks>
 /// <example><c>Http.Create().SetTimeOut(10).OnCompleted(http => Show(http.responseText)).Get(url);</c></example>
 public sealed class Http : Component
 {
@@ -41,8 +42,8 @@ public sealed class Http : Component
 
     public bool isDone => _req.IsDone;
 
-    /// <summary>True when no whole answer came. An error status such as 404 is an answer.</summary>
-    public bool hasError => _req.State == WebCallState.ConnectionFailed;
+    /// <summary>True when no whole answer came, or a longer one than is read. An error status such as 404 is an answer.</summary>
+    public bool hasError => _req.State is WebCallState.ConnectionFailed or WebCallState.BadData;
 
     /// <summary>Describes a failed connection or an error status; else null.</summary>
     public string? error => _req.Error;

@@ -5,8 +5,8 @@ public sealed partial class GameResLoader
     /// <summary>A try fails once the server has sent nothing for this many seconds.</summary>
     public const double DownloadStallTimeOut = 10;
 
-    /// <summary>The most bytes that a bundle may have when its size is not declared: a bundle is unpacked whole in memory.</summary>
-    public const int MaxUndeclaredBundleSize = 512 << 20;
+    /// <summary>The most bytes that a bundle may have, whatever size is declared: a bundle is unpacked whole in memory.</summary>
+    public const int MaxBundleSize = 512 << 20;
 
     private const double ProgressInterval = 0.2;
 
@@ -26,7 +26,7 @@ public sealed partial class GameResLoader
     /// <remarks>
     /// The handler is given the progress, from 0 to 1, five times a second. A failure to write fails the task. Only http and
     /// https addresses are asked; any other is refused with an error. An answer longer than the size that the release
-    /// declares fails the try; without a size above 0, one longer than <see cref="MaxUndeclaredBundleSize"/>.
+    /// declares fails the try, and without a size above 0, or with one above it, one longer than <see cref="MaxBundleSize"/>.
     /// </remarks>
     public async Task<DownloadResult> DownloadAssetBundle(
         string manifestName, string bundleName, string? hash, IReadOnlyList<string>? urls,
@@ -57,7 +57,7 @@ public sealed partial class GameResLoader
                 using var download = new BundleDownload(url, hash)
                 {
                     StallTimeOut = DownloadStallTimeOut,
-                    MaxLength = size > 0 ? size : MaxUndeclaredBundleSize,
+                    MaxLength = size is > 0 and < MaxBundleSize ? size : MaxBundleSize,
                 };
                 await Send(download, downloadingHandler);
                 if (download.Archive is not { } archive)
@@ -88,7 +88,7 @@ public sealed partial class GameResLoader
     // The addresses come from a server, which must not have the client read its own files or devices.
     private static bool IsWebAddress(string url, string bundleName)
     {
-        if (Uri.TryCreate(url, UriKind.Absolute, out var address) && address.Scheme is "http" or "https")
+        if (WebCall.IsWebAddress(url))
             return true;
 
         EngineLog.Error($"[GameResLoader.DownloadAssetBundle] AssetBundle Download Refused Bundle[{bundleName}] Url[{url}]: "

@@ -10,7 +10,9 @@ public sealed partial class ForbidFilter
     /// <remarks>
     /// The text is a linked list of cells, and every cell keeps what the walk down the tree from it found and which words
     /// it passed. A round touches only the occurrences that it replaces and the walks that read them, not the whole text,
-    /// so the work grows with the text and not with the text times the rounds.
+    /// and such a walk goes on from just before the first cell that the round replaced, with what it knew there, rather
+    /// than from its start: a walk may cross a long run of ignorable characters, which it would otherwise read again in
+    /// every round. So the work grows with the text and not with the text times the rounds.
     /// </remarks>
     private sealed class Replacing
     {
@@ -30,16 +32,19 @@ public sealed partial class ForbidFilter
         private int _cells;
         private long _spacing;
 
-        // By start: what its walk found, the word node and hash of that, which walk is current, and the walks that read it.
+        // By start: what its walk found, the word node and hash of that, the last cell read and word passed by its walk, and
+        // the read from which the walk goes on after a round. By cell: the reads of it.
         private int[] _found;
         private ForbidTreeNode?[] _foundNode;
         private ulong[] _foundHash;
-        private int[] _walk;
+        private int[] _lastRead;
+        private int[] _lastPass;
+        private int[] _resumeAt;
         private int[] _readers;
 
-        // The walks that read a cell, and the starts whose walks passed a word, each with the walk's number.
-        private readonly Links _reads = new();
-        private readonly Links _passes = new();
+        // The reads of cells by walks, with what each walk knew before it, and the words that walks passed.
+        private readonly Links<WalkState> _reads = new();
+        private readonly Links<int> _passes = new();
         private readonly Dictionary<(ForbidTreeNode Node, int Length, ulong Hash), int> _passesOf = [];
 
         private readonly SortedSet<int> _leaves;
@@ -54,8 +59,9 @@ public sealed partial class ForbidFilter
             var capacity = checkWord.Length + 1;
             (_char, _isOriginal, _alive, _next, _prev, _label) = (new char[capacity], new bool[capacity], new bool[capacity],
                 new int[capacity], new int[capacity], new long[capacity]);
-            (_found, _foundNode, _foundHash, _walk, _readers) = (new int[capacity], new ForbidTreeNode?[capacity],
-                new ulong[capacity], new int[capacity], new int[capacity]);
+            (_found, _foundNode, _foundHash, _readers) = (new int[capacity], new ForbidTreeNode?[capacity], new ulong[capacity],
+                new int[capacity]);
+            (_lastRead, _lastPass, _resumeAt) = (new int[capacity], new int[capacity], new int[capacity]);
             var byPlace = Comparer<int>.Create((a, b) => _label[a].CompareTo(_label[b]));
             (_leaves, _others) = (new SortedSet<int>(byPlace), new SortedSet<int>(byPlace));
 
@@ -97,13 +103,27 @@ public sealed partial class ForbidFilter
         /// <summary>From the left, each occurrence that holds a character of the user's and overlaps none taken before.</summary>
         private void ReplaceAll(int start, char[] word, string replacement)
         {
+            // The list drops the passes of walks that have gone on differently and of starts that were replaced: each is
+            // looked at once more, so the list does not grow with the rounds.
             _occurrences.Clear();
-            var head = _passesOf[(_foundNode[start]!, word.Length, _foundHash[start])];
-            for (var link = head; link != None; link = _passes.Next[link])
+            var key = (_foundNode[start]!, word.Length, _foundHash[start]);
+            var (head, kept) = (None, None);
+            for (var link = _passesOf[key]; link != None; link = _passes.Next[link])
             {
-                if (_passes.Walk[link] == _walk[_passes.Start[link]] && _alive[_passes.Start[link]])
-                    _occurrences.Add(_passes.Start[link]);
+                if (_passes.Gone[link] || !_alive[_passes.Start[link]])
+                    continue;
+
+                if (kept == None)
+                    head = link;
+                else
+                    _passes.Next[kept] = link;
+                kept = link;
+                _occurrences.Add(_passes.Start[link]);
             }
+
+            // The word found is among them.
+            _passes.Next[kept] = None;
+            _passesOf[key] = head;
 
             _occurrences.Sort(_leaves.Comparer);
 
@@ -125,7 +145,7 @@ public sealed partial class ForbidFilter
                 for (var cell = first; cell != _next[last]; cell = _next[cell])
                 {
                     for (var link = _readers[cell]; link != None; link = _reads.Next[link])
-                        Forget(_reads.Start[link], _reads.Walk[link]);
+                        Forget(link);
                 }
             }
 
@@ -147,8 +167,12 @@ public sealed partial class ForbidFilter
 
             foreach (var cell in _stale)
             {
-                if (_alive[cell])
+                if (!_alive[cell])
+                    continue;
+                if (_resumeAt[cell] == None)
                     Walk(cell);
+                else
+                    Resume(cell);
             }
         }
 
@@ -167,26 +191,54 @@ public sealed partial class ForbidFilter
             return (last, hasOriginal);
         }
 
-        /// <summary>Drops what the start's current walk found, once. Its walk is made again after the round.</summary>
-        private void Forget(int start, int walk)
+        /// <summary>
+        /// Drops what the start's walk found, at the first read of a replaced cell in a round: the walk goes on from there
+        /// after the round. The cells are replaced from the left, so a later read of the same walk comes after it.
+        /// </summary>
+        private void Forget(int read)
         {
-            if (walk != _walk[start] || _walk[start] < 0)
+            var start = _reads.Start[read];
+            if (_reads.Gone[read] || !_alive[start] || _resumeAt[start] != None)
                 return;
 
             _leaves.Remove(start);
             _others.Remove(start);
-            _walk[start] = -_walk[start] - 1;
+            _resumeAt[start] = read;
             _stale.Add(start);
         }
 
         /// <summary>Walks down the tree from the cell as <see cref="Find"/> does, noting every cell read and word passed.</summary>
         private void Walk(int start)
         {
-            var walk = _walk[start] = Math.Abs(_walk[start]) + 1;
-            var (node, found, isLeaf, hasOriginal, hash, length) = (_filter.forbidTree, 0, false, false, 0UL, 0);
-            for (var cell = start; cell != None; cell = _next[cell])
+            (_lastRead[start], _lastPass[start]) = (None, None);
+            Continue(start, start, new WalkState(_filter.forbidTree, 0, 0, false, 0, false, null, 0, None));
+        }
+
+        /// <summary>Takes the walk up again before the first cell that a round replaced, forgetting what came after.</summary>
+        private void Resume(int start)
+        {
+            var read = _resumeAt[start];
+            _resumeAt[start] = None;
+            var before = _reads.PreviousOfStart[read];
+            for (var link = _lastRead[start]; link != before; link = _reads.PreviousOfStart[link])
+                _reads.Gone[link] = true;
+
+            var state = _reads.Value[read];
+            for (var link = _lastPass[start]; link != state.LastPass; link = _passes.PreviousOfStart[link])
+                _passes.Gone[link] = true;
+
+            // The start itself is never replaced while it lives, so some read came before.
+            (_lastRead[start], _lastPass[start]) = (before, state.LastPass);
+            Continue(start, _next[_reads.Cell[before]], state);
+        }
+
+        private void Continue(int start, int from, WalkState state)
+        {
+            var (node, length, hash, hasOriginal, found, isLeaf, foundNode, foundHash, _) = state;
+            for (var cell = from; cell != None; cell = _next[cell])
             {
-                _readers[cell] = _reads.Add(start, walk, _readers[cell]);
+                state = new(node, length, hash, hasOriginal, found, isLeaf, foundNode, foundHash, _lastPass[start]);
+                _readers[cell] = _lastRead[start] = _reads.Add(start, cell, _readers[cell], _lastRead[start], state);
                 hasOriginal |= _isOriginal[cell];
                 hash = (hash * HashFactor) ^ _char[cell];
                 length++;
@@ -196,16 +248,18 @@ public sealed partial class ForbidFilter
                     break;
 
                 node = next;
-                if (node.wholeForbidWord is null)
+
+                // A word without a character of the user's is never replaced, so it is not noted either.
+                if (node.wholeForbidWord is null || !hasOriginal)
                     continue;
 
                 var key = (node, length, hash);
-                _passesOf[key] = _passes.Add(start, walk, _passesOf.GetValueOrDefault(key, None));
-                if (hasOriginal)
-                    (found, isLeaf, _foundNode[start], _foundHash[start]) = (length, node.IsLeaf, node, hash);
+                _passesOf[key] = _lastPass[start] =
+                    _passes.Add(start, cell, _passesOf.GetValueOrDefault(key, None), _lastPass[start], 0);
+                (found, isLeaf, foundNode, foundHash) = (length, node.IsLeaf, node, hash);
             }
 
-            _found[start] = found;
+            (_found[start], _foundNode[start], _foundHash[start]) = (found, foundNode, foundHash);
             if (found > 0)
                 (isLeaf ? _leaves : _others).Add(start);
         }
@@ -216,7 +270,8 @@ public sealed partial class ForbidFilter
             var cell = _cells++;
             Grow(cell + 1);
             var after = _next[before];
-            (_char[cell], _isOriginal[cell], _alive[cell], _readers[cell], _walk[cell]) = (letter, isOriginal, true, None, 0);
+            (_char[cell], _isOriginal[cell], _alive[cell]) = (letter, isOriginal, true);
+            (_readers[cell], _resumeAt[cell]) = (None, None);
             (_next[cell], _prev[cell], _next[before]) = (after, before, cell);
             if (after != None)
                 _prev[after] = cell;
@@ -275,29 +330,47 @@ public sealed partial class ForbidFilter
             Array.Resize(ref _found, size);
             Array.Resize(ref _foundNode, size);
             Array.Resize(ref _foundHash, size);
-            Array.Resize(ref _walk, size);
+            Array.Resize(ref _lastRead, size);
+            Array.Resize(ref _lastPass, size);
+            Array.Resize(ref _resumeAt, size);
             Array.Resize(ref _readers, size);
         }
 
-        /// <summary>Singly linked lists of (start, walk) in shared arrays, so that noting one costs no allocation.</summary>
-        private sealed class Links
+        /// <summary>What a walk knows before it reads a cell: its node, what it has read, and what it found.</summary>
+        private readonly record struct WalkState(
+            ForbidTreeNode Node, int Length, ulong Hash, bool HasOriginal, int Found, bool IsLeaf, ForbidTreeNode? FoundNode,
+            ulong FoundHash, int LastPass);
+
+        /// <summary>
+        /// Links in shared arrays, so that noting one costs no allocation. Each is in a list of its own kind (the reads of a
+        /// cell, the passes of a word) and in the list of its start's walk, from the last back; one that no longer holds is gone.
+        /// </summary>
+        private sealed class Links<T>
         {
             public int[] Start = new int[64];
-            public int[] Walk = new int[64];
+            public int[] Cell = new int[64];
             public int[] Next = new int[64];
+            public int[] PreviousOfStart = new int[64];
+            public bool[] Gone = new bool[64];
+            public T[] Value = new T[64];
             private int _count;
 
             /// <summary>Puts a link in front of <paramref name="next"/>, and returns it as the list's new head.</summary>
-            public int Add(int start, int walk, int next)
+            public int Add(int start, int cell, int next, int previousOfStart, T value)
             {
                 if (_count == Start.Length)
                 {
-                    Array.Resize(ref Start, 2 * _count);
-                    Array.Resize(ref Walk, 2 * _count);
-                    Array.Resize(ref Next, 2 * _count);
+                    var size = 2 * _count;
+                    Array.Resize(ref Start, size);
+                    Array.Resize(ref Cell, size);
+                    Array.Resize(ref Next, size);
+                    Array.Resize(ref PreviousOfStart, size);
+                    Array.Resize(ref Gone, size);
+                    Array.Resize(ref Value, size);
                 }
 
-                (Start[_count], Walk[_count], Next[_count]) = (start, walk, next);
+                (Start[_count], Cell[_count], Next[_count], PreviousOfStart[_count], Gone[_count], Value[_count]) =
+                    (start, cell, next, previousOfStart, false, value);
                 return _count++;
             }
         }

@@ -12,6 +12,10 @@ public sealed class GameReporter
     private const string ReportCacheKey = "ReportCache_{0}";
     private const string DeviceIdKey = "DeviceId";
 
+    // The answer is not read, so a little of it is plenty; a report is a few KiB, which a slow network sends well in time.
+    private const int MaxAnswerLength = 64 << 10;
+    private const double TimeOut = 30;
+
     private static GameReporter? instance;
 
     private readonly Dictionary<string, int> _reportCache = [];
@@ -134,7 +138,9 @@ public sealed class GameReporter
     // The answer is not read: a report that does not arrive is not worth another error.
     private static void Post(string httpUrl, IEnumerable<KeyValuePair<string, string>> fields)
     {
-        Send(WebCall.ForForm(string.IsNullOrEmpty(httpUrl) ? HttpReportUrl : httpUrl, fields)).Forget();
+        var call = WebCall.ForForm(string.IsNullOrEmpty(httpUrl) ? HttpReportUrl : httpUrl, fields);
+        (call.MaxLength, call.TimeOut) = (MaxAnswerLength, TimeOut);
+        Send(call).Forget();
 
         static async Task Send(WebCall call)
         {

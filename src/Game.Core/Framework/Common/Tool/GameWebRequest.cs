@@ -5,6 +5,12 @@ public sealed class GameWebRequest : IDisposable
 {
     private const string DefaultImageKey = "WeChatShare.png";
 
+    /// <summary>The most bytes of a shared picture: a poster at the screen's size takes a few MiB as PNG.</summary>
+    public const int MaxImageLength = 16 << 20;
+
+    /// <summary>Seconds that an image download may take: the largest file at about 2 Mbit/s.</summary>
+    public const double ImageTimeOut = 60;
+
     private static readonly Dictionary<string, GameWebRequest> RequestCache = [];
 
     static GameWebRequest() => StaticState.OnReset(Destroy);
@@ -12,7 +18,12 @@ public sealed class GameWebRequest : IDisposable
     private GameWebRequest(string url, UInt128 hash)
     {
         (this.url, this.hash) = (url, hash);
-        request = new BundleDownload(url, hash == UInt128.Zero ? null : $"{hash:x32}");
+        request = new BundleDownload(url, hash == UInt128.Zero ? null : $"{hash:x32}")
+        {
+            WebOnly = true,
+            StallTimeOut = GameResLoader.DownloadStallTimeOut,
+            MaxLength = GameResLoader.MaxBundleSize,
+        };
         request.Send();
     }
 
@@ -27,6 +38,10 @@ public sealed class GameWebRequest : IDisposable
     public int cacheTimes { get; private set; }
 
     /// <summary>With <paramref name="needCache"/>, joins the download of that address and hash if there is one.</summary>
+    /// <remarks>
+    /// Only an http or https address is asked. The download fails once the server sends nothing for
+    /// <see cref="GameResLoader.DownloadStallTimeOut"/>, or more than <see cref="GameResLoader.MaxBundleSize"/>.
+    /// </remarks>
     public static GameWebRequest SendAssetBundleWebRequest(string url, UInt128 hash, bool needCache)
     {
         if (!needCache)
@@ -71,6 +86,10 @@ public sealed class GameWebRequest : IDisposable
     }
 
     /// <summary>Downloads into the temporary folder, unless a file of that name is there already.</summary>
+    /// <remarks>
+    /// Only an http or https address is asked, for at most <see cref="MaxImageLength"/> within <see cref="ImageTimeOut"/>
+    /// seconds. A download that fails is logged as a warning.
+    /// </remarks>
     /// <param name="imgKey">The file's name. One that would lead out of the folder is refused.</param>
     /// <param name="imgUrl">Where the image is.</param>
     /// <param name="callBack">Gets the file's path, which is empty for a refused name, and whether the file is there.</param>
@@ -99,9 +118,11 @@ public sealed class GameWebRequest : IDisposable
             yield break;
         }
 
-        using var call = new WebCall(url);
+        using var call = new WebCall(url) { WebOnly = true, MaxLength = MaxImageLength, TimeOut = ImageTimeOut };
         yield return Until.Done(call.Send());
 
+        if (call.State != WebCallState.Succeeded)
+            GameLogger.LogWarning($"Cannot download the image [{url}]: {call.Error}");
         var saved = call.State == WebCallState.Succeeded && ImageFile.TryWrite(path, call.Data);
         if (saved)
             GameLogger.Log($"Screenshot saved: {path}");

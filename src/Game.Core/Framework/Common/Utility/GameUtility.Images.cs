@@ -38,7 +38,10 @@ public static partial class GameUtility
     }
 
     /// <summary>Downloads a picture into the object's image; a failure, or a later picture asked for, changes nothing.</summary>
-    /// <remarks>Nothing is cached, and the new sprite's texture is the caller's to destroy.</remarks>
+    /// <remarks>
+    /// Nothing is cached, and the new sprite's texture is the caller's to destroy. The address and the picture are bounded as
+    /// those of <see cref="UIImageLoader"/> are.
+    /// </remarks>
     public static void SetWebImage(SceneObject? go, string imageUrl)
     {
         if (Find<Image>(go) is { } image)
@@ -98,7 +101,7 @@ public static partial class GameUtility
         var request = Ask(image);
         try
         {
-            using var download = new TextureDownload(imageUrl);
+            using var download = WebImage.Download(imageUrl);
             await download.Send();
             if (download.Texture is { } texture && IsLatest(image, request))
                 image.Sprite = new Sprite(texture);

@@ -6,7 +6,9 @@ namespace Game.Core.Framework;
 public class UIColorGradient : MeshModifier
 {
     /// <summary>Its first and last keys colour the two ends, whatever their times. With fewer than two, nothing is drawn.</summary>
-    [Authored] public Gradient gradientColor { get; set => SetAndRebuild(ref field, value); } = new(new(0, Color.White), new(1, Color.White));
+    /// <remarks>Setting null sets the plain white one that a new gradient has.</remarks>
+    [Authored]
+    public Gradient gradientColor { get; set => SetAndRebuild(ref field, value ?? White()); } = White();
 
     /// <summary>Left to right instead of bottom to top.</summary>
     [Authored] public bool isHorizontal { get; set => SetAndRebuild(ref field, value); }
@@ -16,6 +18,8 @@ public class UIColorGradient : MeshModifier
         new((byte)(a.R * b.R / 256), (byte)(a.G * b.G / 256), (byte)(a.B * b.B / 256), (byte)(a.A * b.A / 256));
 
     public static Vertex SetNewColor(Vertex vertex, Color32 newColor) => vertex with { Color = newColor };
+
+    private static Gradient White() => new(new(0, Color.White), new(1, Color.White));
 
     public override void ModifyMesh(Mesh mesh)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Game.Engine.UI;
 
 namespace Game.Core.Framework;
@@ -114,8 +115,11 @@ public partial class UIEffect : MeshModifier, IMaterialModifier
     public Dictionary<string, int>? GetKeywordMap() => Enabled ? Switches.ToDictionary(entry => entry.Keyword, entry => entry.IsOn ? 1 : 0) : null;
 
     /// <summary>Switches every keyword on or off on the material. Does nothing while the component is disabled.</summary>
-    public void UpdateKeywords(Material material)
+    public void UpdateKeywords(Material? material)
     {
+        if (material is null)
+            return;
+
         foreach (var (keyword, value) in GetKeywordMap() ?? [])
             material.SetKeyword(keyword, value == 1);
     }
@@ -132,13 +136,15 @@ public partial class UIEffect : MeshModifier, IMaterialModifier
         return _block;
     }
 
-    public void SetPropertyBlock(Renderer renderer) => renderer.Properties = GetPropertyBlock();
+    /// <summary>Gives the renderer this effect's block; without a renderer, nothing.</summary>
+    public void SetPropertyBlock(Renderer? renderer) => renderer.OrNull()?.Properties = GetPropertyBlock();
 
     /// <summary>The shared variant of the material with this effect's keywords; without keywords, the material itself.</summary>
-    public Material FindCacheMaterial(Material baseMaterial)
+    [return: NotNullIfNotNull(nameof(baseMaterial))]
+    public Material? FindCacheMaterial(Material? baseMaterial)
     {
         var keywords = GetKeywords();
-        if (keywords.Count == 0)
+        if (keywords.Count == 0 || baseMaterial is null)
             return baseMaterial;
 
         var shaderName = EffectShaderFor(baseMaterial.Shader.Name);

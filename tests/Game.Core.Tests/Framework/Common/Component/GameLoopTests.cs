@@ -87,9 +87,9 @@ public sealed class GameLoopTests : WorldTest
     }
 
     [Fact]
-    public void However_a_child_is_rebound_one_loop_steps_it_once()
+    public void However_a_child_is_rebound_one_loop_steps_it_and_once()
     {
-        var other = StartLoop();
+        var (other, third) = (StartLoop(), StartLoop());
         var child = Bind("");
         Action[] changes =
         [
@@ -100,6 +100,13 @@ public sealed class GameLoopTests : WorldTest
             () => { child.UnBindGameLoop(force: true); child.BindGameLoop(_loop); },
             () => { child.loop = null; Step(); child.loop = _loop; },
             () => child.BindGameLoop(other),
+
+            // The loop that listed the child before is left holding it, without a mark for itself.
+            () => { child.loop = null; child.BindGameLoop(_loop); },
+            () => { child.UnBindGameLoop(force: true); child.BindGameLoop(other); },
+            () => { child.BindGameLoop(_loop); child.BindGameLoop(third); },
+            () => { child.BindGameLoop(other); child.BindGameLoop(_loop); child.BindGameLoop(other); },
+            () => { child.loop = null; Step(); child.BindGameLoop(third); },
         ];
 
         foreach (var change in changes)
@@ -110,7 +117,7 @@ public sealed class GameLoopTests : WorldTest
             Assert.Single(_steps);
         }
 
-        Assert.Same(other, child.loop);
+        Assert.Same(third, child.loop);
     }
 
     [Fact]
@@ -126,6 +133,39 @@ public sealed class GameLoopTests : WorldTest
 
         Assert.Equal(["10", "scale 1"], _steps);
         Assert.Equal((false, false, 20), (running.IsGameLoopBinded(), pending.IsGameLoopBinded(), _loop.msTime));
+    }
+
+    [Fact]
+    public void A_reset_from_inside_a_step_ends_the_step_and_rebinding_there_joins_the_next()
+    {
+        var (first, second) = (Bind("first "), Bind("second "));
+        Bind("last ").OnStep = () =>
+        {
+            _loop.Reset();
+            second.BindGameLoop(_loop);
+        };
+
+        Step(0.001);
+        Step(0.002);
+
+        Assert.Equal(["last 1", "second 2"], _steps);
+        Assert.Equal((false, true), (first.IsGameLoopBinded(), second.IsGameLoopBinded()));
+    }
+
+    [Fact]
+    public void A_child_that_throws_ends_the_step_and_those_dropped_before_it_stay_dropped()
+    {
+        var (first, thrower, leaving) = (Bind("first "), Bind("throws "), Bind("leaving "));
+        leaving.TryUnBindGameLoop();
+        thrower.OnStep = () => throw new InvalidOperationException("The child slipped.");
+
+        Step(0.001);
+        thrower.OnStep = null;
+        Step(0.002);
+
+        Logs.ExpectError("The child slipped.");
+        Assert.Equal(["throws 1", "throws 2", "first 2"], _steps);
+        Assert.Equal((true, false), (first.IsGameLoopBinded(), leaving.IsGameLoopBinded()));
     }
 
     [Fact]

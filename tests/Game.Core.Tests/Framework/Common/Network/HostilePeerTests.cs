@@ -45,8 +45,7 @@ public sealed class HostilePeerTests : NetworkTest
             var frames = Enumerable.Range(first, Batch).Select(command => Broadcast(command)).ToList();
             _ = Task.Run(() => frames.ForEach(send));
             var target = waitingBefore + Batch;
-            var queued = SpinWait.SpinUntil(() => GameMainThread.INSTANCE.Waiting == target, TimeSpan.FromSeconds(30));
-            Assert.True(queued, "The flood never reached the queue.");
+            WaitUntil(() => GameMainThread.INSTANCE.Waiting == target);
         }
     }
 

@@ -61,6 +61,18 @@ public sealed class HttpTests : WorldTest
         Assert.Equal((true, "The request timed out."), (slow.hasError, slow.error));
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData(2L << 30)]
+    public void An_answer_longer_than_is_read_is_an_error_and_hung_up_on(long? declared)
+    {
+        var http = Complete(Http.Create().Get(_server.Serve("/flood", WebReply.Flood(new byte[64 << 10], declared))));
+
+        Assert.Equal((true, 200, 0), (http.hasError, http.responseCode, http.responseData.Length));
+        Assert.EndsWith("/flood: the answer is longer than 33554432 bytes.", http.error);
+        StepUntil(() => _server.Talking == 0);
+    }
+
     [Fact]
     public void A_second_send_is_refused_while_the_first_runs()
     {

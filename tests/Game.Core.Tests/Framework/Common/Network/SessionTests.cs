@@ -2,6 +2,8 @@ using System.Net.Sockets;
 using Game.Core.Framework;
 using Game.Server;
 using static Game.Core.Tests.Wire;
+using PendingPing = (Game.Core.Framework.IMessage? Message, Game.Core.Framework.Session.OnResponseSuccess? OnResponse,
+    Game.Core.Framework.Session.OnResponseError? OnError);
 
 namespace Game.Core.Tests;
 
@@ -76,6 +78,38 @@ public sealed class SessionTests : NetworkTest
         Assert.Equal(0, server.Receive(new byte[1]));
     }
 
+    [Theory]
+    [InlineData("answered")]
+    [InlineData("disposed")]
+    [InlineData("timed out")]
+    public void Each_request_leaves_its_item_for_the_next_once_it_has_ended(string how)
+    {
+        var (session, server) = OpenTcp();
+        for (var round = 0; round < (how == "answered" ? 3 : 1); round++)
+        {
+            int[] asked = [Ask(session, timeOut: 1000), Ask(session), Ask(session)];
+            Assert.Equal((3, 0), (session.PendingRequests, session.SpareRequestItems));
+            switch (how)
+            {
+                case "answered":
+                    server.Send([.. asked.Reverse().SelectMany(id => Response(id))]);
+                    Expect([.. asked.Reverse().Select(id => $"#{id} ")]);
+                    break;
+                case "disposed":
+                    session.Dispose();
+                    Expect([.. asked.Select(id => $"#{id} error 6")]);
+                    break;
+                default:
+                    Step(1);
+                    ExpectDisconnect(11, asked[1..]);
+                    break;
+            }
+
+            // Made once, and each given back once: an item given back twice would serve two requests at a time.
+            Assert.Equal((0, 3), (session.PendingRequests, session.SpareRequestItems));
+        }
+    }
+
     [Fact]
     public void Removal_from_two_threads_at_once_happens_once()
     {
@@ -125,7 +159,7 @@ public sealed class SessionTests : NetworkTest
             Step(59);
             Assert.False(Logs.Contains($"MessageId[{ping}]"));
             Step(2);
-            AnswerPing(server, code: 1);
+            AnswerPing(session, server, code: 1);
         }
 
         Assert.True(session.Active);
@@ -139,7 +173,7 @@ public sealed class SessionTests : NetworkTest
         Step(60.1);
         foreach (var code in new[] { 500, 1, 500 })
         {
-            AnswerPing(server, code);
+            AnswerPing(session, server, code);
             Step(1.1);
         }
 
@@ -148,63 +182,39 @@ public sealed class SessionTests : NetworkTest
     }
 
     [Fact]
-    public void A_ping_costs_the_main_thread_no_more_than_its_request_and_its_wait()
+    public void Every_ping_sends_the_session_s_one_message_and_the_automatic_ones_share_one_pair_of_callbacks()
     {
-        // 1,352 bytes alone and 1,472 among the other tests: the frame, the pending request with its time-out, the socket's
-        // send and the two lines of the log, but nothing made for the ping alone. A ping of its own message and callbacks
-        // costs 1,584.
-        const int PingBytes = 1500;
-
         var (session, server) = OpenTcp();
         session.AutoPingTime = 1;
-        var answers = 0;
-        session.BindBroadcastCallback((_, _) => answers++);
-        var answering = Task.Run(() => AnswerPings(server));
-
-        // Keeping the lines would grow the recorder's list at any moment.
-        Host.LogOutput = entry =>
+        Step(60.1);
+        var pings = new List<PendingPing>();
+        foreach (var code in new[] { 1, 500, 1, 500, 1 })
         {
-            if (entry.IsFailure)
-                Logs.Add(entry);
-        };
-        Step(59);
-        for (var warmUp = 0; warmUp < 3; warmUp++)
-            RoundTrip();
-
-        // The least of a few: the thread pool and the timer queue now and then grow a table on this thread as well.
-        Assert.InRange(Enumerable.Range(0, 5).Min(_ => RoundTrip()), 1, PingBytes);
-        Host.LogOutput = Logs.Add;
-        server.Shutdown(SocketShutdown.Both);
-        Await(answering);
-        ExpectDisconnect(6);
-
-        // From the frame that sends the ping to two frames after the one that hears its answer.
-        long RoundTrip()
-        {
-            var (answered, before) = (answers, GC.GetAllocatedBytesForCurrentThread());
+            pings.Add(AnswerPing(session, server, code));
             Step(1.1);
-            for (var spin = default(SpinWait); answers == answered && !answering.IsCompleted; spin.SpinOnce())
-                Step(0);
-            StepFrames(2, 0);
-            return GC.GetAllocatedBytesForCurrentThread() - before;
         }
-    }
 
-    // Answers every ping with a pong and a broadcast behind it, which shows that the pong has been handled.
-    private static void AnswerPings(Socket server)
-    {
-        using var stream = new NetworkStream(server);
-        var ping = new byte[40];
-        while (stream.ReadAtLeast(ping, ping.Length, throwOnEndOfStream: false) == ping.Length)
-            server.Send([.. Frame(1, BitConverter.ToInt32(ping, 4)), .. Broadcast(8)]);
+        // The same instances, not only equal delegates: two made from one lambda over the session compare equal.
+        var first = pings[0];
+        Assert.All(pings, ping => Assert.True(
+            ReferenceEquals(ping.Message, first.Message) && ReferenceEquals(ping.OnResponse, first.OnResponse)
+            && ReferenceEquals(ping.OnError, first.OnError)));
+        Assert.True(session.Active);
+
+        Session.OnResponseSuccess answered = (_, _, _) => { };
+        var asked = session.Pending(session.SendPing(answered, null));
+        Assert.Same(first.Message, asked?.Message);
+        Assert.Same(answered, asked?.OnResponse);
     }
 
     // The broadcast shows when the pong before it has been handled.
-    private void AnswerPing(Socket server, int code)
+    private PendingPing AnswerPing(Session session, Socket server, int code)
     {
         var ping = RequestFrame.Parse(ReceivePacket(server));
         Assert.Equal(FrameType.Ping, ping.Type);
+        var pending = session.Pending(ping.MessageId) ?? throw new InvalidOperationException("The ping awaits no answer.");
         server.Send([.. Frame(1, ping.MessageId, code), .. Broadcast(8)]);
         Expect("broadcast 8 ");
+        return pending;
     }
 }

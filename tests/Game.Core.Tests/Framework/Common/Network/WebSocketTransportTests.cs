@@ -40,6 +40,36 @@ public sealed class WebSocketTransportTests : NetworkTest
     }
 
     [Theory]
+    [InlineData("Sec-WebSocket-Extensions: permessage-deflate")]
+    [InlineData("sec-websocket-extensions: x-private")]
+    [InlineData("Sec-WebSocket-Protocol: chat")]
+    public void An_upgrade_to_what_was_not_offered_is_a_failed_connect(string head)
+    {
+        Connect(TransportType.WebSocket);
+        var server = AcceptWebSocket(head);
+
+        Expect("connect failed 3");
+        Assert.True(Logs.Contains("WebSocket error: "));
+        Assert.ThrowsAny<Exception>(() => Await(server.ReceiveAsync(new byte[10], default)));
+    }
+
+    [Theory]
+    [InlineData(WebSocketCloseStatus.NormalClosure)]
+    [InlineData(WebSocketCloseStatus.EndpointUnavailable)]
+    [InlineData((WebSocketCloseStatus)4001)]
+    public void A_close_is_answered_with_the_servers_own_code(WebSocketCloseStatus code)
+    {
+        var (session, server) = OpenWebSocket();
+        var pending = Ask(session);
+
+        var closing = server.CloseAsync(code, "bye", default);
+        ExpectDisconnect(6, pending);
+        Await(closing);
+
+        Assert.Equal(code, server.CloseStatus);
+    }
+
+    [Theory]
     [InlineData(true, 6)]
     [InlineData(false, 5)]
     public void A_close_and_a_break_are_told_apart(bool orderly, int error)

@@ -129,7 +129,7 @@ public sealed class BundleLoadingTests : ResTest
     }
 
     [Fact]
-    public void A_download_stops_at_the_declared_size_or_at_the_ceiling_without_one()
+    public void A_download_stops_at_the_declared_size_and_never_past_the_ceiling()
     {
         var size = _ui.Bytes.Length;
         string[] endless = [Server.Serve("/endless", WebReply.Flood(_ui.Bytes))];
@@ -137,9 +137,15 @@ public sealed class BundleLoadingTests : ResTest
         Logs.ExpectError("Load Failed");
         Assert.All(Logs.Take(LogKind.Warning), line => Assert.EndsWith($"longer than {size} bytes.].", line));
 
-        string[] huge = [Server.Serve("/huge", WebReply.Flood(_ui.Bytes, length: GameResLoader.MaxUndeclaredBundleSize + 1L))];
-        Assert.False(Await(Loader.DownloadAssetBundle(Manifest, "ui", _ui.Hash, huge, retryTimes: 1)).Success);
-        Assert.EndsWith($"longer than {GameResLoader.MaxUndeclaredBundleSize} bytes.].", Assert.Single(Logs.Take(LogKind.Warning)));
+        // Nor does a size that the release declares lift the ceiling.
+        var huge = Server.Serve("/huge", WebReply.Flood(_ui.Bytes, length: GameResLoader.MaxBundleSize + 1L));
+        var giant = Server.Serve("/giant", WebReply.Flood(_ui.Bytes, length: 1L << 40));
+        foreach (var (url, declared) in new[] { (huge, 0), (giant, int.MaxValue) })
+        {
+            var download = Loader.DownloadAssetBundle(Manifest, "ui", _ui.Hash, [url], retryTimes: 1, size: declared);
+            Assert.False(Await(download).Success);
+            Assert.EndsWith($"longer than {GameResLoader.MaxBundleSize} bytes.].", Assert.Single(Logs.Take(LogKind.Warning)));
+        }
 
         // A background bundle is bounded by the size that its entry declares.
         ListInBackground(_ui, endless[0]);

@@ -39,8 +39,9 @@ public sealed class GameCompressTests
     {
         // Runs of repeated words make dynamic blocks with distances across the whole window; random bytes make stored ones.
         var words = Gen.Select(Gen.Byte.Array[1, 40], Gen.Int[1, 50]).Select((word, times) => Enumerable.Repeat(word, times));
-        var text = words.Array[0, 400].Select(parts => parts.SelectMany(part => part.SelectMany(bytes => bytes)).ToArray());
-        Gen.Select(Gen.OneOf(text, Gen.Byte.Array[0, 70_000]), Gen.Enum<CompressionLevel>()).Sample((data, level) =>
+        // At least a byte: for nothing at all the platform's compressor writes no member to rename.
+        var text = words.Array[1, 400].Select(parts => parts.SelectMany(part => part.SelectMany(bytes => bytes)).ToArray());
+        Gen.Select(Gen.OneOf(text, Gen.Byte.Array[1, 70_000]), Gen.Enum<CompressionLevel>()).Sample((data, level) =>
         {
             var member = Zip(data, level);
             Assert.Equal(data, GameCompress.DeCompress(member));
@@ -70,6 +71,18 @@ public sealed class GameCompressTests
             [.. member[..2], 7, .. member[3..]],
         ];
         Assert.All(broken, data => Assert.Throws<InvalidDataException>(() => GameCompress.DeCompress(new MemoryStream(data))));
+    }
+
+    [Fact]
+    public void A_copy_that_reaches_back_before_the_member_is_refused_even_when_its_trailer_matches_what_it_would_read()
+    {
+        // A fixed block: the literal "a", then three bytes from two back, where only one byte has been written. Read from a
+        // window of zeros this would be "a\0a\0", and the trailer gives that text's CRC-32 and length.
+        byte[] block = [0x4B, 0x04, 0x42, 0x00], trailer = [0x9C, 0x15, 0x38, 0xDE, 4, 0, 0, 0];
+        byte[] member = [.. GameCompress.Compress([])[..10], .. block, .. trailer];
+
+        var error = Assert.Throws<InvalidDataException>(() => GameCompress.DeCompress(member));
+        Assert.Contains("reaches back before the member's start", error.Message);
     }
 
     [Fact]

@@ -109,6 +109,18 @@ public sealed class GameReporterTests : WorldTest
     }
 
     [Fact]
+    public void A_server_that_keeps_a_report_waiting_is_hung_up_on_after_thirty_seconds()
+    {
+        GameReporter.INSTANCE.ReportHttp([new("stack", "boom")], _server.Serve("/stalled", WebReply.Stall(new byte[100])));
+        StepUntil(() => _server.Questions.Count == 1);
+
+        StepSeconds(29.9);
+        Assert.Equal(1, _server.Talking);
+        StepSeconds(0.2);
+        StepUntil(() => _server.Talking == 0);
+    }
+
+    [Fact]
     public void Without_an_address_nothing_is_sent_or_stored()
     {
         GameReporter.HttpReportUrl = "";

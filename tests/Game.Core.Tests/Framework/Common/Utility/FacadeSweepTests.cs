@@ -11,7 +11,9 @@ namespace Game.Core.Tests;
 /// </summary>
 /// <remarks>
 /// One argument at a time takes each hostile value while the others stay ordinary, so the calls grow with the values and
-/// not with their product. A few frames run after each operation's calls, so that what they started runs too.
+/// not with their product; only two numbers together, which may meet as a range or a count and an index, take every pair,
+/// and two objects are also given as one object, and as an object and its child. A few frames run after each operation's
+/// calls, so that what they started runs too.
 /// </remarks>
 public sealed class FacadeSweepTests : UITest
 {
@@ -21,7 +23,7 @@ public sealed class FacadeSweepTests : UITest
     private static readonly string[] OwnErrors =
     [
         "Child Not Found", "There is no layer called", "Cannot find AssetBundleName", "is not a format text",
-        "eventItems.Count == 0", "Image or Mask is null", "can be called only once", "has existed!",
+        "eventItems.Count == 0", "Image or Mask is null", "can be called only once", "has existed!", "m_camera == null",
     ];
 
     private static readonly Type[] Widgets =
@@ -36,14 +38,18 @@ public sealed class FacadeSweepTests : UITest
         typeof(UIContentSizeFitter), typeof(UIImageLoader), typeof(UIKeyboard), typeof(UIHighLightButton),
         typeof(UITweenScaleButton), typeof(UILocalizeImage), typeof(UIProgressBarMask), typeof(UISpriteSwitcher),
         typeof(UIAutoSaveInputField), typeof(UIInputFieldWidthLimiter), typeof(UIScreenAdapter), typeof(UIActiveSwitcher),
-        typeof(UIFollower), typeof(RendererLayoutGroup),
+        typeof(UIFollower), typeof(RendererLayoutGroup), typeof(UIEffect), typeof(UIEffectGroup), typeof(UIColorGradient),
+        typeof(UIBlurEffect), typeof(ArabicTextAutoFixer), typeof(UILocalizeFont), typeof(UIInputFieldEmojiFilter),
+        typeof(UIKeyCodeInput), typeof(UIClickBlocker), typeof(UIAreaEvent), typeof(UIKeyboardAdapter), typeof(UIMouseMonitor),
+        typeof(UIRunImageItem), typeof(UISpineHighLightButton), typeof(UISkeleton), typeof(UIValueTo), typeof(ActionSelector),
+        typeof(UIRandomEvents), typeof(UICameraSortingGroup),
     ];
 
     // Graphics that a widget works on; a widget of text gets a text, any other an image.
     private static readonly HashSet<Type> OnText =
     [
         typeof(UILocalizeText), typeof(UIRunText), typeof(UITextFontLoader), typeof(UITextOutline), typeof(UITextSizeFitter),
-        typeof(UITextSpacing), typeof(UITimeCounter), typeof(UITextValueTo),
+        typeof(UITextSpacing), typeof(UITimeCounter), typeof(UITextValueTo), typeof(ArabicTextAutoFixer), typeof(UILocalizeFont),
     ];
 
     // The list's building blocks, which its own operations call with values that they have checked.
@@ -77,7 +83,7 @@ public sealed class FacadeSweepTests : UITest
     private static IEnumerable<MethodInfo> OperationsOf(Type type)
     {
         // The facade is a static class; a widget's own operations include those of its framework base classes.
-        var methods = type.GetMethods(BindingFlags.Public | (type.IsAbstract ? BindingFlags.Static : BindingFlags.Instance));
+        var methods = type.GetMethods(BindingFlags.Public | BindingFlags.Static | (type.IsAbstract ? 0 : BindingFlags.Instance));
         return methods
             .Where(method => method.DeclaringType!.Assembly == typeof(GameUtility).Assembly)
             .Where(method => type != typeof(UILoopListView) || !ListBuildingBlocks.Contains(method.Name))
@@ -91,39 +97,37 @@ public sealed class FacadeSweepTests : UITest
         var choices = parameters
             .Select(parameter => parameter.ParameterType)
             .Select(type => ValuesFor(type.IsByRef ? type.GetElementType()! : type))
+            .Select(values => method.Name == nameof(IMaterialModifier.GetModifiedMaterial) ? values[..1] : values)
             .ToArray();
         var tasks = new List<(string Call, Task Task)>();
         var before = findings.Count;
 
         _room = AddRect(0, 0, 200, 200);
         _made.Add(_room.SceneObject);
-        for (var changed = -1; changed < parameters.Length; changed++)
+        foreach (var picks in Picks(parameters, choices))
         {
-            var count = changed < 0 ? 1 : choices[changed].Length;
-            for (var pick = changed < 0 ? 0 : 1; pick < count; pick++)
+            var args = new object?[parameters.Length];
+            string[] shown = new string[parameters.Length];
+            for (var i = 0; i < parameters.Length; i++)
+                (args[i], shown[i]) = choices[i][Math.Max(picks[i], 0)]();
+            Related(parameters, args, shown, picks);
+
+            var call = $"{type.Name}.{method.Name}({string.Join(", ", shown)})";
+            var allocated = GC.GetAllocatedBytesForCurrentThread();
+            try
             {
-                var args = new object?[parameters.Length];
-                string[] shown = new string[parameters.Length];
-                for (var i = 0; i < parameters.Length; i++)
-                    (args[i], shown[i]) = choices[i][i == changed ? pick : 0]();
-
-                var call = $"{type.Name}.{method.Name}({string.Join(", ", shown)})";
-                var allocated = GC.GetAllocatedBytesForCurrentThread();
-                try
-                {
-                    var result = method.Invoke(method.IsStatic ? null : TargetOf(type), args);
-                    if (result is Task task)
-                        tasks.Add((call, task));
-                }
-                catch (TargetInvocationException thrown)
-                {
-                    findings.Add($"{call} throws {thrown.InnerException!.GetType().Name}: {thrown.InnerException.Message}");
-                }
-
-                allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
-                if (allocated > AllocationBound)
-                    findings.Add($"{call} allocates {allocated >> 20} MB");
+                var result = method.Invoke(method.IsStatic ? null : TargetOf(type), args);
+                if (result is Task task)
+                    tasks.Add((call, task));
             }
+            catch (TargetInvocationException thrown)
+            {
+                findings.Add($"{call} throws {thrown.InnerException!.GetType().Name}: {thrown.InnerException.Message}");
+            }
+
+            allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+            if (allocated > AllocationBound)
+                findings.Add($"{call} allocates {allocated >> 20} MB");
         }
 
         StepFrames(3);
@@ -145,6 +149,66 @@ public sealed class FacadeSweepTests : UITest
         Logs.Clear();
         if (findings.Count - before > 3)
             findings.RemoveRange(before + 3, findings.Count - before - 3);
+    }
+
+    // Which value each argument takes in each call: the ordinary ones, each value of one argument, every pair of values of two
+    // numbers, and, for two objects, the first value with the pick that says how the second is related to the first.
+    private static IEnumerable<int[]> Picks(ParameterInfo[] parameters, Func<(object?, string)>[][] choices)
+    {
+        var count = parameters.Length;
+        yield return new int[count];
+        for (var changed = 0; changed < count; changed++)
+        {
+            for (var pick = 1; pick < choices[changed].Length; pick++)
+                yield return [.. Enumerable.Range(0, count).Select(i => i == changed ? pick : 0)];
+        }
+
+        for (var first = 0; first < count; first++)
+        {
+            for (var second = first + 1; second < count; second++)
+            {
+                if (IsNumber(parameters[first]) && IsNumber(parameters[second]))
+                {
+                    for (var a = 1; a < choices[first].Length; a++)
+                    {
+                        for (var b = 1; b < choices[second].Length; b++)
+                            yield return [.. Enumerable.Range(0, count).Select(i => i == first ? a : i == second ? b : 0)];
+                    }
+                }
+                else if (IsObject(parameters[first]) && IsObject(parameters[second]))
+                {
+                    foreach (var isChild in new[] { false, true })
+                        yield return [.. Enumerable.Range(0, count).Select(i => i == second ? Relation(first, isChild) : 0)];
+                }
+            }
+        }
+    }
+
+    // A pick below 0 gives the argument the object of an earlier one, or a child of it.
+    private static int Relation(int first, bool isChild) => -1 - (2 * first) - (isChild ? 1 : 0);
+
+    private static bool IsNumber(ParameterInfo parameter) =>
+        parameter.ParameterType is var type && (type == typeof(int) || type == typeof(long) || type == typeof(float)
+            || type == typeof(double));
+
+    private static bool IsObject(ParameterInfo parameter) =>
+        parameter.ParameterType == typeof(SceneObject) || parameter.ParameterType == typeof(Transform);
+
+    // The second of two objects that is given as the first, or as a child of it.
+    private void Related(ParameterInfo[] parameters, object?[] args, string[] shown, int[] picks)
+    {
+        for (var i = 0; i < picks.Length; i++)
+        {
+            if (picks[i] >= 0)
+                continue;
+
+            var (first, remainder) = Math.DivRem(-1 - picks[i], 2);
+            var isChild = remainder == 1;
+            var go = ((args[first] as Transform)?.SceneObject ?? args[first] as SceneObject)!;
+            var related = isChild ? SceneObject.CreateRect("Child", go.Transform) : go;
+            args[i] = parameters[i].ParameterType == typeof(Transform) ? related.Transform : related;
+            shown[i] = isChild ? $"a child of the {shown[first]}" : $"the {shown[first]}";
+        }
     }
 
     private object TargetOf(Type type)
@@ -201,10 +265,11 @@ public sealed class FacadeSweepTests : UITest
             _ when type == typeof(Vector3) =>
                 Numbers(Vector3.One, Vector3.Zero, new Vector3(float.NaN), new Vector3(float.PositiveInfinity)),
             _ when type == typeof(Color) => Numbers(Color.White, new Color(float.NaN, float.NaN, float.NaN, float.NaN)),
-            // What the engine hands to the hooks of a widget, never null.
+            // What the engine hands to the hooks of a widget, never null; a material is also given by scripts, but not to the
+            // hook that modifies it.
             _ when type == typeof(PointerEvent) => [() => (new PointerEvent(), "pointer")],
             _ when type == typeof(Mesh) => [() => (new Mesh(), "mesh")],
-            _ when type == typeof(Material) => [() => (Material.SharedFor("UI/Default"), "material")],
+            _ when type == typeof(Material) => [() => (Material.SharedFor("UI/Default"), "material"), () => (null, "null")],
             _ when type.IsEnum => Numbers(
                 Enum.GetValues(type).GetValue(0)!, Enum.ToObject(type, -1), Enum.ToObject(type, 999999),
                 Enum.ToObject(type, int.MaxValue)),

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Game.Core.Framework;
 
 /// <summary>Turns frames into millisecond steps of two clocks, and hands each step to the children bound to it.</summary>
@@ -15,6 +13,8 @@ public sealed class GameLoop : Component
 
     private static GameLoop? _instance;
 
+    // A child that the step drops leaves a hole, which the end of the step closes in one pass for all of them: removing
+    // each on its own would move the rest of the list every time.
     private readonly List<GameLoopChild> _childList = [];
     private readonly List<GameLoopChild> _penddingChildList = [];
 
@@ -75,10 +75,14 @@ public sealed class GameLoop : Component
     }
 
     /// <summary>Takes the child in at the next step. Children call this through <see cref="GameLoopChild.BindGameLoop"/>.</summary>
-    /// <remarks>A child that the loop lists already, though it forgot its loop or was unbound by force, stays once.</remarks>
+    /// <remarks>
+    /// A child that the loop lists already, though it forgot its loop or was unbound by force, stays once. Another loop that
+    /// still lists the child drops it at its next step, so that only this one steps it.
+    /// </remarks>
     public void BindLoopChild(GameLoopChild child)
     {
         ArgumentNullException.ThrowIfNull(child);
+        child.SteppedBy(this);
         if (_listedChildren.Add(child))
             _penddingChildList.Add(child);
     }
@@ -89,6 +93,9 @@ public sealed class GameLoop : Component
         var isOwn = childList == _childList || childList == _penddingChildList;
         foreach (var child in childList)
         {
+            if (child is null)
+                continue;
+
             child.UnBindGameLoop(force: true);
             if (isOwn)
                 _listedChildren.Remove(child);
@@ -144,25 +151,37 @@ public sealed class GameLoop : Component
         var (sDelta, sGameDelta) = ((float)(msDelta * SecondsPerMs), (float)(msGameDelta * SecondsPerMs));
         var (sNow, sGameNow) = (sTime, sGameTime);
 
-        // Backwards, so that removing the visited child never shifts the ones still to come. The span stays valid for them:
-        // only the merge above ever grows the list.
-        var children = CollectionsMarshal.AsSpan(_childList);
-        for (var i = children.Length - 1; i >= 0; i--)
+        // Backwards, so that the children merged last go first. Only the merge above grows the list, and only a reset from
+        // inside a step empties it, which ends the visit. The holes lie behind the visit, so it never meets one.
+        var dropped = false;
+        try
         {
-            var child = children[i];
-            if (child.OrNull() is null || child.IsUnBinding(this))
+            for (var i = _childList.Count - 1; i >= 0 && i < _childList.Count; i--)
             {
-                child.UnBindGameLoop(force: false);
-                _childList.RemoveAt(i);
-                _listedChildren.Remove(child);
+                var child = _childList[i];
+                if (child.OrNull() is null || child.IsUnBinding(this) || !child.IsSteppedBy(this))
+                {
+                    // A child that has since been bound elsewhere keeps the mark that its other loop is to see.
+                    if (child.OrNull() is null || child.IsUnBinding(this))
+                        child.UnBindGameLoop(force: false);
+                    _childList[i] = null!;
+                    _listedChildren.Remove(child);
+                    dropped = true;
+                }
+                else if (child.SceneObject.ActiveInHierarchy)
+                {
+                    if (child.isGameLoop)
+                        child.LoopUpdate(msGameDelta, msGameTime, sGameDelta, sGameNow);
+                    else
+                        child.LoopUpdate(msDelta, msTime, sDelta, sNow);
+                }
             }
-            else if (child.SceneObject.ActiveInHierarchy)
-            {
-                if (child.isGameLoop)
-                    child.LoopUpdate(msGameDelta, msGameTime, sGameDelta, sGameNow);
-                else
-                    child.LoopUpdate(msDelta, msTime, sDelta, sNow);
-            }
+        }
+        finally
+        {
+            // Also after a child's step has thrown, which ends the visit.
+            if (dropped)
+                _childList.RemoveAll(static child => child is null);
         }
     }
 }

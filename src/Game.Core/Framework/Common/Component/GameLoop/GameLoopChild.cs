@@ -8,6 +8,10 @@ public abstract class GameLoopChild : Component
     // The loop that still lists this child and will drop it at its next step.
     private GameLoop? _unBindingLoop;
 
+    // The loop that took the child in last. Forgetting the loop or a forced unbind leaves the child stepping there, as the
+    // loop keeps it listed; any other loop that still lists the child drops it.
+    private GameLoop? _steppingLoop;
+
     /// <summary>Binds to <see cref="GameLoop.INSTANCE"/> on the first frame, if there is one.</summary>
     [Authored] public bool autoBindGameLoop { get; set; }
 
@@ -68,6 +72,11 @@ public abstract class GameLoopChild : Component
     public virtual void OnSetTimeScale(float timeScale) { }
 
     public bool IsGameLoopBinded() => _loop.IsAlive;
+
+    /// <summary>Whether that loop took the child in last, which is the one loop that may step it.</summary>
+    internal bool IsSteppedBy(GameLoop loop) => _steppingLoop == loop;
+
+    internal void SteppedBy(GameLoop loop) => _steppingLoop = loop;
 
     /// <summary>Whether the child is leaving that loop or, for null, any loop.</summary>
     public bool IsUnBinding(GameLoop? loop = null) => _unBindingLoop is not null && (loop is null || loop == _unBindingLoop);

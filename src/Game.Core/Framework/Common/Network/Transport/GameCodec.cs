@@ -17,23 +17,33 @@ public sealed class GameCodec : IClientCodec
 
     public byte[] EncodeRequest(IRequest request)
     {
+        var frame = new byte[FrameLength(request)];
+        EncodeRequest(request, frame);
+        return frame;
+    }
+
+    /// <summary>The bytes of the request's frame, its leading length included.</summary>
+    internal static int FrameLength(IRequest request)
+    {
         var (data, token) = (request.Data, request.Token);
         ArgumentNullException.ThrowIfNull(data);
         ArgumentNullException.ThrowIfNull(token);
+        return sizeof(int) + RequestFieldsLength + data.Length + Encoding.UTF8.GetByteCount(token);
+    }
 
-        var length = RequestFieldsLength + data.Length + Encoding.UTF8.GetByteCount(token);
-        var frame = new byte[sizeof(int) + length];
-        var writer = new WireWriter(frame);
-        writer.Write(length);
+    /// <summary>Writes the frame at the start of the destination, which must hold <see cref="FrameLength"/> bytes.</summary>
+    internal static void EncodeRequest(IRequest request, Span<byte> destination)
+    {
+        var writer = new WireWriter(destination);
+        writer.Write(FrameLength(request) - sizeof(int));
         writer.Write(request.MessageId);
         writer.Write((int)request.MessageType);
         writer.Write(request.CommandId);
-        writer.WriteWithLength(data);
+        writer.WriteWithLength(request.Data);
         writer.Write(request.UserId);
         writer.Write(request.ServerId);
-        writer.WriteWithLength(token);
+        writer.WriteWithLength(request.Token);
         writer.Write(request.TimeStamp);
-        return frame;
     }
 
     public IResponse? DecodeResponse(byte[] buffer)

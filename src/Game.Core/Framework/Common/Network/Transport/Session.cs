@@ -1,4 +1,4 @@
-using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Game.Core.Framework;
 
@@ -9,17 +9,28 @@ public sealed partial class Session(AChannel channel) : IDisposable
     /// <summary>As a time-out, stands for <see cref="Timeout"/>.</summary>
     public const int DefaultTimeOut = -1;
 
+    /// <summary>What the engine's own waits allow for the rounding of frame times, in seconds.</summary>
+    private const double TimeTolerance = 1e-6;
+
+    /// <summary>A frame of more bytes is not kept for the next request.</summary>
+    private const int LongestKeptFrame = 64 << 10;
+
     private static int _lastMessageId;
 
-    private readonly GameCodec _codec = new();
+    // Each request is written here and copied by the channel, so that a request of a usual size allocates no frame.
+    private byte[] _frame = [];
 
     // The automatic ping reuses its message and callbacks, so that keeping a session alive allocates as little as it can.
     private readonly Ping _ping = new();
     private OnResponseSuccess? _onPingAnswered;
     private OnResponseError? _onPingFailed;
 
-    // An answer, the time-out and disposal race for each request. Whichever removes it decides how it ends.
-    private readonly ConcurrentDictionary<int, RequestItem> requests = new();
+    // An answer, the time-out and disposal race for each request. Whichever takes it out of the table decides how it ends.
+    // The table and its spare items are made once, so that a request at rest allocates nothing of its own.
+    private readonly Lock _pending = new();
+    private readonly Dictionary<int, RequestItem> requests = [];
+    private readonly Stack<RequestItem> _spareItems = new();
+    private double _nextDeadline = double.PositiveInfinity;
 
     private int _userId;
     private int _serverId;
@@ -64,6 +75,19 @@ public sealed partial class Session(AChannel channel) : IDisposable
     /// <summary>Told when the manager removes the session because of an error.</summary>
     public OnDisconnected? OnDisconnectedCallback { get; set; }
 
+    /// <summary>Requests that wait for their end.</summary>
+    internal int PendingRequests
+    {
+        get
+        {
+            lock (_pending)
+                return requests.Count;
+        }
+    }
+
+    /// <summary>The items of requests that have ended, kept for the next ones.</summary>
+    internal int SpareRequestItems => _spareItems.Count;
+
     private uint Clock => Channel.Service.UtcNow.ConvertTime();
 
     public void BindBroadcastCallback(OnBroadcast? callback) => OnBroadcastCallback = callback;
@@ -86,10 +110,15 @@ public sealed partial class Session(AChannel channel) : IDisposable
         if (_userId > 0 && request.MessageType is MessageType.Request or MessageType.RequestZip)
             (request.UserId, request.ServerId, request.Token) = (_userId, _serverId, _token);
 
-        RequestAsync(request, onResponse, onError, timeOut).Forget();
-        var frame = _codec.EncodeRequest(request);
-        Channel.Send(frame);
-        Log.Debug($"MessageId[{messageId}]CommandId[{request.CommandId}]Data[{frame.Length}] requested");
+        Register(request, onResponse, onError, timeOut, awaited: false);
+        var length = GameCodec.FrameLength(request);
+        if (length > _frame.Length)
+            _frame = new byte[Math.Max(length, 2 * _frame.Length)];
+        GameCodec.EncodeRequest(request, _frame);
+        Channel.SendCopy(_frame.AsSpan(0, length));
+        if (_frame.Length > LongestKeptFrame)
+            _frame = [];
+        Log.Debug($"MessageId[{messageId}]CommandId[{request.CommandId}]Data[{length}] requested");
         return messageId;
     }
 
@@ -111,20 +140,9 @@ public sealed partial class Session(AChannel channel) : IDisposable
     }
 
     /// <summary>Waits for the answer with the message's id, or for the time-out. It sends nothing.</summary>
-    public async Task RequestAsync(
-        IMessage message, OnResponseSuccess? onResponse, OnResponseError? onError, int timeOut = DefaultTimeOut)
-    {
-        var item = new RequestItem(message.MessageId, Channel.Service.UtcNow, onResponse, onError);
-        requests[item.MessageId] = item;
-
-        using var waiting = new CancellationTokenSource();
-        var deadline = Frames.Delay((timeOut == DefaultTimeOut ? Timeout : timeOut) / 1000.0, cancellation: waiting.Token);
-        await Task.WhenAny(item.Source.Task, deadline);
-        waiting.Cancel();
-
-        if (requests.TryRemove(KeyValuePair.Create(item.MessageId, item)))
-            Channel.OnError(ErrorCodeClient.ERR_SocketTimeout);
-    }
+    public Task RequestAsync(
+        IMessage message, OnResponseSuccess? onResponse, OnResponseError? onError, int timeOut = DefaultTimeOut) =>
+        Register(message, onResponse, onError, timeOut, awaited: true);
 
     /// <summary>Takes a decoded message, on any thread. An answer that nothing waits for is dropped.</summary>
     public void OnResponse(IResponse? response)
@@ -136,7 +154,7 @@ public sealed partial class Session(AChannel channel) : IDisposable
         {
             GameMainThread.Post(() => OnBroadcastCallback?.Invoke(response.CommandId, response.Data));
         }
-        else if (requests.TryRemove(response.MessageId, out var item))
+        else if (TryTake(response.MessageId, out var item))
         {
             PostponePing();
             Finish(item, response);
@@ -146,6 +164,9 @@ public sealed partial class Session(AChannel channel) : IDisposable
     /// <summary>Sends the ping when it is due. The manager calls it once per frame.</summary>
     public void Update()
     {
+        if (Time.Scaled + TimeTolerance >= _nextDeadline)
+            TimeOutRequest();
+
         if (!IsConnected || Disposed || Clock.AheadOf(_nextPingTime) < 0)
             return;
 
@@ -153,6 +174,13 @@ public sealed partial class Session(AChannel channel) : IDisposable
         _onPingAnswered ??= (_, _, _) => _pingFailedTimes = 0;
         _onPingFailed ??= (_, _, _) => _pingFailedTimes++;
         SendPing(_onPingAnswered, _onPingFailed);
+    }
+
+    /// <summary>The message and the callbacks of a request that awaits its answer; null once it has ended.</summary>
+    internal (IMessage? Message, OnResponseSuccess? OnResponse, OnResponseError? OnError)? Pending(int messageId)
+    {
+        lock (_pending)
+            return requests.TryGetValue(messageId, out var item) ? (item.Message, item.ResponseCallback, item.ErrorCallback) : null;
     }
 
     /// <summary>Fails the pending requests with <see cref="ErrorCodeClient.ERR_PeerDisconnect"/> and closes the channel.</summary>
@@ -164,11 +192,16 @@ public sealed partial class Session(AChannel channel) : IDisposable
         if (Interlocked.Exchange(ref _disposed, true))
             return false;
 
-        foreach (var messageId in requests.Keys.Order())
+        RequestItem[] pending;
+        lock (_pending)
         {
-            if (requests.TryRemove(messageId, out var item))
-                Finish(item, new Response(messageId, 0, ErrorCodeClient.ERR_PeerDisconnect, []));
+            pending = [.. requests.Values.OrderBy(item => item.MessageId)];
+            requests.Clear();
+            _nextDeadline = double.PositiveInfinity;
         }
+
+        foreach (var item in pending)
+            Finish(item, new Response(item.MessageId, 0, ErrorCodeClient.ERR_PeerDisconnect, []));
 
         Channel.Dispose();
         return true;
@@ -178,6 +211,74 @@ public sealed partial class Session(AChannel channel) : IDisposable
     {
         response.ResponeTime = Channel.Service.MillisecondsSince(item.SentTime);
         item.Invoke(response);
+    }
+
+    /// <summary>Lists the request until its answer, its time-out or the disposal. A disposed session lists nothing.</summary>
+    private Task Register(IMessage message, OnResponseSuccess? onResponse, OnResponseError? onError, int timeOut, bool awaited)
+    {
+        var messageId = message.MessageId;
+        var seconds = (timeOut == DefaultTimeOut ? Timeout : timeOut) / 1000.0;
+        var item = _spareItems.TryPop(out var spare) ? spare : new RequestItem(this);
+        item.Begin(message, Channel.Service.UtcNow, onResponse, onError, Time.Scaled + seconds, awaited);
+        var ended = item.Ended;
+
+        RequestItem? replaced = null;
+        lock (_pending)
+        {
+            if (_disposed)
+            {
+                item.End();
+                return Task.CompletedTask;
+            }
+
+            if (requests.Remove(messageId, out replaced) && replaced.Deadline <= _nextDeadline)
+                _nextDeadline = double.PositiveInfinity;
+            requests[messageId] = item;
+            _nextDeadline = Math.Min(_nextDeadline, item.Deadline);
+        }
+
+        // One listed again under its id never ends otherwise, as it could not before either.
+        replaced?.End();
+        return ended;
+    }
+
+    private bool TryTake(int messageId, [NotNullWhen(true)] out RequestItem? item)
+    {
+        lock (_pending)
+            return requests.Remove(messageId, out item);
+    }
+
+    // The one due first goes, and the session with it; any others that are due follow in the next frames if it lives on.
+    private void TimeOutRequest()
+    {
+        RequestItem? due = null;
+        lock (_pending)
+        {
+            foreach (var item in requests.Values)
+            {
+                if (item.IsDue(Time.Scaled + TimeTolerance) && (due is null || item.Deadline < due.Deadline))
+                    due = item;
+            }
+
+            var next = double.PositiveInfinity;
+            if (due is not null)
+                requests.Remove(due.MessageId);
+            foreach (var item in requests.Values)
+                next = Math.Min(next, item.Deadline);
+            _nextDeadline = next;
+        }
+
+        if (due is null)
+            return;
+
+        try
+        {
+            Channel.OnError(ErrorCodeClient.ERR_SocketTimeout);
+        }
+        finally
+        {
+            due.End();
+        }
     }
 
     private void PostponePing() => _nextPingTime = Clock + (uint)int.CreateSaturating(AutoPingTime * 1000.0);

@@ -175,6 +175,11 @@ public sealed class SQliteHelper
 
     private SqliteCommand Prepare(string sql, ReadOnlySpan<object> arguments, SqliteTransaction? transaction = null)
     {
+        // The database ends a statement's text at a NUL, and the binding then loops for ever on what follows it, after running
+        // what came before: a DELETE whose condition came after a NUL would empty its table. Values go in as parameters.
+        if (sql.Contains('\0'))
+            throw new ArgumentException("The statement holds a NUL character, where the database would end it, and is not run.");
+
         var command = _sqlCommand!;
         (command.CommandText, command.Transaction) = (sql, transaction);
 

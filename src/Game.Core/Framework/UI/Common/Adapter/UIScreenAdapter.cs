@@ -47,8 +47,13 @@ public sealed class UIScreenAdapter : Component
     /// <summary>Called after the rectangle has been widened.</summary>
     public Action? onAutoWidth { get; private set; }
 
-    /// <summary>Enters or replaces the offset of a model text. <see cref="XOffset"/> is not recomputed.</summary>
-    public static void AddSpecialMobileXAdapter(string key, int offset) => Store(key, offset);
+    /// <summary>Enters or replaces the offset of a model text; without a text, nothing.</summary>
+    /// <remarks><see cref="XOffset"/> is not recomputed.</remarks>
+    public static void AddSpecialMobileXAdapter(string? key, int offset)
+    {
+        if (key is not null)
+            Store(key, offset);
+    }
 
     public void SetAutoWidthListener(Action? listener) => onAutoWidth = listener;
 

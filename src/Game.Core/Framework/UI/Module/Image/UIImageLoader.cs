@@ -5,7 +5,10 @@ using Game.Engine.UI;
 namespace Game.Core.Framework;
 
 /// <summary>Shows an image from the web. Each address is downloaded once and kept on the device, without expiry or limit.</summary>
-/// <remarks>Deactivating stops the loads. A loaded sprite lasts until its image loads another or is destroyed.</remarks>
+/// <remarks>
+/// Deactivating stops the loads. A loaded sprite lasts until its image loads another or is destroyed. Only http and https
+/// addresses are fetched, a file of at most 8 MiB within 30 seconds, of an image of at most 2048 x 2048 pixels.
+/// </remarks>
 public class UIImageLoader : Component
 {
     private (string Url, Image Target, Routine Routine)? _latestLoad;
@@ -87,7 +90,7 @@ public class UIImageLoader : Component
 
         // A damaged cache file ends up here too, and is replaced.
         onDownloadBegin?.Invoke();
-        using var download = new TextureDownload(url);
+        using var download = WebImage.Download(url);
         yield return Until.Done(download.Send());
         if (download.Texture is not { } texture)
         {

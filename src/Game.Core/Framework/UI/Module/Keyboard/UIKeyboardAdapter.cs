@@ -13,9 +13,18 @@ public sealed class UIKeyboardAdapter : Component
     /// <summary>The enabled adapters, by instance id.</summary>
     public static IReadOnlyDictionary<int, UIKeyboardAdapter> AllKeyboardAdapters => Adapters;
 
-    public static void RegisterAdapter(UIKeyboardAdapter adapter) => Adapters[adapter.InstanceId] = adapter;
+    /// <summary>Enters a living adapter; a missing or destroyed one is not entered.</summary>
+    public static void RegisterAdapter(UIKeyboardAdapter? adapter)
+    {
+        if (adapter.IsAlive)
+            Adapters[adapter.InstanceId] = adapter;
+    }
 
-    public static void UnRegisterAdapter(UIKeyboardAdapter adapter) => Adapters.Remove(adapter.InstanceId);
+    public static void UnRegisterAdapter(UIKeyboardAdapter? adapter)
+    {
+        if (adapter is not null)
+            Adapters.Remove(adapter.InstanceId);
+    }
 
     /// <summary>
     /// Starts every adapter's movement up above a keyboard that high. With <paramref name="isStart"/>, for a keyboard that has

@@ -131,6 +131,14 @@ public abstract class NetworkTest : WorldTest
     protected (Session Session, WebSocket Server) OpenWebSocket()
     {
         var session = Connect(TransportType.WebSocket);
+        var server = AcceptWebSocket();
+        Expect("connected");
+        return (session, server);
+    }
+
+    /// <summary>Agrees to the upgrade that a session asks for, with these lines added to the answer's head.</summary>
+    protected WebSocket AcceptWebSocket(params string[] head)
+    {
         var stream = new NetworkStream(AcceptTcp(), ownsSocket: true);
         using var reader = new StreamReader(stream, leaveOpen: true);
         var key = "";
@@ -139,9 +147,9 @@ public abstract class NetworkTest : WorldTest
 
         var proof = Convert.ToBase64String(SHA1.HashData(Encoding.ASCII.GetBytes(key + "258EAFA5-E914-47DA-95CA-C5AB0DC85B11")));
         stream.Write(Encoding.ASCII.GetBytes(
-            $"HTTP/1.1 101 Switching\r\nConnection: Upgrade\r\nUpgrade: websocket\r\nSec-WebSocket-Accept: {proof}\r\n\r\n"));
-        Expect("connected");
-        return (session, Own(WebSocket.CreateFromStream(stream, new() { IsServer = true })));
+            $"HTTP/1.1 101 Switching\r\nConnection: Upgrade\r\nUpgrade: websocket\r\nSec-WebSocket-Accept: {proof}\r\n"
+            + string.Concat(head.Select(line => line + "\r\n")) + "\r\n"));
+        return Own(WebSocket.CreateFromStream(stream, new() { IsServer = true }));
     }
 
     protected Session OpenKcp()

@@ -24,6 +24,27 @@ public sealed class SqliteStorageTests : WorldTest
     }
 
     [Fact]
+    public void A_statement_or_a_table_name_that_holds_a_NUL_is_refused_and_runs_no_part_of_itself()
+    {
+        Store.SetValue("bag", 1, "key", "kept");
+        string[] statements = ["DELETE FROM bag\0 WHERE key = 'other'", "INSERT INTO bag VALUES (2, 'a', 'b');\0"];
+        int[] results =
+        [
+            Store.TryExecNonQuery("bag", "", statements[0], inputJSON: false),
+            Store.TryExecNonQuery("bag", "", JsonSerializer.Serialize(statements), inputJSON: true),
+            Store.TryAddOrUpdate("bag", "", "SELECT key FROM bag", "key", statements[1], statements[0]),
+        ];
+        var found = Store.TryExecQuery("bag", "SELECT key FROM bag\0 WHERE 0", "key", 0);
+        Store.SetValue("ba\0g", 1, "key", "lost");
+
+        Assert.Equal([-2, -2, -2], results);
+        Assert.Equal("", found);
+        Assert.Equal(5, Logs.ExpectError("The statement holds a NUL character").Count);
+        Logs.ExpectError("Try query tableName[ba\0g] userId[1] key[key] failed");
+        Assert.Equal("[\"kept\"]", Store.GetAllValues("bag", 1));
+    }
+
+    [Fact]
     public void Table_operations_use_the_user_column_and_update_every_matching_row()
     {
         Store.SetValue("gold", "prefixed", userId: 7);

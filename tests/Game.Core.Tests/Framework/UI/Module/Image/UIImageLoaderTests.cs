@@ -60,6 +60,51 @@ public sealed class UIImageLoaderTests : ResTest
         Assert.True(old.Texture.IsAlive);
     }
 
+    [Theory]
+    [InlineData("endless", "the answer is longer than 8388608 bytes.")]
+    [InlineData("declared", "the answer is longer than 8388608 bytes.")]
+    [InlineData("huge", "the image is 2049 x 2048, more than 4194304 pixels")]
+    [InlineData("file", "only http and https addresses are fetched.")]
+    [InlineData("device", "only http and https addresses are fetched.")]
+    public void A_download_past_its_bounds_fails_at_once(string lie, string error)
+    {
+        var url = lie switch
+        {
+            "endless" => Server.Serve("/a", WebReply.Flood(new byte[64 << 10])),
+            "declared" => Server.Serve("/a", WebReply.Flood(new byte[64 << 10], length: 2L << 30)),
+            "huge" => Server.Serve("/a", TestImage.Claiming(2049, 2048)),
+            "file" => $"file://{Folder}/own.png",
+            _ => "file:///dev/zero",
+        };
+        File.WriteAllBytes($"{Folder}/own.png", Png(1));
+        var loader = AddLoader();
+        var old = loader.targetImage!.Sprite = new Sprite(new PixelTexture(9, 9));
+
+        loader.LoadImage(url);
+        StepUntil(() => Logs.Contains(error));
+
+        Assert.Equal($"[UIImageLoader] Cannot load [{url}]: {url}: {error}", Assert.Single(Logs.Take(LogKind.Warning)));
+        Assert.Equal(["begin"], _events);
+        Assert.Same(old, loader.targetImage.Sprite);
+        Assert.Empty(Directory.GetFiles(CacheFolder));
+        StepUntil(() => Server.Talking == 0);
+    }
+
+    [Fact]
+    public void A_download_that_does_not_end_is_given_up_after_thirty_seconds()
+    {
+        var loader = AddLoader();
+        loader.LoadImage(Server.Serve("/a", WebReply.Stall(Png(1))));
+        StepUntil(() => Server.Questions.Count == 1);
+
+        StepSeconds(29.9);
+        Assert.Equal(1, Server.Talking);
+        StepSeconds(0.2);
+        StepUntil(() => Logs.Contains("The request timed out."));
+        Assert.Single(Logs.Take(LogKind.Warning));
+        StepUntil(() => Server.Talking == 0);
+    }
+
     [Fact]
     public void A_damaged_cache_file_is_replaced_and_a_cache_that_cannot_be_written_is_done_without()
     {

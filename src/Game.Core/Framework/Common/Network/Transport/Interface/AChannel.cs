@@ -32,6 +32,9 @@ public abstract class AChannel(AService service, ChannelType channelType) : IDis
     /// <summary>Hands one whole frame to the transport, which keeps the array until it has been sent.</summary>
     public abstract void Send(byte[] output);
 
+    /// <summary>Hands over a copy of one whole frame, so that the caller may write the next one into the same bytes.</summary>
+    internal virtual void SendCopy(ReadOnlySpan<byte> frame) => Send(frame.ToArray());
+
     public void OnConnected(bool success) => Service.ConnectedCallback?.Invoke(this, success);
 
     public void OnRead(byte[] bytes) => Service.ReadCallback?.Invoke(this, bytes);

@@ -1,5 +1,4 @@
 using System.Buffers;
-using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 
@@ -12,8 +11,11 @@ public sealed class TChannel : AChannel
     private readonly Socket socket;
     private readonly CircularBuffer recvBuffer = new();
     private readonly PacketParser parser;
-    private readonly ConcurrentQueue<byte[]> sendQueue = new();
-    private readonly List<ArraySegment<byte>> _batch = [];
+    // Frames are copied behind one another as they come, and the step sends what has gathered in one write. Two buffers
+    // take turns, so that frames may be queued while a write is under way, and neither is made anew.
+    private readonly Lock _sendLock = new();
+    private Outgoing _queued = new();
+    private Outgoing _batch = new();
     private DateTime startConnectTime;
     private volatile bool _isConnecting;
     private volatile bool isConnected;
@@ -56,12 +58,15 @@ public sealed class TChannel : AChannel
     }
 
     /// <summary>Queues the frame for the service's next step, or the first one after the connection is made.</summary>
-    public override void Send(byte[] output)
+    public override void Send(byte[] output) => SendCopy(output);
+
+    internal override void SendCopy(ReadOnlySpan<byte> frame)
     {
         if (Disposed)
             return;
 
-        sendQueue.Enqueue(output);
+        lock (_sendLock)
+            _queued.Add(frame);
         _service.MarkNeedStartSend(Id);
     }
 
@@ -79,7 +84,8 @@ public sealed class TChannel : AChannel
 
     protected override void CloseTransport()
     {
-        sendQueue.Clear();
+        lock (_sendLock)
+            _queued.Clear();
         try
         {
             // Without this the pending receive makes the close a reset, which may discard what was last written.
@@ -143,7 +149,7 @@ public sealed class TChannel : AChannel
         try
         {
             while (Connected && TakeBatch())
-                ConfirmBatch(await socket.SendAsync(_batch));
+                ConfirmBatch(await socket.SendAsync(_batch.Bytes));
 
             // Not after a failure: nothing may follow a frame that was cut short.
             isSending = false;
@@ -158,19 +164,19 @@ public sealed class TChannel : AChannel
     private bool TakeBatch()
     {
         _batch.Clear();
-        while (sendQueue.TryDequeue(out var frame))
-            _batch.Add(frame);
-        return _batch.Count > 0;
+        lock (_sendLock)
+            (_queued, _batch) = (_batch, _queued);
+        return _batch.Lengths.Count > 0;
     }
 
     private void ConfirmBatch(int sent)
     {
-        foreach (var frame in _batch)
+        foreach (var length in _batch.Lengths)
         {
-            Log.Debug($"Tcp sent data[{Math.Min(sent, frame.Count)}]/[{frame.Count}]");
-            if (sent < frame.Count)
-                throw new IOException($"Only {sent} of a frame's {frame.Count} bytes were sent.");
-            sent -= frame.Count;
+            Log.Debug($"Tcp sent data[{Math.Min(sent, length)}]/[{length}]");
+            if (sent < length)
+                throw new IOException($"Only {sent} of a frame's {length} bytes were sent.");
+            sent -= length;
         }
     }
 
@@ -236,5 +242,35 @@ public sealed class TChannel : AChannel
     {
         if (!Disposed)
             OnError(error);
+    }
+
+    /// <summary>Frames one behind the other, and the length of each.</summary>
+    private sealed class Outgoing
+    {
+        private const int LongestKept = 64 << 10;
+
+        private byte[] _bytes = [];
+        private int _length;
+
+        public List<int> Lengths { get; } = [];
+
+        public ReadOnlyMemory<byte> Bytes => _bytes.AsMemory(0, _length);
+
+        public void Add(ReadOnlySpan<byte> frame)
+        {
+            if (_length + frame.Length > _bytes.Length)
+                Array.Resize(ref _bytes, Math.Max(_length + frame.Length, 2 * _bytes.Length));
+
+            frame.CopyTo(_bytes.AsSpan(_length));
+            _length += frame.Length;
+            Lengths.Add(frame.Length);
+        }
+
+        /// <summary>Lets go of the bytes after a burst, which is seldom.</summary>
+        public void Clear()
+        {
+            (_length, _bytes) = (0, _bytes.Length > LongestKept ? [] : _bytes);
+            Lengths.Clear();
+        }
     }
 }

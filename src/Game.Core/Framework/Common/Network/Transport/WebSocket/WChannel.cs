@@ -10,6 +10,8 @@ public sealed class WChannel(string url, AService service) : AChannel(service, C
 {
     private const int ReadSize = 8192;
 
+    private const string ExtensionsHeader = "Sec-WebSocket-Extensions";
+
     // The tail of a longer message is dropped, not stored: no frame reaches that far.
     private const int LongestMessage = TPacket.PacketSizeLength4 + TPacket.MaxPacketSize;
 
@@ -64,7 +66,13 @@ public sealed class WChannel(string url, AService service) : AChannel(service, C
         if (address.IsLoopback)
             _socket.Options.Proxy = null;
 
+        _socket.Options.CollectHttpResponseDetails = true;
         await _socket.ConnectAsync(address, _abort.Token);
+
+        // None is offered, so the server cannot have agreed to one: its frames would mean what we cannot read.
+        if (_socket.HttpResponseHeaders?.GetValueOrDefault(ExtensionsHeader) is { } extensions)
+            throw new WebSocketException($"The server took up extensions that nobody offered: {string.Join(", ", extensions)}.");
+
         ChannelType = ChannelType.Accept;
         if (!Disposed)
             OnConnected(true);
@@ -80,7 +88,9 @@ public sealed class WChannel(string url, AService service) : AChannel(service, C
         await foreach (var frame in _outbox.Reader.ReadAllAsync())
             await _socket.SendAsync(frame, WebSocketMessageType.Binary, endOfMessage: true, _abort.Token);
 
-        await _socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, null, _abort.Token);
+        // A close from the server is answered with its own code, as the other end expects of a reply.
+        var status = _socket.State == WebSocketState.CloseReceived ? _socket.CloseStatus : null;
+        await _socket.CloseOutputAsync(status ?? WebSocketCloseStatus.NormalClosure, null, _abort.Token);
     }
 
     private async Task ReceiveAsync()

@@ -20,7 +20,12 @@ public static partial class ArabicFixerTool
         (char)Dal, (char)Thal, (char)Ra2, (char)Zeen, (char)Waw, (char)PersianZe, (char)TaMarboota,
     ]);
 
-    static ArabicFixerTool() => StaticState.OnReset(() => (showTashkeel, useHinduNumbers) = (false, false));
+    static ArabicFixerTool() => StaticState.OnReset(() =>
+    {
+        (showTashkeel, useHinduNumbers) = (false, false);
+        m_orderList.Clear();
+        m_resultList.Clear();
+    });
 
     /// <summary>Whether a shadda and a short vowel of one letter are drawn as one sign. Diacritics never join.</summary>
     public static bool showTashkeel { get; set; }
