@@ -3,6 +3,9 @@ namespace Game.Core.Framework;
 /// <summary>Pools components of one kind, without a size limit. Creating, parking and destroying them is up to its listeners.</summary>
 public sealed class GamePool<T> where T : GamePoolItem<T>
 {
+    // The busy table is looked over for items destroyed unseen once it has grown to this size, and then twice its size.
+    private const int FirstLookAt = 16;
+
     private readonly Stack<T> _freeList = new();
     private readonly Dictionary<int, T> _busyList = [];
 
@@ -14,10 +17,11 @@ public sealed class GamePool<T> where T : GamePoolItem<T>
     private Action<T>? _onDestroyItemListener;
     private int _poolItemIdGenerator;
     private bool _autoClean;
+    private int _lookAtBusyCount = FirstLookAt;
 
     /// <summary>
-    /// The items handed out and not taken back. A destroyed one leaves as it goes, or, if it was never active, when next
-    /// looked at.
+    /// The items handed out and not taken back. A destroyed one leaves as it goes, or, if it was never active, when the
+    /// pool next looks: on cleaning and freeing all, and on a request that finds the table grown to twice its size.
     /// </summary>
     internal IReadOnlyCollection<T> BusyItems => _busyList.Values;
 
@@ -53,6 +57,13 @@ public sealed class GamePool<T> where T : GamePoolItem<T>
     public async Task<T> GetFreeItem(Transform? parent)
     {
         var item = PopLivingItem() ?? await CreateNewItem();
+        if (_busyList.Count >= _lookAtBusyCount)
+        {
+            // However many never-active items are lost, the table stays within twice the living ones, or the first size.
+            DropDestroyedBusyItems();
+            _lookAtBusyCount = Math.Max(FirstLookAt, 2 * _busyList.Count);
+        }
+
         _busyList[item.poolItemId] = item;
         _onBusyItemListener?.Invoke(item, parent);
         return item;
