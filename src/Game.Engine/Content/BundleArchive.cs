@@ -89,8 +89,8 @@ public sealed class BundleArchive
             using var content = entry.Open();
             var bytes = new byte[entry.Length];
             content.ReadExactly(bytes);
-            // Reading stops at the size given, so a size that lies shows as a checksum that does not match.
-            if (Crc32(bytes) != entry.Crc32)
+            // Reading stops at the size given, so a size that lies shows as data left over or a checksum that does not match.
+            if (content.ReadByte() >= 0 || Crc32(bytes) != entry.Crc32)
                 throw new InvalidDataException($"{entry.FullName} is damaged: its size or checksum is not what it says");
             files.Add(entry.FullName, bytes);
         }
