@@ -27,7 +27,7 @@ public sealed partial class ProgramTests : WorldTest
 
     // Whether a hidden link to a folder outside goes beside it, and where the link leads.
     private static readonly (bool Hidden, string Target)[] OutsideLinks =
-        [(false, "{outside}/Linked.prefab"), (false, "../../../../outside/Linked.prefab"), (true, ".hidden/../Linked.prefab")];
+        [(false, "{outside}/Linked.prefab"), (false, "../../../../outside/Linked.prefab"), (true, ".hidden/../Outside.prefab")];
     private static readonly Lazy<byte[]> LargestImage = new(() => new PixelTexture(Texture.MaxSide, Texture.MaxSide).EncodePng());
 
     // The kind of content, and the start of a line that the packer must give; none when it must pack.
@@ -228,6 +228,7 @@ public sealed partial class ProgramTests : WorldTest
                 var (hidden, target) = OutsideLinks[run / Mutations % OutsideLinks.Length];
                 Directory.CreateDirectory(Path.Combine(Folder, "outside", "deep"));
                 File.WriteAllText(Path.Combine(Folder, "outside", "Linked.prefab"), "{}");
+                File.WriteAllText(Path.Combine(Folder, "outside", "Outside.prefab"), "{}");
                 var outside = Path.Combine(Folder, "outside");
                 if (hidden)
                     Directory.CreateSymbolicLink(Path.Combine(Path.GetDirectoryName(file)!, ".hidden"), Path.Combine(outside, "deep"));
