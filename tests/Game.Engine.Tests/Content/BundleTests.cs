@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using System.IO.Compression;
+using System.Text.RegularExpressions;
 using CsCheck;
 
 namespace Game.Engine.Tests;
@@ -171,6 +173,30 @@ public sealed class BundleTests : WorldTest
 
         Assert.Equal($"big: {message}", Assert.Throws<ContentException>(() => BundleArchive.Read(bytes, "big")).Message);
         Assert.NotNull(BundleArchive.Read(Zip(level, ("big.txt", big)), "big"));
+    }
+
+    // Each unpacks to 200 MiB from a few hundred kilobytes. Six of them, read at once as a game reads its background bundles,
+    // would not fit in a heap of 1 GiB.
+    [Fact]
+    public void Bundles_read_at_once_leave_the_game_room_to_run_and_those_that_would_not_are_refused()
+    {
+        var file = Path.Combine(Folder, "large");
+        File.WriteAllBytes(file, new TestBundle { { "large.bin", new byte[200 << 20] } }.Bytes);
+        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Game.BundleReader.dll"), file, "6"])
+        {
+            RedirectStandardOutput = true,
+            Environment = { ["DOTNET_GCHeapHardLimit"] = "0x40000000", ["DOTNET_EnableDiagnostics"] = "0" },
+        };
+
+        using var reader = Process.Start(start)!;
+        var lines = reader.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        reader.WaitForExit();
+
+        Assert.True(reader.ExitCode == 0, string.Join('\n', lines));
+        Assert.Equal(7, lines.Length);
+        Assert.Contains("loaded", lines);
+        Assert.Contains(lines, line => Regex.IsMatch(line, @"^b\d: it unpacks to 200 MiB, more than half of the \d+ MiB of memory left$"));
+        Assert.EndsWith("held and 128 MiB more made", lines[^1]);
     }
 
     [Fact]
