@@ -17,12 +17,16 @@ public sealed partial class ProgramTests : WorldTest
 
     private static readonly string[] Hostile = ["NaN", "\"Infinity\"", "-1", "1e39", "-2147483649", "\"\"", "null", "{}", "\"../../x\""];
     private static readonly string[] NotNumbers = ["\"NaN\"", "\"Infinity\"", "\"-Infinity\"", "1e39", "-1e39"];
-    private static readonly string[] OutsideReferences =
+    // Shapes that refer outside the drawing, or that would draw without end.
+    private static readonly string[] HostileShapes =
     [
         """<image href="file:///etc/hostname" width="4" height="4"/>""",
         """<image href="http://127.0.0.1:9/a.png" width="4" height="4"/>""",
         """<use href="other.svg#a"/>""",
         """<rect width="4" height="4" fill="url(/tmp/paint.svg#p)"/>""",
+        string.Concat(Enumerable.Repeat("<g>", 20_000)) + string.Concat(Enumerable.Repeat("</g>", 20_000)),
+        """<rect id="g0" width="1" height="1"/>""" + string.Concat(Enumerable.Range(1, 9).Select(
+            i => $"""<g id="g{i}">{string.Concat(Enumerable.Repeat($"""<use href="#g{i - 1}"/>""", 10))}</g>""")),
     ];
 
     // Whether a hidden link to a folder outside goes beside it, and where the link leads.
@@ -168,7 +172,8 @@ public sealed partial class ProgramTests : WorldTest
 
     // The sample's content with one thing wrong: a byte flipped, a file cut short, bytes repeated, a hostile value in
     // place of a JSON one, JSON nested too deep, templates that nest or multiply, a number that is none, a drawing that
-    // refers outside itself, or a link that leads out. The last three must be refused, naming the file.
+    // refers outside itself or would draw without end, or a link that leads out. The last three must be refused, naming
+    // the file.
     private (string Content, string? Refused) Mutant(Random random, int run)
     {
         var content = CopyOf(Path.Combine(Here, "SampleContent"), $"mutant{run}");
@@ -221,7 +226,7 @@ public sealed partial class ProgramTests : WorldTest
                 break;
             case 7:
                 var end = text.LastIndexOf("</svg>", StringComparison.Ordinal);
-                bytes = Encoding.UTF8.GetBytes(text[..end] + random.GetItems(OutsideReferences, 1)[0] + text[end..]);
+                bytes = Encoding.UTF8.GetBytes(text[..end] + random.GetItems(HostileShapes, 1)[0] + text[end..]);
                 refused = Path.GetRelativePath(content, file).Replace('\\', '/');
                 break;
             default:
