@@ -16,8 +16,9 @@ public sealed class BundleArchive
 
     private static readonly Lock Room = new();
 
-    // What the archives being unpacked at this moment will come to, which the heap does not show yet.
-    private static long _unpacking;
+    // What the archives being unpacked at this moment will come to, which the heap does not show yet. It is the process's
+    // memory, whichever world began them, so a new world does not reset it.
+    [KeptAcrossWorlds] private static long _unpacking;
 
     private BundleArchive(OrderedDictionary<string, byte[]> files) => Entries = files;
 
