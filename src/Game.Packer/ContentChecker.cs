@@ -21,7 +21,7 @@ internal sealed class ContentChecker(IReadOnlyList<BundleDraft> drafts)
             using var world = new World(host);
             using var failures = Bundle.RememberFailures();
             AddTypes(modules);
-            var bundles = drafts.Select(draft => new Bundle(draft.Name, BundleArchive.Read(draft.Bytes, draft.Name))).ToList();
+            var bundles = drafts.Select(draft => new Bundle(draft.Name, Unpack(draft))).ToList();
             foreach (var (draft, bundle) in drafts.Zip(bundles))
             {
                 CheckAssets(draft, bundle, bundles);
@@ -37,6 +37,19 @@ internal sealed class ContentChecker(IReadOnlyList<BundleDraft> drafts)
 
         if (_mistakes.Count > 0)
             throw new PackException(_mistakes.Distinct());
+    }
+
+    // A bundle that the game could not hold is a mistake of the pack file, which deals the files out to it.
+    private static BundleArchive Unpack(BundleDraft draft)
+    {
+        try
+        {
+            return BundleArchive.Read(draft.Bytes, draft.Name);
+        }
+        catch (ContentException error)
+        {
+            throw PackFile.Mistake(draft.Name, error.Problem);
+        }
     }
 
     private static void AddTypes(IEnumerable<string> modules)

@@ -42,6 +42,7 @@ public sealed partial class ProgramTests : WorldTest
         { "multiplied", "Assets/Game/ui/L3.prefab: L3/7 > template: a copy of" },
         { "many near the bound", "Assets/Game/ui/Z39.prefab: Z39/t > template: a copy of \"Assets/Game/ui/T.prefab\" (77778" },
         { "images", null },
+        { "large bundle", "pack.json: ui: it unpacks to more than 256 MiB, the most that a bundle may" },
         { "pipe", null },
         { "pipe for settings", "app.json: " },
     };
@@ -73,6 +74,10 @@ public sealed partial class ProgramTests : WorldTest
                     File.WriteAllText(
                         Path.Combine(folder, $"Z{i}.prefab"), $$"""{ "children": [{ "name": "t", "template": "{{UiFolder}}/T.prefab" }] }""");
                 }
+                break;
+            case "large bundle":
+                using (var large = File.Create(Path.Combine(folder, "large.bin")))
+                    large.SetLength(300 << 20);
                 break;
             case "pipe":
                 MakePipe(Path.Combine(folder, "pipe.txt"));
