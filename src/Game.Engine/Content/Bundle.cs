@@ -66,7 +66,7 @@ public sealed class Bundle : Asset
         DestroyImmediate(this);
     }
 
-    /// <summary>Destroys the assets made so far but keeps the files: each is made again when it is next asked for.</summary>
+    /// <summary>Destroys the assets made so far, scenes among them, but keeps the files, to make each again when asked.</summary>
     public void DestroyAssets()
     {
         foreach (var asset in _made.Values)
