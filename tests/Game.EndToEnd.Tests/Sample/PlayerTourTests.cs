@@ -102,6 +102,9 @@ public sealed class PlayerTourTests : SampleGameTest
         for (var tab = 0; tab < 5; tab++)
             ClickRapidly((66 + (tab * 101), 126), times: 4);
         ClickRapidly(AllTab, times: 2);
+
+        // The roster settles on the tab first: a tap that lands while the rows still move may meet a locked hero.
+        WaitForStill(RosterRows);
         ClickRapidly(Hero, times: 4);
         game.WaitForLog("Page[Hero] Shown.");
         foreach (var y in new[] { 494, 552 })
