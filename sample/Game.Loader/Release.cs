@@ -43,18 +43,17 @@ internal sealed class Release(string server)
     /// stay loaded, and the game plays on with them, until the caller opens the new ones. False, with the installed release
     /// intact, on failure.
     /// </summary>
+    /// <remarks>The bundles are fetched side by side, so that together they take the time of the slowest.</remarks>
     private static async Task<bool> Adopt(Updater.Description latest)
     {
         var version = latest.Package.LatestVersion;
         try
         {
-            foreach (var name in Required)
+            var fetched = await Task.WhenAll(Required.Select(name => Fetch(latest, name)));
+            if (Array.IndexOf(fetched, false) is >= 0 and var missing)
             {
-                if (!await Fetch(latest, name))
-                {
-                    EngineLog.Warning($"[GameLoader] Release[{version}] Not Adopted: Bundle[{name}] is missing.");
-                    return false;
-                }
+                EngineLog.Warning($"[GameLoader] Release[{version}] Not Adopted: Bundle[{Required[missing]}] is missing.");
+                return false;
             }
 
             await GameResVersion.UpdatePackage(latest.Package, latest.Json);
@@ -90,11 +89,10 @@ internal sealed class Release(string server)
     }
 
     /// <summary>Loads the bundles of the release that was adopted last, or those of the package, from the device only.</summary>
-    private static async Task LoadInstalled()
-    {
-        foreach (var name in Required)
-            await GameResLoader.INSTANCE.LoadAssetBundle("", name, GameResLoader.GetLatestBundleHash(name), []);
-    }
+    /// <remarks>Side by side, so that they wait for one frame together and not for one each.</remarks>
+    private static Task LoadInstalled() =>
+        Task.WhenAll(Required.Select(name =>
+            GameResLoader.INSTANCE.LoadAssetBundle("", name, GameResLoader.GetLatestBundleHash(name), [])));
 
     /// <summary>The background bundles that the location tables list, at the hashes and addresses of the adopted release.</summary>
     private void OfferBackgroundBundles()

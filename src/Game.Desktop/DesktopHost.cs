@@ -36,8 +36,12 @@ internal sealed class DesktopHost(LaunchOptions options, Window window, Action<L
     public void WriteLog(LogEntry entry)
     {
         if (writeLog is not null)
+        {
             writeLog(entry);
-        else
-            (entry.IsFailure ? Console.Error : Console.Out).WriteLine(entry.ToString());
+            return;
+        }
+
+        var line = entry.ToString();
+        (entry.IsFailure ? Console.Error : Console.Out).WriteLine(StartTrace.IsTracing ? StartTrace.Stamp(line) : line);
     }
 }

@@ -112,7 +112,10 @@ public sealed class Bundle : Asset
         try
         {
             scope = ContentLoad.Enter(file.Path);
+            var began = StartTrace.Begin();
             var made = loader.Read(file);
+            if (began != 0)
+                StartTrace.End(began, $"Asset read: {file.Path}");
             if (made is Asset asset)
                 (asset.Name, asset.SourcePath) = (Path.GetFileNameWithoutExtension(file.Path), file.Path);
             return _made[key] = made;

@@ -77,8 +77,19 @@ public sealed class BundleArchive
         Task.Run(() => Read(bytes, source, expectedHash));
 
     /// <summary>Like <see cref="Read"/>, on the thread pool. A file that cannot be read fails the task with its own error.</summary>
-    public static Task<BundleArchive> ReadFileAsync(string file, string? expectedHash = null) =>
-        Task.Run(() => Read(File.ReadAllBytes(file), file, expectedHash));
+    public static Task<BundleArchive> ReadFileAsync(string file, string? expectedHash = null)
+    {
+        if (StartTrace.IsTracing)
+            StartTrace.Mark($"Bundle read begins: {Path.GetFileName(file)}");
+        return Task.Run(() =>
+        {
+            var began = StartTrace.Begin();
+            var archive = Read(File.ReadAllBytes(file), file, expectedHash);
+            if (began != 0)
+                StartTrace.End(began, $"Bundle read and unpacked: {Path.GetFileName(file)}");
+            return archive;
+        });
+    }
 
     private static OrderedDictionary<string, byte[]> Unpack(ZipArchive zip, string source)
     {
