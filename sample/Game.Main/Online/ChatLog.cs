@@ -24,7 +24,7 @@ public static class ChatLog
     public const string ForbiddenPath = "Assets/Game/ui/forbidden.json";
     private const int Kept = 40;
 
-    /// <summary>The most messages that wait for the server. Each one is a bubble of the chat and a request once it is back.</summary>
+    /// <summary>The most messages that wait for the server: each is a bubble of the chat, and a request later.</summary>
     public const int MaxUnsent = 20;
 
     private static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web)

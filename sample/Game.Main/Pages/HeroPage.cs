@@ -114,7 +114,7 @@ public sealed class HeroPage : PageView
         }, isUpdateByDelta: false);
     }
 
-    /// <summary>Empties the bar of the level before, which a run draws full beneath the filling one as it passes a level.</summary>
+    /// <summary>Empties the bar of the level before, which a run draws full beneath the new one as it passes a level.</summary>
     /// <remarks>At rest the bar shows the share of the level that the player is in, as a page opened afresh shows it.</remarks>
     private void SettleBar()
     {

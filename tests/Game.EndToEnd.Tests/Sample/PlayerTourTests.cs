@@ -22,7 +22,8 @@ public sealed class PlayerTourTests : SampleGameTest
     private const int MaxUnsent = 20;
 
     private static readonly (int X, int Y) Hero = (76, 250), HeroBack = (52, 42), Spin = (270, 450), Collect = (270, 680),
-        ChatInput = (220, 814), Send = (484, 814), Charm = (270, 885), FireTab = (167, 126), AllTab = (66, 126), Train = (270, 716);
+        ChatInput = (220, 814), Send = (484, 814), Charm = (270, 885), FireTab = (167, 126), AllTab = (66, 126),
+        Train = (270, 716);
 
     /// <summary>The transports of the settings, with the place of each one's button.</summary>
     private static readonly (int X, string Transport)[] Transports = [(104, "Tcp"), (270, "WebSocket"), (436, "Kcp")];
@@ -348,7 +349,8 @@ public sealed class PlayerTourTests : SampleGameTest
         var seen = unsent.Save("player-chat-unsent");
 
         // An avatar that cannot be had leaves a faint place, not a white square.
-        Assert.True(unsent.Crop(22, 212, 52, 52).Count("#ffffff", tolerance: 8) < 100, $"The avatar is a white square. See {seen}");
+        Assert.True(unsent.Crop(22, 212, 52, 52).Count("#ffffff", tolerance: 8) < 100,
+            $"The avatar is a white square. See {seen}");
 
         // The messages that wait are bounded; the one past the bound stays in the field, to be sent by hand.
         for (var i = 2; i <= MaxUnsent; i++)
