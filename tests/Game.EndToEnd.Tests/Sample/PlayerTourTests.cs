@@ -13,10 +13,20 @@ public sealed class PlayerTourTests : SampleGameTest
 {
     private static readonly string[] ExpectedWhileServerAway = ["Session[TChannel] got error[6]"];
 
-    private const string FrostBlue = "#5ad1ff";
+    private const string FrostBlue = "#5ad1ff", Purple = "#8a5cf6", TrainGreen = "#6ee7a8";
+
+    /// <summary>The colour of the name over a message that waits for the server.</summary>
+    private const string Unsent = "#ff7a59";
+
+    /// <summary>As many messages as wait for the server at most; one more stays in the field.</summary>
+    private const int MaxUnsent = 20;
 
     private static readonly (int X, int Y) Hero = (76, 250), HeroBack = (52, 42), Spin = (270, 450), Collect = (270, 680),
-        ChatInput = (220, 814), Send = (484, 814), Charm = (270, 885), FireTab = (167, 126), AllTab = (66, 126);
+        ChatInput = (220, 814), Send = (484, 814), Charm = (270, 885), FireTab = (167, 126), AllTab = (66, 126),
+        Train = (270, 716);
+
+    /// <summary>The transports of the settings, with the place of each one's button.</summary>
+    private static readonly (int X, string Transport)[] Transports = [(104, "Tcp"), (270, "WebSocket"), (436, "Kcp")];
 
     /// <summary>The languages of the settings, with the place of each one's button.</summary>
     private static readonly (int X, int Language)[] Languages = [(270, 1), (436, 13), (104, 2)];
@@ -113,7 +123,13 @@ public sealed class PlayerTourTests : SampleGameTest
                 ClickRapidly((x, y), times: 4);
         }
 
-        ClickRapidly((270, 716));
+        ClickRapidly(Train);
+
+        // Levels passed in a burst of training end with the bar showing the share of the level reached, in its colour alone.
+        var bar = WaitForStill(picture => picture.Crop(44, 642, 452, 20));
+        var trained = Desktop.Grab().Save("player-rapid-train");
+        if (bar.Count(TrainGreen, tolerance: 20) > 0 && bar.Count(FrostBlue, tolerance: 20) > 0)
+            Assert.Fail($"The bar at rest shows the level before beneath the level reached. See {trained}");
         Desktop.Click(HeroBack.X, HeroBack.Y);
         game.WaitForLog("Page[Heroes] Shown.");
         WaitForPlace(Heroes).Save("player-rapid-hero");
@@ -148,6 +164,10 @@ public sealed class PlayerTourTests : SampleGameTest
         Desktop.Release();
         Visit(game, Heroes, "Heroes");
         WaitForStill(picture => picture).Save("player-drag-held-on-heroes");
+
+        // The roster kept the rows that the drag had reached; another tab starts at its top, where the first hero is.
+        Desktop.Click(AllTab.X, AllTab.Y);
+        WaitForStill(RosterRows);
         Desktop.Click(Hero.X, Hero.Y);
         game.WaitForLog("Page[Hero] Shown.");
         Desktop.Press(Charm.X, Charm.Y);
@@ -181,8 +201,12 @@ public sealed class PlayerTourTests : SampleGameTest
         WaitForStill(picture => picture).Save("player-rapid-chat");
 
         Visit(game, Settings, "Settings");
-        foreach (var x in new[] { 104, 270, 436 })
+        foreach (var (x, _) in Transports)
             ClickRapidly((x, 462), times: 3);
+
+        // A change of transport made while the last one is still connecting gets its session all the same.
+        game.WaitForLog("[Connection] Connected Transport[Kcp]");
+        WaitForPicture("a round trip over KCP", picture => RoundTripWidth(picture) is > 0 and < ConnectingWidth);
         ClickRapidly((270, 620), times: 4);
         foreach (var (x, _) in Languages)
             ClickRapidly((x, 174), times: 3);
@@ -195,6 +219,7 @@ public sealed class PlayerTourTests : SampleGameTest
         WaitForPlace(Settings);
         Assert.Equal(1, game.Output.Count(line => line.Contains("[RegisterScene: Home]", StringComparison.Ordinal))
             - game.Output.Count(line => line.Contains("[UnRegisterScene: Home]", StringComparison.Ordinal)));
+        WaitForPicture("a round trip after the taps", picture => RoundTripWidth(picture) is > 0 and < ConnectingWidth);
         WaitForStill(picture => picture).Save("player-rapid-settings");
         Desktop.Tap("Escape");
         game.WaitForLog("Page[Lobby] Shown.");
@@ -272,6 +297,104 @@ public sealed class PlayerTourTests : SampleGameTest
         Assert.Equal(0, game.Quit());
         Assert.Empty(Reports);
     }
+
+    [Fact]
+    public void A_change_of_transport_shows_no_loss_and_the_round_trip_at_once_says_what_it_measures()
+    {
+        var game = Open("--server", Server, "--page", "Settings");
+        game.WaitForLog("[Connection] Connected Transport[Tcp]");
+        var line = WaitForPicture("a round trip over TCP", picture => RoundTripWidth(picture) is > 0 and < ConnectingWidth);
+
+        foreach (var (x, transport) in Transports[1..])
+        {
+            var before = RoundTripLine(line);
+            Desktop.Click(x, 462);
+
+            // The button lights in the frame that leaves the old session, and by then the line waits for the new one.
+            var switched = WaitWithoutStrip($"the {transport} button lit", picture => picture.Shows(x - 60, 462, Purple, 30));
+            var connecting = RoundTripWidth(switched);
+            if (connecting < ConnectingWidth || RoundTripLine(switched).SequenceEqual(before))
+                Assert.Fail($"The line still shows the last transport's round trip. See {switched.Save($"failed-{transport}")}");
+
+            line = WaitWithoutStrip($"a round trip over {transport}",
+                picture => RoundTripWidth(picture) is var width && width > 0 && width < connecting - 10);
+            game.WaitForLog($"[Connection] Connected Transport[{transport}]");
+            line.Save($"player-settings-{transport.ToLowerInvariant()}");
+        }
+
+        // Another change before the last one has connected, and back: the last one chosen is the one connected.
+        Desktop.Click(Transports[1].X, 462);
+        Desktop.Click(Transports[0].X, 462);
+        game.WaitForLog("[Connection] Connected Transport[Tcp]");
+        WaitWithoutStrip("a round trip over TCP once more", picture => RoundTripWidth(picture) is > 0 and < ConnectingWidth)
+            .Save("player-settings-tcp-again");
+
+        Assert.DoesNotContain(game.Output, output => output.Contains("[Connection] Lost", StringComparison.Ordinal));
+        Assert.Equal(0, game.Quit());
+    }
+
+    [Fact]
+    public void Over_kcp_a_restart_of_the_server_mid_chat_is_noticed_and_what_was_said_meanwhile_goes_out_once_it_is_back()
+    {
+        var game = Open("--server", Server, "--page", "Settings");
+        game.WaitForLog("[Connection] Connected Transport[Tcp]");
+        Desktop.Click(Transports[2].X, 462);
+        game.WaitForLog("[Connection] Connected Transport[Kcp]");
+        Visit(game, Chat, "Chat");
+
+        // Nothing is asked of the server on this page, so only the pings can find out that it is gone.
+        StopServer();
+        game.ExpectError("Session[KChannel] got error[11]");
+        game.WaitForLog("[Connection] Lost Transport[Kcp] Code[11].");
+        Say("Said while it was away");
+        game.WaitForLog("[Chat] Not Sent Text[Said while it was away] Code[10].");
+        var unsent = WaitForPicture("a message marked as not sent", picture => UnsentNames(picture) > 100);
+        var seen = unsent.Save("player-chat-unsent");
+
+        // An avatar that cannot be had leaves a faint place, not a white square.
+        Assert.True(unsent.Crop(22, 212, 52, 52).Count("#ffffff", tolerance: 8) < 100,
+            $"The avatar is a white square. See {seen}");
+
+        // The messages that wait are bounded; the one past the bound stays in the field, to be sent by hand.
+        for (var i = 2; i <= MaxUnsent; i++)
+            Say($"Waiting {i}");
+        game.WaitForLog($"[Chat] Not Sent Text[Waiting {MaxUnsent}] Code[10].");
+        Say("Kept in the field");
+        WaitForStill(picture => picture).Save("player-chat-unsent-full");
+        RestartServer();
+        game.WaitForLog("[Connection] Connected Transport[Kcp]");
+        game.WaitForLog($"[Chat] Sending Again Count[{MaxUnsent}].");
+        game.WaitForLog("Text[Said while it was away].");
+        game.WaitForLog($"Text[Waiting {MaxUnsent}].");
+        WaitForPicture("no message marked as not sent", picture => UnsentNames(picture) == 0);
+        Desktop.Click(Send.X, Send.Y);
+        game.WaitForLog("Text[Kept in the field].");
+
+        // Said before the game can know that the server is gone: the message leaves on a session that nobody answers.
+        StopServer();
+        Say("Said into the silence");
+        game.ExpectError("Session[KChannel] got error[11]");
+        game.WaitForLog("[Chat] Not Sent Text[Said into the silence] Code[6].");
+        RestartServer();
+        game.WaitForLog("[Connection] Connected Transport[Kcp]");
+        game.WaitForLog("Text[Said into the silence].");
+        WaitForPicture("no message marked as not sent", picture => UnsentNames(picture) == 0).Save("player-chat-sent-again");
+        Assert.DoesNotContain(game.Output, line => line.Contains("Not Sent Text[Kept in the field]", StringComparison.Ordinal));
+        Assert.Equal(0, game.Quit());
+    }
+
+    /// <summary>Waits for the picture, and fails at once on any on the way that shows the strip of a lost server.</summary>
+    private Picture WaitWithoutStrip(string what, Func<Picture, bool> condition) => WaitForPicture(what, picture =>
+    {
+        if (ShowsStrip(picture, LobbyGold) || ShowsStrip(picture, Mint))
+            Assert.Fail($"The strip of a lost server shows while waiting for {what}. See {picture.SaveFailure()}");
+        return condition(picture);
+    });
+
+    private static Color32[] RoundTripLine(Picture picture) => [.. picture.Crop(20, 497, 500, 30).Pixels];
+
+    /// <summary>How many pixels of the bubbles in the chat show the name of a message that waits for the server.</summary>
+    private static int UnsentNames(Picture picture) => picture.Crop(90, 118, 438, 640).Count(Unsent, tolerance: 12);
 
     /// <summary>Starts the server again, waits for the session, forgives the loss, and walks to the lobby.</summary>
     private void ComeBack(GameProcess game, string picture)
