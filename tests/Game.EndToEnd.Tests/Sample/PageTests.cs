@@ -75,8 +75,8 @@ public sealed class PageTests : SampleGameTest
         Assert.Equal("[Log] [Player] Progress Loaded Gold[300] Gems[20] Heroes[8].", before);
         var (kind, amount, _) = Game.Main.WheelPrizes.All[prize];
         int Won(string of) => kind == of ? amount : 0;
-        Assert.Equal($"[Log] [Player] Progress Loaded Gold[{300 + Won("gold")}] Gems[{20 + Won("gems")}] Heroes[{8 + Won("hero")}].",
-            after);
+        Assert.Equal($"[Log] [Player] Progress Loaded Gold[{300 + Won("gold")}] Gems[{20 + Won("gems")}] " +
+            $"Heroes[{8 + Won("hero")}].", after);
         Assert.Equal(0, again.Quit());
     }
 
