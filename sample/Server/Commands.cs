@@ -39,7 +39,7 @@ public sealed class Commands(Lobby lobby)
     public const int LongestMessage = 200;
 
     /// <summary>How often each prize of the wheel comes up, in the wheel's order.</summary>
-    public static readonly int[] PrizeWeights = [20, 15, 25, 8, 15, 8, 5, 4];
+    public static readonly int[] PrizeWeights = [.. Game.Main.WheelPrizes.All.Select(prize => prize.Weight)];
 
     public Reply Run(RequestFrame request)
     {

@@ -12,11 +12,9 @@ public sealed class WheelPage : PageView
     private const int SpinCost = 50;
     private const float FlipSeconds = 0.18f;
 
-    /// <summary>The prizes in the ring's order, which is the order of the server's weights.</summary>
-    private static readonly (string Kind, int Amount)[] Prizes =
-        [("gold", 100), ("gems", 5), ("gold", 50), ("hero", 1), ("gold", 200), ("gems", 20), ("gold", 500), ("gems", 50)];
+    private static readonly IReadOnlyList<WheelPrize> Prizes = WheelPrizes.All;
 
-    // The prize's index once drawn; Prizes.Length while the ring turns and the server has not answered; -1 at rest.
+    // The prize's index once drawn; Prizes.Count while the ring turns and the server has not answered; -1 at rest.
     private int _prize = -1;
     private UIBlurEffect? _blur;
 
@@ -81,7 +79,7 @@ public sealed class WheelPage : PageView
     private void Spin()
     {
         var free = IsFree;
-        _prize = Prizes.Length;
+        _prize = Prizes.Count;
         Player.Change(progress =>
         {
             if (free)
@@ -92,7 +90,7 @@ public sealed class WheelPage : PageView
         ring?.Begin(-1);
         Connection.Request(Command.Spin, [], answer =>
         {
-            _prize = answer is [var drawn] && drawn < Prizes.Length ? drawn : 0;
+            _prize = answer is [var drawn] && drawn < Prizes.Count ? drawn : 0;
             EngineLog.Info($"[Wheel] Prize[{_prize}] Drawn.");
             ring?.SetTargetIndex(_prize);
         }, code =>
@@ -114,14 +112,14 @@ public sealed class WheelPage : PageView
     private void Stopped()
     {
         // A slow answer: the ring turns on until it comes, or until the request fails.
-        if (_prize == Prizes.Length)
+        if (_prize == Prizes.Count)
             ring?.Begin(-1);
-        if (_prize < 0 || _prize >= Prizes.Length)
+        if (_prize < 0 || _prize >= Prizes.Count)
             return;
 
         sparks?.Play();
         AudioManager.PlaySound("win");
-        var (kind, amount) = Prizes[_prize];
+        var (kind, amount, _) = Prizes[_prize];
         var text = Grant(kind, amount);
         ShowDialog(kind, text).Forget();
     }

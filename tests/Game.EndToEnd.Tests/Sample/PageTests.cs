@@ -20,7 +20,7 @@ public sealed class PageTests : SampleGameTest
 
         // The first hero is one that a new player has.
         game.WaitForLog("AssetBundle Download Success Bundle[heroes]");
-        Desktop.Click(76, 250);
+        Click(Hero);
         game.WaitForLog("Page[Hero] Shown.");
         WaitForColor(140, 716, "#6ee7a8").Save("sample-hero");
         Desktop.Tap("Escape");
@@ -62,23 +62,21 @@ public sealed class PageTests : SampleGameTest
         var game = Open("--server", Server, "--page", "Wheel");
         var before = game.WaitForLog("[Player] Progress Loaded");
         game.WaitForLog("[Connection] Connected");
-        WaitForColor(270, 450, "#ffcf5a");
-        Desktop.Click(270, 450);
+        WaitForColor(Spin.X, Spin.Y, LobbyGold);
+        Click(Spin);
         var prize = int.Parse(game.WaitForLog("[Wheel] Prize[").Split("Prize[")[1].Split(']')[0], System.Globalization.CultureInfo.InvariantCulture);
         WaitForColor(150, 300, Card).Save("sample-wheel-prize");
-        Desktop.Click(270, 680);
-        WaitForColor(270, 450, "#ffcf5a");
+        Click(Collect);
+        WaitForColor(Spin.X, Spin.Y, LobbyGold);
         Assert.Equal(0, game.Quit());
 
         var again = Open("--server", Server, "--page", "Wheel");
         var after = again.WaitForLog("[Player] Progress Loaded");
         Assert.Equal("[Log] [Player] Progress Loaded Gold[300] Gems[20] Heroes[8].", before);
-        Assert.Equal(prize switch
-        {
-            1 or 5 or 7 => $"[Log] [Player] Progress Loaded Gold[300] Gems[{20 + (prize == 1 ? 5 : prize == 5 ? 20 : 50)}] Heroes[8].",
-            3 => "[Log] [Player] Progress Loaded Gold[300] Gems[20] Heroes[9].",
-            _ => $"[Log] [Player] Progress Loaded Gold[{300 + new[] { 100, 0, 50, 0, 200, 0, 500 }[prize]}] Gems[20] Heroes[8].",
-        }, after);
+        var (kind, amount, _) = Game.Main.WheelPrizes.All[prize];
+        int Won(string of) => kind == of ? amount : 0;
+        Assert.Equal($"[Log] [Player] Progress Loaded Gold[{300 + Won("gold")}] Gems[{20 + Won("gems")}] " +
+            $"Heroes[{8 + Won("hero")}].", after);
         Assert.Equal(0, again.Quit());
     }
 
@@ -98,16 +96,16 @@ public sealed class PageTests : SampleGameTest
     {
         var game = Open("--server", Server, "--page", "Settings");
         game.WaitForLog("[Connection] Connected Transport[Tcp]");
-        Desktop.Click(270, 462);
+        Click(TransportButton("WebSocket"));
         game.WaitForLog("[Connection] Connected Transport[WebSocket]");
-        Desktop.Click(436, 462);
+        Click(TransportButton("Kcp"));
         game.WaitForLog("[Connection] Connected Transport[Kcp]");
 
-        Desktop.Click(270, 174);
+        Click(LanguageButton(1));
         game.WaitForLog("[Languages] Switched To[1]");
         game.WaitForLog("Page[Settings] Shown.");
         WaitForPlace(Settings).Save("sample-settings-zh");
-        Desktop.Click(436, 174);
+        Click(LanguageButton(13));
         game.WaitForLog("[Languages] Switched To[13]");
         game.WaitForLog("Page[Settings] Shown.");
         WaitForPlace(Settings).Save("sample-settings-ar");
@@ -152,7 +150,7 @@ public sealed class PageTests : SampleGameTest
     {
         var game = Open("--server", Server, "--page", "Settings");
         WaitUntilOnline(game, "Transport[Tcp]");
-        Desktop.Click(436, 462);
+        Click(TransportButton("Kcp"));
         game.WaitForLog("[Connection] Connected Transport[Kcp]");
         WaitForPicture("a round trip over KCP", picture => RoundTripWidth(picture) is > 0 and < ConnectingWidth);
 
@@ -177,11 +175,11 @@ public sealed class PageTests : SampleGameTest
         game.WaitForLog("[GameLoader] Version Check Failed Url[http://127.0.0.1:9/version.json]");
         WaitForColor(80, 360, Card).Save("sample-no-network");
 
-        Desktop.Click(Retry.X, Retry.Y);
+        Click(Retry);
         game.WaitForLog("[GameLoader] Version Check Failed");
         WaitForColor(80, 360, Card);
 
-        Desktop.Click(Offline.X, Offline.Y);
+        Click(Offline);
         game.WaitForLog("[GameLoader] Playing Offline.");
         game.WaitForLog("Page[Lobby] Shown.");
         WaitForColor(Claim.X, Claim.Y, LobbyGold);

@@ -21,16 +21,6 @@ public sealed class PlayerTourTests : SampleGameTest
     /// <summary>As many messages as wait for the server at most; one more stays in the field.</summary>
     private const int MaxUnsent = 20;
 
-    private static readonly (int X, int Y) Hero = (76, 250), HeroBack = (52, 42), Spin = (270, 450), Collect = (270, 680),
-        ChatInput = (220, 814), Send = (484, 814), Charm = (270, 885), FireTab = (167, 126), AllTab = (66, 126),
-        Train = (270, 716);
-
-    /// <summary>The transports of the settings, with the place of each one's button.</summary>
-    private static readonly (int X, string Transport)[] Transports = [(104, "Tcp"), (270, "WebSocket"), (436, "Kcp")];
-
-    /// <summary>The languages of the settings, with the place of each one's button.</summary>
-    private static readonly (int X, int Language)[] Languages = [(270, 1), (436, 13), (104, 2)];
-
     private static readonly (int X, int Y, string Page)[] Places =
     [
         (Heroes.X, Heroes.Y, "Heroes"), (Wheel.X, Wheel.Y, "Wheel"), (Chat.X, Chat.Y, "Chat"),

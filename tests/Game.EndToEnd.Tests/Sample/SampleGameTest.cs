@@ -16,6 +16,33 @@ public abstract class SampleGameTest : ExecutableTest
     /// <summary>A place on the lobby's claim button.</summary>
     protected static readonly (int X, int Y) Claim = (200, 790);
 
+    /// <summary>The widgets of the pages, by name: the roster's first hero and its tabs, the hero's buttons and charm,
+    /// the wheel's spin and the prize card's collect, and the chat's field and send.</summary>
+    protected static readonly (int X, int Y) Hero = (76, 250), HeroBack = (52, 42), Spin = (270, 450), Collect = (270, 680),
+        ChatInput = (220, 814), Send = (484, 814), Charm = (270, 885), FireTab = (167, 126), AllTab = (66, 126),
+        Train = (270, 716);
+
+    /// <summary>The row of the settings' transports, and the transports with the place of each one's button.</summary>
+    protected const int TransportRow = 462;
+
+    protected static readonly (int X, string Transport)[] Transports = [(104, "Tcp"), (270, "WebSocket"), (436, "Kcp")];
+
+    /// <summary>The row of the settings' languages, and the languages with the place of each one's button.</summary>
+    protected const int LanguageRow = 174;
+
+    protected static readonly (int X, int Language)[] Languages = [(270, 1), (436, 13), (104, 2)];
+
+    /// <summary>The settings' button of a transport.</summary>
+    protected static (int X, int Y) TransportButton(string transport) =>
+        (Transports.Single(button => button.Transport == transport).X, TransportRow);
+
+    /// <summary>The settings' button of a language, by its index.</summary>
+    protected static (int X, int Y) LanguageButton(int language) =>
+        (Languages.Single(button => button.Language == language).X, LanguageRow);
+
+    /// <summary>Clicks a widget at its place.</summary>
+    protected void Click((int X, int Y) place) => Desktop.Click(place.X, place.Y);
+
     private static readonly string Here = AppContext.BaseDirectory;
     private static readonly string SampleContent = Path.Combine(Here, "SampleContent");
 
@@ -126,9 +153,9 @@ public abstract class SampleGameTest : ExecutableTest
     /// <summary>Types a message into the chat's field and sends it.</summary>
     protected void Say(string text)
     {
-        Desktop.Click(220, 814);
+        Click(ChatInput);
         Desktop.Type(text);
-        Desktop.Click(484, 814);
+        Click(Send);
     }
 
     /// <summary>Opens the game against a server, asking it for updates every second.</summary>

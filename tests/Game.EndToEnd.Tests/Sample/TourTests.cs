@@ -28,7 +28,7 @@ public sealed class TourTests : SampleGameTest
 
         // Lobby: the daily chest, and the hero strikes when tapped.
         WaitForColor(Claim.X, Claim.Y, LobbyGold);
-        Desktop.Click(Claim.X, Claim.Y);
+        Click(Claim);
         Desktop.Click(270, 480);
         game.WaitForLog("[Lobby] Hero Struck.");
 
@@ -43,21 +43,21 @@ public sealed class TourTests : SampleGameTest
         // Heroes: a tab, back to all, and the first hero.
         Visit(game, Heroes, "Heroes");
         game.WaitForLog("AssetBundle Download Success Bundle[heroes]");
-        Desktop.Click(167, 126);
-        Desktop.Click(66, 126);
-        Desktop.Click(76, 250);
+        Click(FireTab);
+        Click(AllTab);
+        Click(Hero);
         game.WaitForLog("Page[Hero] Shown.");
 
         // Hero: a move, a skin, training held until the bar fills, and a charm dragged onto the figure.
         Desktop.Click(270, 494);
         Desktop.Click(436, 552);
-        Desktop.Press(270, 716);
+        Desktop.Press(Train.X, Train.Y);
         WaitForPicture("training fill the bar", picture => picture.Crop(44, 642, 452, 20).Count("#6ee7a8", tolerance: 20) > 600);
         Desktop.Release();
-        Desktop.Drag((270, 885), (270, 300));
+        Desktop.Drag(Charm, (270, 300));
         WaitForPicture("the charm back in the tray", picture => picture.Crop(240, 855, 60, 60).Count(FrostBlue, tolerance: 10) > 500);
         WaitForWornCharm();
-        Desktop.Click(52, 42);
+        Click(HeroBack);
         game.WaitForLog("Page[Heroes] Shown.");
 
         // Pulling past the end loads more heroes from the server.
@@ -67,32 +67,30 @@ public sealed class TourTests : SampleGameTest
 
         // Wheel: the server draws a prize, which a card shows over the blurred page until it is taken.
         Visit(game, Wheel, "Wheel");
-        WaitForColor(270, 450, LobbyGold);
-        Desktop.Click(270, 450);
+        WaitForColor(Spin.X, Spin.Y, LobbyGold);
+        Click(Spin);
         game.WaitForLog("[Wheel] Prize[");
         WaitForColor(150, 300, "#f4f1ff");
-        Desktop.Click(270, 680);
-        WaitForColor(270, 450, LobbyGold);
+        Click(Collect);
+        WaitForColor(Spin.X, Spin.Y, LobbyGold);
 
         // Chat: a message typed and sent comes back from the server.
         Visit(game, Chat, "Chat");
-        Desktop.Click(220, 814);
-        Desktop.Type("Hello from the tour");
-        Desktop.Click(484, 814);
+        Say("Hello from the tour");
         game.WaitForLog("Text[Hello from the tour].");
 
         // Settings: each transport in turn, then Chinese and Arabic, each seen on another page too.
         Visit(game, Settings, "Settings");
-        Desktop.Click(270, 462);
+        Click(TransportButton("WebSocket"));
         game.WaitForLog("[Connection] Connected Transport[WebSocket]");
-        Desktop.Click(436, 462);
+        Click(TransportButton("Kcp"));
         game.WaitForLog("[Connection] Connected Transport[Kcp]");
-        foreach (var (x, language) in new[] { (270, 1), (436, 13) })
+        foreach (var language in new[] { 1, 13 })
         {
-            Desktop.Click(x, 174);
+            Click(LanguageButton(language));
             game.WaitForLog($"[Languages] Switched To[{language}]");
             game.WaitForLog("Page[Settings] Shown.");
-            WaitForChoice(x, 174);
+            WaitForChoice(LanguageButton(language));
             Visit(game, Lobby, "Lobby");
             Visit(game, Settings, "Settings");
         }
@@ -110,10 +108,10 @@ public sealed class TourTests : SampleGameTest
             $"Heroes[{stored.GetProperty("Owned").GetArrayLength()}].");
         again.WaitForLog("Page[Settings] Shown.");
         again.WaitForLog("[Connection] Connected Transport[Kcp]");
-        WaitForChoice(436, 174);
-        WaitForChoice(436, 462);
+        WaitForChoice(LanguageButton(13));
+        WaitForChoice(TransportButton("Kcp"));
         Visit(again, Heroes, "Heroes");
-        Desktop.Click(76, 250);
+        Click(Hero);
         again.WaitForLog("Page[Hero] Shown.");
         WaitForWornCharm().Save("tour-hero-after-restart");
         Assert.Equal(0, again.Quit());
@@ -121,8 +119,8 @@ public sealed class TourTests : SampleGameTest
     }
 
     /// <summary>Waits for the button of a setting to show that it is the one chosen. A hover dims it a little.</summary>
-    private void WaitForChoice(int x, int y) =>
-        WaitForPicture($"the choice at ({x}, {y})", picture => picture.Shows(x - 60, y, Purple, tolerance: 30));
+    private void WaitForChoice((int X, int Y) button) =>
+        WaitForPicture($"the choice at {button}", picture => picture.Shows(button.X - 60, button.Y, Purple, tolerance: 30));
 
     /// <summary>The charm dragged onto the figure is drawn on its chest, inside the stage.</summary>
     private Picture WaitForWornCharm() => WaitForPicture("the charm worn", picture =>

@@ -1,0 +1,20 @@
+namespace Game.Main;
+
+/// <summary>A prize of the wheel: what it gives, how much of it, and how often the server draws it.</summary>
+/// <param name="Kind">"gold", "gems" or "hero".</param>
+/// <param name="Amount">The gold or gems given; 1 for a hero, who is the first that the player does not own.</param>
+/// <param name="Weight">The prize's share of the draws, out of the sum of all the weights.</param>
+public sealed record WheelPrize(string Kind, int Amount, int Weight);
+
+/// <summary>
+/// The wheel's prizes in the ring's order, which the game, its server and their tests read alike: the server answers a
+/// spin with an index into this table, and the game grants the prize at that index.
+/// </summary>
+public static class WheelPrizes
+{
+    public static readonly IReadOnlyList<WheelPrize> All =
+    [
+        new("gold", 100, 20), new("gems", 5, 15), new("gold", 50, 25), new("hero", 1, 8),
+        new("gold", 200, 15), new("gems", 20, 8), new("gold", 500, 5), new("gems", 50, 4),
+    ];
+}
