@@ -38,6 +38,6 @@ internal sealed class DesktopHost(LaunchOptions options, Window window, Action<L
         if (writeLog is not null)
             writeLog(entry);
         else
-            (entry.IsFailure ? Console.Error : Console.Out).WriteLine(entry.ToString());
+            entry.WriteLine(entry.IsFailure ? Console.Error : Console.Out);
     }
 }
