@@ -13,6 +13,8 @@ public ref struct LogLine
 {
     private const int FirstLength = 256;
 
+    private const int NumberRoom = 64;
+
     // Longer buffers go with their line, so that one long line does not hold its memory for as long as the thread lives.
     private const int LongestKept = 8 << 10;
 
@@ -127,12 +129,16 @@ public ref struct LogLine
             Append(value?.ToString());
     }
 
+    // With room for any number in its usual forms, only a longer value, or one whose formatting never succeeds, is
+    // made a string first.
     private void AppendFormattable<T>(T value, string? format) where T : ISpanFormattable
     {
-        int written;
-        while (!value.TryFormat(_chars.AsSpan(_length), out written, format, CultureInfo.InvariantCulture))
-            Grow(_chars.Length);
-        _length += written;
+        if (_chars.Length - _length < NumberRoom)
+            Grow(_length + NumberRoom);
+        if (value.TryFormat(_chars.AsSpan(_length), out var written, format, CultureInfo.InvariantCulture))
+            _length += written;
+        else
+            Append(value.ToString(format, CultureInfo.InvariantCulture));
     }
 
     private void Append(ReadOnlySpan<char> text)

@@ -35,7 +35,7 @@ public sealed class EngineLogTests : WorldTest
     }
 
     [Fact]
-    public void Numbers_are_written_alike_in_every_culture_with_their_formats_and_alignments()
+    public void Values_are_written_in_the_invariant_culture_with_their_formats_and_alignments_and_in_bounded_room()
     {
         var comma = (CultureInfo)CultureInfo.InvariantCulture.Clone();
         comma.NumberFormat.NumberDecimalSeparator = ",";
@@ -45,13 +45,19 @@ public sealed class EngineLogTests : WorldTest
         {
             var (ratio, count, kind, name, address) = (1.5, 42, LogKind.Warning, (string?)null, new Uri("http://a/"));
             EngineLog.Info($"{ratio}|{ratio:F2}|{count,5}|{count,-4}|{count:X}|{kind}|{name}|{name,3}|{"long word",4}|{address}");
+            EngineLog.Info($"{new Unwritable()}|{Math.PI:F70}|{long.MinValue:N0}|{double.NaN}");
         }
         finally
         {
             CultureInfo.CurrentCulture = culture;
         }
 
-        Assert.Equal($"[Log] 1.5|1.50|   42|42  |2A|Warning||   |long word|http://a/{Environment.NewLine}", _written.ToString());
+        Assert.Equal(
+            [
+                "[Log] 1.5|1.50|   42|42  |2A|Warning||   |long word|http://a/",
+                $"[Log] as a string|{Math.PI.ToString("F70", CultureInfo.InvariantCulture)}|-9,223,372,036,854,775,808|NaN",
+            ],
+            _written.ToString().Split(Environment.NewLine)[..^1]);
     }
 
     [Fact]
@@ -89,5 +95,17 @@ public sealed class EngineLogTests : WorldTest
         Assert.Equal(["line 0", "line 1", "line 2", "IOException: broken"], kept.ConvertAll(record => record.Text));
         Assert.Equal($"[Exception] {error}", kept[^1].ToString());
         Assert.EndsWith($"[Exception] {error}{Environment.NewLine}", _written.ToString(), StringComparison.Ordinal);
+    }
+
+    // A value whose formatting never finds room enough.
+    private readonly struct Unwritable : ISpanFormattable
+    {
+        public bool TryFormat(Span<char> destination, out int charsWritten, ReadOnlySpan<char> format, IFormatProvider? provider)
+        {
+            charsWritten = 0;
+            return false;
+        }
+
+        public string ToString(string? format, IFormatProvider? formatProvider) => "as a string";
     }
 }
