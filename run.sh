@@ -45,15 +45,14 @@ while [ $# -gt 0 ]; do
 done
 
 bin=artifacts/bin
+# One build of all that the sample needs, which checks each project once and builds side by side what it can.
 build() {
   echo "Building..."
-  local project output
-  for project in "$@"; do
-    if ! output="$(dotnet build "$project" --nologo 2>&1)"; then
-      echo "$output" >&2
-      exit 1
-    fi
-  done
+  local output
+  if ! output="$(dotnet build scripts/sample.proj --nologo "$@" 2>&1)"; then
+    echo "$output" >&2
+    exit 1
+  fi
 }
 
 # The modules of the game, and the metadata images of the assemblies that they are compiled against.
@@ -68,14 +67,29 @@ pack() {
 
 if $publish; then
   [ -z "$server" ] && [ ${#game_arguments[@]} -eq 0 ] || { echo "--publish takes no other options. See --help." >&2; exit 2; }
-  build src/Game.Packer sample/Game.Loader sample/Game.Main
+  build -p:ModulesOnly=true
   pack --publish-only
   exit 0
 fi
 
 require_packages "${RUN_PACKAGES[@]}"
-build src/Game.Desktop src/Game.Packer sample/Server sample/Game.Loader sample/Game.Main
-pack
+
+# The build and the pack are skipped when no file that they read has changed since they last went through and what they
+# made is still there: the stamp is taken before they start, so a file saved while they run counts as changed next time.
+stamp=artifacts/sample/built
+inputs=(src sample scripts Directory.Build.props Directory.Packages.props BannedSymbols.txt global.json run.sh)
+outputs=(artifacts/sample/package artifacts/sample/publish "$bin/Game.Desktop/debug/Game.Desktop.dll"
+  "$bin/Game.Server/debug/Game.Server.dll")
+if [ -f "$stamp" ] && ls "${outputs[@]}" >/dev/null 2>&1 &&
+  [ -z "$(find "${inputs[@]}" -newer "$stamp" -print -quit)" ]; then
+  echo "Nothing changed since the last build."
+else
+  mkdir -p artifacts/sample
+  touch "$stamp.next"
+  build
+  pack
+  mv "$stamp.next" "$stamp"
+fi
 
 server_pid=""
 stop_server() {

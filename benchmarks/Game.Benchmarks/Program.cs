@@ -29,6 +29,8 @@ foreach (var type in chosen)
 {
     if (type.IsAssignableTo(typeof(IScenario)))
         figures.AddRange(((IScenario)Activator.CreateInstance(type)!).Measure());
+    else if (BenchmarkRounds.HasRatios(type))
+        figures.AddRange(BenchmarkRounds.Judge(type));
     else if (type.GetMethods().Any(method => method.IsDefined(typeof(TargetAttribute))))
         figures.AddRange(TargetAttribute.Judge(BenchmarkRunner.Run(type, config)));
 }
@@ -36,7 +38,7 @@ foreach (var type in chosen)
 // Also as a table, for docs/performance.md.
 var results = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "results")).FullName;
 File.WriteAllLines(Path.Combine(results, "summary.md"),
-    ["| Figure | Measured | Target | |", "| --- | ---: | ---: | --- |", .. figures.Select(figure => figure.ToTableRow())]);
+    [.. Figure.TableHead, .. figures.Select(figure => figure.ToTableRow())]);
 
 Console.WriteLine();
 figures.ForEach(Console.WriteLine);

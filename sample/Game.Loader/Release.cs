@@ -23,8 +23,8 @@ internal sealed class Release(string server)
             }
         }
 
-        if (!await Adopt(check.Latest))
-            await LoadInstalled();
+        await Adopt(check.Latest);
+        await LoadInstalled();
         await EnterGame();
         WatchForUpdates().Forget();
     }
@@ -38,20 +38,22 @@ internal sealed class Release(string server)
         GlobalConfig.GameMainAssemblyConfig.Start();
     }
 
-    /// <summary>Downloads what the release needs and makes it the one to follow. False, with the installed one intact, on failure.</summary>
+    /// <summary>
+    /// Brings what the release needs onto the device and makes it the one to follow. It opens nothing: the bundles in use
+    /// stay loaded, and the game plays on with them, until the caller opens the new ones. False, with the installed release
+    /// intact, on failure.
+    /// </summary>
+    /// <remarks>The bundles are fetched side by side, so that together they take the time of the slowest.</remarks>
     private static async Task<bool> Adopt(Updater.Description latest)
     {
         var version = latest.Package.LatestVersion;
         try
         {
-            foreach (var name in Required)
+            var fetched = await Task.WhenAll(Required.Select(name => Fetch(latest, name)));
+            if (Array.IndexOf(fetched, false) is >= 0 and var missing)
             {
-                if (!await GameResLoader.INSTANCE.LoadAssetBundle(latest.ManifestOf(name), name, latest.Package.GetResourceHash(name),
-                    latest.UrlsOf(name), bundleSize: latest.Package.GetResource(name)?.Size ?? 0))
-                {
-                    EngineLog.Warning($"[GameLoader] Release[{version}] Not Adopted: Bundle[{name}] is missing.");
-                    return false;
-                }
+                EngineLog.Warning($"[GameLoader] Release[{version}] Not Adopted: Bundle[{Required[missing]}] is missing.");
+                return false;
             }
 
             await GameResVersion.UpdatePackage(latest.Package, latest.Json);
@@ -70,12 +72,27 @@ internal sealed class Release(string server)
         return true;
     }
 
-    /// <summary>Loads the bundles of the release that was adopted last, or those of the package, from the device only.</summary>
-    private static async Task LoadInstalled()
+    /// <summary>Whether the bundle of the release is in the package or the cache, downloaded into the cache if need be.</summary>
+    private static async Task<bool> Fetch(Updater.Description latest, string name)
     {
-        foreach (var name in Required)
-            await GameResLoader.INSTANCE.LoadAssetBundle("", name, GameResLoader.GetLatestBundleHash(name), []);
+        var (manifest, hash) = (latest.ManifestOf(name), latest.Package.GetResourceHash(name));
+        if (string.IsNullOrEmpty(hash))
+            return false;
+        if (GameResLoader.IsAssetBundlePackaged(manifest, name, hash)
+            || await GameResLoader.IsAssetBundleCached(manifest, name, hash))
+        {
+            return true;
+        }
+
+        var size = latest.Package.GetResource(name)?.Size ?? 0;
+        return (await GameResLoader.INSTANCE.DownloadAssetBundle(manifest, name, hash, latest.UrlsOf(name), size: size)).Success;
     }
+
+    /// <summary>Loads the bundles of the release that was adopted last, or those of the package, from the device only.</summary>
+    /// <remarks>Side by side, so that they wait for one frame together and not for one each.</remarks>
+    private static Task LoadInstalled() =>
+        Task.WhenAll(Required.Select(name =>
+            GameResLoader.INSTANCE.LoadAssetBundle("", name, GameResLoader.GetLatestBundleHash(name), [])));
 
     /// <summary>The background bundles that the location tables list, at the hashes and addresses of the adopted release.</summary>
     private void OfferBackgroundBundles()
@@ -111,12 +128,9 @@ internal sealed class Release(string server)
 
             var main = GlobalConfig.GameMainAssemblyConfig;
             var mainChanged = latest.Package.GetResourceHash(main.BundleName) != GameEnv.INSTANCE.GetAssemblyHash(main.Name);
-            // A release that came in part would leave the game reading content of a release that it does not run.
+            // Until the whole release is in, the game plays the one that it runs, with its bundles as they are.
             if (!await Adopt(latest))
-            {
-                await LoadInstalled();
                 continue;
-            }
 
             if (latest.Package.GetResourceHash(GlobalConfig.GameFrameworkAssemblyConfig.BundleName)
                 != GameEnv.INSTANCE.GetAssemblyHash(GlobalConfig.GameFrameworkAssmeblyName))
@@ -126,17 +140,35 @@ internal sealed class Release(string server)
 
             if (mainChanged)
                 await ReplaceMain(main);
+            else
+                await SwapContent();
         }
+    }
+
+    /// <summary>Opens the adopted release's content in place of the running one, in use until the new one is open.</summary>
+    private static async Task SwapContent()
+    {
+        var hash = GameResLoader.GetLatestBundleHash("ui");
+        if (hash.Length == 0 || GameResLoader.INSTANCE.IsAssetBundleLoaded("", "ui", hash))
+            return;
+
+        // Registering the new copy is what unloads the old one, so no page ever finds the bundle missing.
+        var file = GameResLoader.IsAssetBundlePackaged("", "ui", hash)
+            ? GameResLoader.GetAssetBundlePackageFile("", "ui", hash)
+            : GameResLoader.GetAssetBundleCacheFile("", "ui", hash);
+        if (file is null || !await GameResLoader.INSTANCE.LoadAssetBundleFromFile("", "ui", hash, file))
+            await GameResLoader.INSTANCE.LoadAssetBundle("", "ui", hash, []);
     }
 
     private static async Task ReplaceMain(AssemblyConfig main)
     {
+        await GameResLoader.INSTANCE.LoadAssetBundle("", main.BundleName, GameResLoader.GetLatestBundleHash(main.BundleName), []);
+
         // The content names the main module's types, so it is read again once the new module runs.
-        var ui = GameResLoader.INSTANCE.GetAssetBundleHash("ui");
         if (await GameEnv.INSTANCE.LoadAssembly(main))
         {
             GameResLoader.INSTANCE.UnLoadAssetBundle("", "ui");
-            await GameResLoader.INSTANCE.LoadAssetBundle("", "ui", ui, []);
+            await GameResLoader.INSTANCE.LoadAssetBundle("", "ui", GameResLoader.GetLatestBundleHash("ui"), []);
             main.Start();
             EngineLog.Info($"[GameLoader] Game.Main Replaced Hash[{GameEnv.INSTANCE.GetAssemblyHash(main.Name)}].");
         }

@@ -10,6 +10,10 @@ public static class GameMain
 
     public const string SoundsPath = "Assets/Game/sounds/Sounds.asset";
 
+    private static bool _reloading;
+
+    static GameMain() => StaticState.OnReset(() => _reloading = false);
+
     /// <summary>This build's version, as the settings show it.</summary>
     public static string Version { get; } =
         typeof(GameMain).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "?";
@@ -17,7 +21,7 @@ public static class GameMain
     public static void Start()
     {
         Launches.Record();
-        Pages.LeaveWithEscape();
+        Pages.LeaveWithEscape(home: HomeScreen.DefaultPage);
         Player.Load();
         Languages.Load();
         Badges.Define();
@@ -42,15 +46,29 @@ public static class GameMain
     }
 
     /// <summary>Builds the pages anew and opens one. Arabic is shaped as texts are made, so a change of script needs this.</summary>
-    public static void Reload(string page) => ReloadAsync(page).Forget();
-
-    // The pages go with the scene that holds them, and the next one builds them anew.
-    private static async Task ReloadAsync(string page)
+    /// <remarks>A reload asked for while one is under way only changes the page that it opens.</remarks>
+    public static void Reload(string page)
     {
         HomeScreen.FirstPage = page;
-        foreach (var scene in Scenes.Loaded.Where(scene => scene.Name == HomeScene).ToList())
-            await Scenes.UnloadAsync(scene);
-        Scenes.Load(HomeScene, SceneLoadMode.Additive);
+        if (!_reloading)
+            ReloadAsync().Forget();
+    }
+
+    // The pages go with the scene that holds them, and the next one builds them anew. Each reload that overlapped another
+    // would load a scene of its own, and a second scene of pages would cover the first.
+    private static async Task ReloadAsync()
+    {
+        _reloading = true;
+        try
+        {
+            foreach (var scene in Scenes.Loaded.Where(scene => scene.Name == HomeScene).ToList())
+                await Scenes.UnloadAsync(scene);
+            Scenes.Load(HomeScene, SceneLoadMode.Additive);
+        }
+        finally
+        {
+            _reloading = false;
+        }
     }
 
     private static async Task StartAudio()

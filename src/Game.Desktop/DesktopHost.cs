@@ -36,8 +36,16 @@ internal sealed class DesktopHost(LaunchOptions options, Window window, Action<L
     public void WriteLog(LogEntry entry)
     {
         if (writeLog is not null)
+        {
             writeLog(entry);
+            return;
+        }
+
+        // A traced start stamps its lines, which it does only in its first frames.
+        var output = entry.IsFailure ? Console.Error : Console.Out;
+        if (StartTrace.IsTracing)
+            output.WriteLine(StartTrace.Stamp(entry.ToString()));
         else
-            entry.WriteLine(entry.IsFailure ? Console.Error : Console.Out);
+            entry.WriteLine(output);
     }
 }

@@ -3,14 +3,27 @@ namespace Game.Desktop;
 /// <summary>Runs a game in a window, from its first scene until it quits.</summary>
 internal static class GameRunner
 {
+    /// <summary>How many frames the start is taken to last: two seconds at the usual rate.</summary>
+    private const int StartFrames = 120;
+
     public static void Run(LaunchOptions options)
     {
+        StartTrace.Mark("Command line read");
+        StartProfile.Begin(AppFolders.Create(options.PackageFolder, options.DataFolder).Temporary);
+        // Opening the window holds this thread in the display server; what needs no window is readied beside it.
+        _ = Task.Run(Prepare);
+        var began = StartTrace.Begin();
         using var window = new Window(options.Settings.Name, options.Size);
+        StartTrace.End(began, "Window opened");
         using var signals = new QuitSignals();
+        began = StartTrace.Begin();
         var host = new DesktopHost(options, window);
+        StartTrace.End(began, "Host ready");
         using var world = new World(host);
+        began = StartTrace.Begin();
         TypeCatalog.Add(System.Reflection.Assembly.Load("Game.Core"));
         DeviceMetaData.Register(AppContext.BaseDirectory);
+        StartTrace.End(began, "Framework types listed");
 
         var firstScene = Scenes.LoadAsync(options.Settings.FirstScene);
         var pacer = new FramePacer(host.Clock);
@@ -24,13 +37,37 @@ internal static class GameRunner
             if (isLast && options.Screenshot is { } file)
                 File.WriteAllBytes(file, Drawing.CaptureScreen().EncodePng());
 
+            began = StartTrace.Begin();
             window.Present();
+            StartTrace.End(began, "Presented");
             if (Time.FrameCount == 1)
                 EngineLog.Info($"First frame shown, {Screen.Width} x {Screen.Height} pixels.");
+            if (Time.FrameCount == StartFrames)
+                StartProfile.End();
             if (isLast)
                 return;
 
+            began = StartTrace.Begin();
             pacer.WaitForNextFrame(window.RefreshRate);
+            StartTrace.End(began, "Waited for the display");
         }
+    }
+
+    /// <summary>Loads the font and database engines, which the first frames would otherwise wait for.</summary>
+    /// <remarks>Nothing waits for it. Whatever fails here fails again where it is first used, and is reported there.</remarks>
+    private static void Prepare()
+    {
+        var began = StartTrace.Begin();
+        try
+        {
+            Engine.UI.Font.Prepare();
+            Core.Framework.SQliteHelper.Prepare();
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            StartTrace.Mark($"Preparing failed: {error.Message}");
+        }
+
+        StartTrace.End(began, "Fonts and database engine prepared");
     }
 }

@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using Game.Engine.UI;
+using static System.FormattableString;
 
 namespace Game.Engine;
 
@@ -17,7 +19,9 @@ public sealed class World : IDisposable
         Running = this;
         SynchronizationContext.SetSynchronizationContext(Context);
         Time.Start(host.Clock);
+        var began = StartTrace.Begin();
         Guard.Run(() => BuiltInContent.Open(host.Folders.Package));
+        StartTrace.End(began, "Built-in content opened");
     }
 
     public static World Current => Running ?? throw new InvalidOperationException("No world is running.");
@@ -42,6 +46,7 @@ public sealed class World : IDisposable
     /// <summary>Runs one frame.</summary>
     public void Step()
     {
+        var began = StartTrace.Begin();
         Time.BeginFrame(Host.Clock);
         Mixer.Step();
 
@@ -62,14 +67,20 @@ public sealed class World : IDisposable
         Scheduler.RunInvocations();
         Lifecycle.Run(Component.Hook.LateFrame);
 
+        var scenesBegan = StartTrace.Begin();
         Scenes.ApplyRequests();
         Lifecycle.RunFirstFrames();
         Lifecycle.DestroyDoomed();
 
+        var layoutBegan = StartTrace.Begin();
         Canvases.Update();
+        var drawingBegan = StartTrace.Begin();
         Drawing.DrawFrame();
+        var endBegan = StartTrace.Begin();
         Scheduler.ResumeRoutines(endOfFrame: true);
         Scheduler.CompleteDelays(endOfFrame: true);
+        if (StartTrace.IsTracing)
+            TraceFrame(began, scenesBegan, layoutBegan, drawingBegan, endBegan);
     }
 
     /// <summary>Quits: runs the quit hooks, destroys every object, and returns all static state to its starting values.</summary>
@@ -87,6 +98,18 @@ public sealed class World : IDisposable
         StaticState.Reset();
         Running = null;
         SynchronizationContext.SetSynchronizationContext(_outerContext);
+    }
+
+    // The frame's phases in the start's timeline: hooks, scene loads and destruction, layout, drawing, end-of-frame waiters.
+    private static void TraceFrame(long began, long scenesBegan, long layoutBegan, long drawingBegan, long endBegan)
+    {
+        var now = Stopwatch.GetTimestamp();
+        StartTrace.Mark(Invariant($"Frame {Time.FrameCount} stepped: hooks {Milliseconds(began, scenesBegan)}, ")
+            + Invariant($"scenes {Milliseconds(scenesBegan, layoutBegan)}, layout {Milliseconds(layoutBegan, drawingBegan)}, ")
+            + Invariant($"drawing {Milliseconds(drawingBegan, endBegan)}, end of frame {Milliseconds(endBegan, now)}"));
+
+        static string Milliseconds(long from, long to) =>
+            Invariant($"{Stopwatch.GetElapsedTime(from, to).TotalMilliseconds:0.0} ms");
     }
 
     private void DeliverNotices()

@@ -21,10 +21,10 @@ internal sealed class ContentChecker(IReadOnlyList<BundleDraft> drafts)
             using var world = new World(host);
             using var failures = Bundle.RememberFailures();
             AddTypes(modules);
-            var bundles = drafts.Select(draft => new Bundle(draft.Name, BundleArchive.Read(draft.Bytes, draft.Name))).ToList();
+            var bundles = drafts.Select(draft => new Bundle(draft.Name, Unpack(draft))).ToList();
             foreach (var (draft, bundle) in drafts.Zip(bundles))
             {
-                CheckAssets(draft, bundle);
+                CheckAssets(draft, bundle, bundles);
                 draft.Dependencies = [.. bundle.Dependencies.Except([BuiltInContent.BundleName]).Order(StringComparer.Ordinal)];
                 if (bundle.Name == BuiltInContent.BundleName)
                     CheckStartUp(draft, bundle, settings.FirstScene);
@@ -37,6 +37,19 @@ internal sealed class ContentChecker(IReadOnlyList<BundleDraft> drafts)
 
         if (_mistakes.Count > 0)
             throw new PackException(_mistakes.Distinct());
+    }
+
+    // A bundle that the game could not hold is a mistake of the pack file, which deals the files out to it.
+    private static BundleArchive Unpack(BundleDraft draft)
+    {
+        try
+        {
+            return BundleArchive.Read(draft.Bytes, draft.Name);
+        }
+        catch (ContentException error)
+        {
+            throw PackFile.Mistake(draft.Name, error.Problem);
+        }
     }
 
     private static void AddTypes(IEnumerable<string> modules)
@@ -64,15 +77,15 @@ internal sealed class ContentChecker(IReadOnlyList<BundleDraft> drafts)
             _mistakes.Add(entry.Text);
     }
 
-    private void CheckAssets(BundleDraft draft, Bundle bundle)
+    // Each file is loaded as the game loads it first, with nothing made before: what an earlier file made would not count
+    // towards this one's bounds, and all that the files made together might not fit in memory.
+    private void CheckAssets(BundleDraft draft, Bundle bundle, List<Bundle> bundles)
     {
         foreach (var path in bundle.AssetPaths)
         {
             try
             {
-                var asset = bundle.Load<EngineObject>(path);
-                (asset as SceneAsset)?.Validate();
-                Release(asset);
+                (bundle.Load<EngineObject>(path) as SceneAsset)?.Validate();
                 if (AuthoredExtensions.Contains(Path.GetExtension(path)))
                 {
                     using var document = AuthoredJson.Parse(draft.Files[path], path);
@@ -83,17 +96,11 @@ internal sealed class ContentChecker(IReadOnlyList<BundleDraft> drafts)
             {
                 _mistakes.Add(mistake.Message);
             }
+            finally
+            {
+                bundles.ForEach(loaded => loaded.DestroyAssets());
+            }
         }
-    }
-
-    // Pixels are held until the check ends unless they are let go: those of a bundle's images might not fit together.
-    // The bundle makes them again for anything that refers to them later.
-    private static void Release(EngineObject? asset)
-    {
-        if (asset is Sprite sprite)
-            EngineObject.DestroyImmediate(sprite.Texture);
-        if (asset is Sprite or Texture)
-            EngineObject.DestroyImmediate(asset);
     }
 
     // Loading does not follow a reference by identifier, so a wrong one would show only when the game came to use it.

@@ -25,7 +25,7 @@ public static class ContentPacker
 
     private static PackResult Run(PackOptions options)
     {
-        var settings = AppSettings.Load(options.ContentFolder);
+        var settings = AppSettings.Read(SourceFiles.ReadText(options.ContentFolder, AppSettings.FileName));
         var pack = PackFile.Load(options);
         var builtIn = new BundleDraft(new() { Name = BuiltInContent.BundleName, Folders = pack.BuiltIn }, manifest: "");
         var bundles = pack.Manifests

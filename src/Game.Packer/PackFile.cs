@@ -28,7 +28,7 @@ internal sealed partial class PackFile
 
     public static PackFile Load(PackOptions options)
     {
-        var pack = AuthoredJson.Read<PackFile>(File.ReadAllText(Path.Combine(options.ContentFolder, FileName)), FileName);
+        var pack = AuthoredJson.Read<PackFile>(SourceFiles.ReadText(options.ContentFolder, FileName), FileName);
         pack.Version = options.Version ?? pack.Version;
         pack.CheckVersion();
         pack.CheckNames();

@@ -5,6 +5,8 @@ internal static class SourceFiles
 {
     private const int MostLinks = 40;
 
+    private static readonly char[] Separators = [Path.DirectorySeparatorChar, Path.AltDirectorySeparatorChar];
+
     /// <summary>A file goes to the bundle that lists the innermost folder around it. Hidden files go nowhere.</summary>
     public static void AddContent(string contentFolder, IReadOnlyList<BundleDraft> bundles)
     {
@@ -47,10 +49,21 @@ internal static class SourceFiles
                 if (item is DirectoryInfo inner)
                     AddFolder(inner, bundle);
                 else
-                    bundle.Put(path, File.ReadAllBytes(item.FullName));
+                    bundle.Put(path, ReadBytes((FileInfo)item));
             }
         }
     }
+
+    /// <summary>A file at the top of the content folder, such as its settings, held to the rules of the files packed.</summary>
+    public static string ReadText(string contentFolder, string name)
+    {
+        var file = new FileInfo(Path.Combine(contentFolder, name));
+        CheckLinks(file, name, RealPath(contentFolder));
+        return file.Length == 0 ? "" : File.ReadAllText(file.FullName);
+    }
+
+    // A pipe or a device has no length, and reading one could wait for ever or never end, so a file of no length is not read.
+    private static byte[] ReadBytes(FileInfo file) => file.Length == 0 ? [] : File.ReadAllBytes(file.FullName);
 
     // What a link leads to is packed as if it stood there, so it may lead only to the content folder's own files.
     private static void CheckLinks(FileSystemInfo item, string path, string root)
@@ -79,18 +92,34 @@ internal static class SourceFiles
         || path.StartsWith(Path.TrimEndingDirectorySeparator(folder) + Path.DirectorySeparatorChar, StringComparison.Ordinal);
 
     /// <summary>The full path with every link in it followed.</summary>
-    private static string RealPath(string path, int hops = 0)
+    private static string RealPath(string path)
     {
-        var full = Path.GetFullPath(path);
-        var real = Path.GetPathRoot(full)!;
-        foreach (var part in full[real.Length..].Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries))
+        var hops = 0;
+        return Follow("", Path.GetFullPath(path), ref hops);
+    }
+
+    // Each part is taken from where the parts before it led, as the file system takes it: a ".." after a link leaves what the
+    // link leads to, not the link.
+    private static string Follow(string real, string path, ref int hops)
+    {
+        if (Path.IsPathRooted(path))
+            (real, path) = (Path.GetPathRoot(path)!, path[Path.GetPathRoot(path)!.Length..]);
+        foreach (var part in path.Split(Separators, StringSplitOptions.RemoveEmptyEntries))
         {
+            if (part == ".")
+                continue;
+            if (part == "..")
+            {
+                real = Path.GetDirectoryName(real) ?? real;
+                continue;
+            }
+
             var next = Path.Combine(real, part);
             if (new FileInfo(next).LinkTarget is { } target)
             {
                 if (++hops > MostLinks)
                     throw new IOException("this link leads through too many others, perhaps in a circle");
-                next = RealPath(Path.Combine(real, target), hops);
+                next = Follow(real, target, ref hops);
             }
 
             real = next;

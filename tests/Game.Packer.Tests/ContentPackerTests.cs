@@ -113,19 +113,50 @@ public sealed class ContentPackerTests : PackerTest
         Assert.Equal($"Assets/Game/{message}", Assert.Throws<PackException>(() => Pack()).Message.Split(" found ")[0].TrimEnd(','));
     }
 
+    // T alone makes 11111 * 5 + 1 objects; a copy of it, with the objects made in reading it, is past the bound. Had the first
+    // file's load left T made, the second would pass here and still fail in a game that loads it first.
+    [Fact]
+    public void Each_file_is_checked_within_the_bounds_as_if_nothing_had_been_loaded_before_it()
+    {
+        for (var i = 0; i < 5; i++)
+        {
+            var copies = Enumerable.Range(0, 10).Select(
+                child => $$"""{ "name": "{{child}}", "template": "Assets/Game/L{{i + 1}}.prefab" }""");
+            Write($"Assets/Game/L{i}.prefab", $$"""{ "children": [{{(i < 4 ? string.Join(", ", copies) : "")}}] }""");
+        }
+
+        var fives = Enumerable.Range(0, 5).Select(child => $$"""{ "name": "{{child}}", "template": "Assets/Game/L0.prefab" }""");
+        Write("Assets/Game/T.prefab", $$"""{ "children": [{{string.Join(", ", fives)}}] }""");
+        Write("Assets/Game/A.prefab", """{ "template": "Assets/Game/T.prefab" }""");
+        Write("Assets/Game/B.prefab", """{ "template": "Assets/Game/T.prefab" }""");
+
+        var lines = Assert.Throws<PackException>(() => Pack()).Message.Split('\n');
+
+        Assert.Equal(["Assets/Game/A.prefab", "Assets/Game/B.prefab"], lines.Select(line => line.Split(": ")[0]));
+        Assert.All(lines, line => Assert.Contains("a copy of \"Assets/Game/T.prefab\" (55556 objects)", line));
+    }
+
     [Theory]
     [InlineData("Assets/Game/a.txt", "../../../outside/secret.txt", "Assets/Game/a.txt: this link leads out of the content folder")]
     [InlineData("Assets/Game/far", "../../../outside", "Assets/Game/far: this link leads out of the content folder")]
     [InlineData("Assets/Game/loop", "..", "Assets/Game/loop: this link leads to a folder around it, so its files would never end")]
     [InlineData("Assets/Game/extra", "../../../outside", "pack.json: extra: the folder 'Assets/Game/extra' leads out of the content folder")]
+    [InlineData("Assets/Game/b.txt", ".deep/../secret.txt", "Assets/Game/b.txt: this link leads out of the content folder")]
+    [InlineData("app.json", "../outside/app.json", "app.json: this link leads out of the content folder")]
+    [InlineData("pack.json", "../outside/pack.json", "pack.json: this link leads out of the content folder")]
     [InlineData("Assets/Game/Copy.prefab", "Button.prefab", null)]
     public void A_link_is_followed_only_to_the_content_folders_own_files(string link, string target, string? message)
     {
-        Directory.CreateDirectory(Path.Combine(Folder, "outside"));
+        // A hidden link is left out, and may lead anywhere; but a ".." after it leaves where it leads.
+        Directory.CreateDirectory(Path.Combine(Folder, "outside", "deep"));
+        Directory.CreateSymbolicLink(Path.Combine(Options.ContentFolder, "Assets", "Game", ".deep"), "../../../outside/deep");
         File.WriteAllText(Path.Combine(Folder, "outside", "secret.txt"), "secret");
+        File.Copy(Path.Combine(Options.ContentFolder, "app.json"), Path.Combine(Folder, "outside", "app.json"));
+        File.Copy(Path.Combine(Options.ContentFolder, "pack.json"), Path.Combine(Folder, "outside", "pack.json"));
         var at = Path.Combine(Options.ContentFolder, link);
         if (Directory.Exists(at))
             Directory.Delete(at, recursive: true);
+        File.Delete(at);
         if (Path.HasExtension(target))
             File.CreateSymbolicLink(at, target);
         else

@@ -3,7 +3,7 @@ using BenchmarkDotNet.Reports;
 
 namespace Game.Benchmarks;
 
-/// <summary>What a benchmark must reach. Ratios compare with the baseline method of its class.</summary>
+/// <summary>What a benchmark must reach. Ratios compare with its class's baseline, in <see cref="BenchmarkRounds"/>.</summary>
 [AttributeUsage(AttributeTargets.Method)]
 public sealed class TargetAttribute(string name) : Attribute
 {
@@ -18,6 +18,7 @@ public sealed class TargetAttribute(string name) : Attribute
     /// <summary>At most as many bytes allocated as the baseline.</summary>
     public bool AllocatesNoMore { get; set; }
 
+    /// <summary>The byte targets of a run of the benchmark runner.</summary>
     public static IEnumerable<Figure> Judge(Summary summary)
     {
         var baseline = summary.Reports.FirstOrDefault(report => report.BenchmarkCase.Descriptor.Baseline);
@@ -26,16 +27,12 @@ public sealed class TargetAttribute(string name) : Attribute
             if (report.BenchmarkCase.Descriptor.WorkloadMethod.GetCustomAttribute<TargetAttribute>() is not { } target)
                 continue;
 
-            if (!double.IsNaN(target.MaxRatio))
-                yield return Figure.AtMost($"{target.Name}: time against baseline", Median(report) / Median(baseline), target.MaxRatio, "x");
             if (target.AllocatesNoMore || !double.IsNaN(target.MaxBytes))
                 yield return Figure.AtMost($"{target.Name}: allocated", Bytes(report), target.AllocatesNoMore ? Bytes(baseline) : target.MaxBytes, "B");
         }
     }
 
     // A benchmark that failed has no numbers, and NaN meets no target.
-    private static double Median(BenchmarkReport? report) => report?.ResultStatistics?.Median ?? double.NaN;
-
     private static double Bytes(BenchmarkReport? report) =>
         report?.ResultStatistics is null ? double.NaN : report.GcStats.GetBytesAllocatedPerOperation(report.BenchmarkCase) ?? double.NaN;
 }

@@ -3,6 +3,7 @@ using System.Net;
 using System.Net.Sockets;
 using Game.Core.Framework;
 using Game.Server;
+using static System.FormattableString;
 
 namespace Game.Benchmarks;
 
@@ -10,7 +11,7 @@ namespace Game.Benchmarks;
 public sealed class NetworkThroughput : IScenario
 {
     private const int Requests = 50_000;
-    private const int Rounds = 7;
+    private const int RoundCount = 7;
 
     public IEnumerable<Figure> Measure()
     {
@@ -19,13 +20,10 @@ public sealed class NetworkThroughput : IScenario
         using var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
         socket.Connect(IPEndPoint.Parse(rig.Server.Sessions.Tcp));
 
-        // In turns, so that a busy machine slows both alike.
-        var rounds = Enumerable.Range(0, Rounds)
-            .Select(_ => (Bare: Rate(() => EchoBare(socket, rig.Data)), Session: Rate(() => rig.Echo(session, Requests))))
-            .ToList();
-
-        var (bare, ours) = (Median(rounds.Select(round => round.Bare)), Median(rounds.Select(round => round.Session)));
-        return [Figure.AtLeast("TCP requests, against half of a bare socket's", ours, bare / 2, "k/s")];
+        var ratio = Rounds.Compare(
+            () => Rate(() => rig.Echo(session, Requests)), () => Rate(() => EchoBare(socket, rig.Data)), RoundCount);
+        var name = Invariant($"TCP requests ({ratio.Ours:0.#} k/s), against a bare socket's ({ratio.Baseline:0.#} k/s)");
+        return [Figure.RatioAtLeast(name, ratio, 0.5)];
     }
 
     private static void EchoBare(Socket socket, byte[] data)
@@ -48,6 +46,4 @@ public sealed class NetworkThroughput : IScenario
         echo();
         return Requests / Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
-
-    private static double Median(IEnumerable<double> rates) => rates.Order().ElementAt(Rounds / 2);
 }

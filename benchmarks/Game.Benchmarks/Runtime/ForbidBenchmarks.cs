@@ -11,22 +11,12 @@ public class ForbidBenchmarks
     private const string Letters = "abcdefgh";
 
     private readonly ForbidFilter _filter = new();
-    private string _text = "";
+    private string _eightThousand = "";
+    private string _sixteenThousand = "";
 
-    [GlobalSetup(Target = nameof(EightThousand))]
-    public void SetUpEightThousand() => SetUp(8_000);
-
-    [GlobalSetup(Target = nameof(SixteenThousand))]
-    public void SetUpSixteenThousand() => SetUp(16_000);
-
-    [Benchmark(Baseline = true)]
-    public string EightThousand() => _filter.ReplaceForbidWord(_text, "*", true);
-
-    // In proportion to the text it is twice; the rest is room for noise.
-    [Benchmark, Target("Masking 16,000 characters, against 8,000", MaxRatio = 2.5)]
-    public string SixteenThousand() => _filter.ReplaceForbidWord(_text, "*", true);
-
-    private void SetUp(int length)
+    // One filter for both texts, so that both sides can be measured in turns.
+    [GlobalSetup]
+    public void SetUp()
     {
         var random = new Random(7);
         var words = new Dictionary<string, string>();
@@ -37,8 +27,16 @@ public class ForbidBenchmarks
         }
 
         _filter.Init(words, ["*"]);
-        _text = Spell(random, length, Letters + "* ");
+        _eightThousand = Spell(random, 8_000, Letters + "* ");
+        _sixteenThousand = Spell(random, 16_000, Letters + "* ");
     }
+
+    [Benchmark(Baseline = true)]
+    public string EightThousand() => _filter.ReplaceForbidWord(_eightThousand, "*", true);
+
+    // In proportion to the text it is twice; the rest is room for noise.
+    [Benchmark, Target("Masking 16,000 characters, against 8,000", MaxRatio = 2.5)]
+    public string SixteenThousand() => _filter.ReplaceForbidWord(_sixteenThousand, "*", true);
 
     private static string Spell(Random random, int length, string letters) =>
         string.Create(length, (random, letters), static (chars, state) =>
@@ -55,22 +53,20 @@ public class ForbidBenchmarks
 /// </summary>
 public class ForbidRunBenchmarks
 {
-    private readonly ForbidFilter _filter = new();
-    private string _text = "";
+    private (ForbidFilter Filter, string Text) _eightThousand;
+    private (ForbidFilter Filter, string Text) _sixteenThousand;
 
-    [GlobalSetup(Target = nameof(EightThousand))]
-    public void SetUpEightThousand() => SetUp(8_000);
-
-    [GlobalSetup(Target = nameof(SixteenThousand))]
-    public void SetUpSixteenThousand() => SetUp(16_000);
+    // Both in one setup, so that both sides can be measured in turns.
+    [GlobalSetup]
+    public void SetUp() => (_eightThousand, _sixteenThousand) = (Chat(8_000), Chat(16_000));
 
     [Benchmark(Baseline = true)]
-    public string EightThousand() => _filter.ReplaceForbidWord(_text, "*", true);
+    public string EightThousand() => _eightThousand.Filter.ReplaceForbidWord(_eightThousand.Text, "*", true);
 
     [Benchmark, Target("Masking 16,000 characters of a run and many words, against 8,000", MaxRatio = 2.5)]
-    public string SixteenThousand() => _filter.ReplaceForbidWord(_text, "*", true);
+    public string SixteenThousand() => _sixteenThousand.Filter.ReplaceForbidWord(_sixteenThousand.Text, "*", true);
 
-    private void SetUp(int length)
+    private static (ForbidFilter, string) Chat(int length)
     {
         var words = new Dictionary<string, string> { ["aq"] = "aq" };
         var text = new System.Text.StringBuilder("a").Append(' ', length / 2);
@@ -81,7 +77,8 @@ public class ForbidRunBenchmarks
             text.Append(word);
         }
 
-        _filter.Init(words, [" ", "*"]);
-        _text = text.ToString();
+        var filter = new ForbidFilter();
+        filter.Init(words, [" ", "*"]);
+        return (filter, text.ToString());
     }
 }

@@ -76,32 +76,33 @@ public class StorageSetBenchmarks : StorageBenchmarks
 
 /// <summary>A set through the store beside the same statements on a bare connection, taken in turns.</summary>
 /// <remarks>
-/// Every write waits for the disk, whose speed drifts by several times within a minute. Taken in turns, the two see the
-/// same disk, so that what is left between them is the store's own cost.
+/// Every write waits for the disk, whose speed drifts by several times within a minute. Taken in short turns, the two see
+/// the same disk, so that what is left between them is the store's own cost.
 /// </remarks>
 public sealed class StorageSetInterleaved : IScenario
 {
-    private const int Pairs = 2000;
+    private const int WritesPerRound = 100;
 
     public IEnumerable<Figure> Measure()
     {
         var writes = new StorageSetBenchmarks();
         writes.Setup();
-        writes.BareConnection();
-        writes.Set();
-
-        var (bare, store) = (new Stopwatch(), new Stopwatch());
-        for (var i = 0; i < Pairs; i++)
+        try
         {
-            bare.Start();
-            writes.BareConnection();
-            bare.Stop();
-            store.Start();
-            writes.Set();
-            store.Stop();
+            var ratio = Rounds.Compare(() => Time(writes.Set), () => Time(writes.BareConnection), rounds: 21);
+            return [Figure.RatioAtMost("Local store set: time against baseline, in turns", ratio, 1.3)];
         }
+        finally
+        {
+            writes.Cleanup();
+        }
+    }
 
-        writes.Cleanup();
-        return [Figure.AtMost("Local store set: time against baseline, in turns", store.Elapsed / bare.Elapsed, 1.3, "x")];
+    private static double Time(Action write)
+    {
+        var began = Stopwatch.GetTimestamp();
+        for (var i = 0; i < WritesPerRound; i++)
+            write();
+        return Stopwatch.GetElapsedTime(began).TotalMilliseconds;
     }
 }

@@ -8,14 +8,19 @@ public sealed class LoopListRig : IDisposable
 {
     private const float Speed = 40;
 
-    private readonly BenchmarkWorld _world = new();
+    private readonly BenchmarkWorld _world;
+    private readonly bool _ownsWorld;
     private readonly RectTransform _content;
     private readonly float _range;
     private float _direction = 1;
 
     /// <summary>A list of <paramref name="count"/> items; <paramref name="onRefresh"/> hears the index of every item filled.</summary>
-    public LoopListRig(int count, Action<int>? onRefresh = null)
+    /// <remarks>
+    /// The list goes into <paramref name="world"/>, beside others; by default into a world of its own, which the rig disposes.
+    /// </remarks>
+    public LoopListRig(int count, Action<int>? onRefresh = null, BenchmarkWorld? world = null)
     {
+        (_world, _ownsWorld) = (world ?? new BenchmarkWorld(), world is null);
         var canvas = SceneObject.CreateRect("Canvas").AddComponent<Canvas>(canvas => canvas.Mode = CanvasMode.Overlay);
         var view = SceneObject.CreateRect("List", canvas.Transform);
         view.RectTransform!.Size = new(300, 400);
@@ -38,9 +43,13 @@ public sealed class LoopListRig : IDisposable
         _range = (count * 60) - 10 - 400;
         _world.Step();
         _ = scroll;
+        Root = canvas.SceneObject;
     }
 
     public UILoopListView List { get; }
+
+    /// <summary>The canvas that holds the list: inactive, it takes no part in a frame.</summary>
+    public SceneObject Root { get; }
 
     public int LiveItems => _content.ChildCount;
 
@@ -54,5 +63,9 @@ public sealed class LoopListRig : IDisposable
         _world.Step();
     }
 
-    public void Dispose() => _world.Dispose();
+    public void Dispose()
+    {
+        if (_ownsWorld)
+            _world.Dispose();
+    }
 }

@@ -24,6 +24,9 @@ public static class ChatLog
     public const string ForbiddenPath = "Assets/Game/ui/forbidden.json";
     private const int Kept = 40;
 
+    /// <summary>The most messages that wait for the server: each is a bubble of the chat, and a request later.</summary>
+    public const int MaxUnsent = 20;
+
     private static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web)
     {
         ReadCommentHandling = JsonCommentHandling.Skip,
@@ -88,8 +91,18 @@ public static class ChatLog
     public static string Mask(string text) => ForbidFilter.INSTANCE.ReplaceForbidWord(text, "*", replaceEveryChar: true);
 
     /// <summary>Sends a message, masked; it comes back to everyone, the sender too, as a broadcast.</summary>
-    /// <remarks>Without the server, or when the session ends before the answer, it waits in <see cref="Unsent"/>.</remarks>
-    public static void Say(string text) => Send(new ChatMessage(Player.Progress.Name, Player.Progress.Avatar, Mask(text.Trim())));
+    /// <remarks>
+    /// Without the server, or when the session ends before the answer, it waits in <see cref="Unsent"/>. False, with nothing
+    /// sent, while <see cref="MaxUnsent"/> messages wait already, so that the caller keeps the text for later.
+    /// </remarks>
+    public static bool Say(string text)
+    {
+        if (Waiting.Count >= MaxUnsent)
+            return false;
+
+        Send(new ChatMessage(Player.Progress.Name, Player.Progress.Avatar, Mask(text.Trim())));
+        return true;
+    }
 
     private static void Send(ChatMessage message) => Connection.Request(
         Command.Say, JsonSerializer.SerializeToUtf8Bytes(message, Json), _ => { }, code => NotSent(message, code));
@@ -100,6 +113,13 @@ public static class ChatLog
         EngineLog.Warning($"[Chat] Not Sent Text[{message.Text}] Code[{code}].");
         if (code >= ErrorCodeClient.ERR_NetworkMax)
             return;
+
+        // Only messages that were under way when the session ended can come past the bound, and they are said again.
+        if (Waiting.Count >= MaxUnsent)
+        {
+            EngineLog.Warning($"[Chat] Not Kept Text[{message.Text}]: {MaxUnsent} messages wait already.");
+            return;
+        }
 
         Waiting.Add(message);
         UnsentChanged?.Invoke();

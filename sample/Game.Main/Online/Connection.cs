@@ -15,11 +15,12 @@ public static class Connection
     private static Session? _session;
     private static CancellationTokenSource? _running;
     private static TaskCompletionSource? _lost;
+    private static TaskCompletionSource<bool>? _connecting;
     private static Addresses? _addresses;
 
     static Connection() => StaticState.OnReset(() =>
     {
-        (_session, _running, _lost, _addresses) = (null, null, null, null);
+        (_session, _running, _lost, _connecting, _addresses) = (null, null, null, null, null);
         (StateChanged, Broadcast, IsOnline, IsSwitching) = (null, null, false, false);
         Transport = SessionManager.TransportType.Tcp;
     });
@@ -55,9 +56,12 @@ public static class Connection
         (StateChanged, Broadcast) = (null, null);
     }
 
-    /// <summary>Leaves the session and connects again over another transport.</summary>
+    /// <summary>Leaves the session, or the attempt at one, and connects again over another transport.</summary>
     public static void Use(SessionManager.TransportType transport)
     {
+        if (transport == Transport)
+            return;
+
         EngineLog.Info($"[Connection] Switching From[{Transport}] To[{transport}].");
         (Transport, IsSwitching) = (transport, true);
         Drop();
@@ -107,9 +111,10 @@ public static class Connection
         while (!stop.IsCancellationRequested)
         {
             _lost = new TaskCompletionSource();
+            var transport = Transport;
             if ((_addresses ??= await FetchAddresses()) is { } addresses && await Connect(addresses.Of(Transport)))
                 await _lost.Task;
-            else
+            else if (transport == Transport)
                 FailToConnect();
 
             // The session of another transport is wanted at once; only a lost one waits before it tries again.
@@ -129,12 +134,17 @@ public static class Connection
         return null;
     }
 
+    /// <remarks>A session left for another transport before it connects gets no callback, so leaving it ends the wait.</remarks>
     private static Task<bool> Connect(string address)
     {
-        var connected = new TaskCompletionSource<bool>();
+        // Its waiter resumes on a later turn, so that leaving the attempt finishes before the next one begins.
+        var connected = _connecting = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
         var transport = Transport;
         _session = SessionManager.INSTANCE.ConnectAsync(transport, address, (session, milliseconds) =>
         {
+            if (session != _session)
+                return;
+
             session.BindBroadcastCallback((command, data) => Broadcast?.Invoke(command, data));
             session.BindDisconnectedCallback(code => Lose(session, code));
             EngineLog.Info($"[Connection] Connected Transport[{transport}] Address[{address}] Time[{milliseconds}ms].");
@@ -167,10 +177,12 @@ public static class Connection
 
     private static void Drop()
     {
-        if (_session is not { } session)
+        var (session, connecting) = (_session, _connecting);
+        (_session, _connecting) = (null, null);
+        connecting?.TrySetResult(false);
+        if (session is null)
             return;
 
-        _session = null;
         SessionManager.INSTANCE.Remove(session.Id, ErrorCodeClient.ERR_Success);
         SetOnline(false);
     }

@@ -66,11 +66,9 @@ public sealed class ChatPage : PageView
 
     private void Send()
     {
-        if (input is not { Text.Length: > 0 } typed)
-            return;
-
-        ChatLog.Say(typed.Text);
-        typed.Text = "";
+        // While the waiting messages are at their bound, what was typed stays in the field.
+        if (input is { Text.Length: > 0 } typed && ChatLog.Say(typed.Text))
+            typed.Text = "";
     }
 
     private void Show(ChatMessage message)
@@ -104,11 +102,15 @@ public sealed class ChatPage : PageView
 
         GameUtility.SetText(shown.Transform.Find("Bubble/Name")?.SceneObject, name);
         GameUtility.SetText(shown.Transform.Find("Bubble/Said")?.SceneObject, message.ShownText);
-        shown.Transform.Find("Avatar")?.SceneObject.GetComponent<UIImageLoader>()?.LoadImage($"{Connection.Server}/avatars/{message.Avatar}.png");
+        var avatar = shown.Transform.Find("Avatar")?.SceneObject;
+        if (avatar?.GetComponent<Image>() is { } picture)
+            avatar.GetComponent<UIImageLoader>()?.LoadImage(AvatarUrl(message), picture, null, () => picture.Color = Color.White);
         Badges.ReadChat();
         ScrollToEnd().Forget();
         return shown;
     }
+
+    private static string AvatarUrl(ChatMessage message) => $"{Connection.Server}/avatars/{message.Avatar}.png";
 
     // The layout settles at the end of the frame, and only then is the end where it will stay.
     private async Task ScrollToEnd()

@@ -70,6 +70,7 @@ public sealed class HeroPage : PageView
         ShowCharm();
         var (current, share) = Roster.LevelOf(Player.Progress.ExperienceOf(hero.Id));
         bar?.ExecValueTo(share, current, share, current, 0, null, isUpdateByDelta: false);
+        SettleBar();
         ShowLevel(current);
     }
 
@@ -106,7 +107,25 @@ public sealed class HeroPage : PageView
             figure?.PlayOnce("cheer");
         });
         var turns = toLevel - fromLevel + toShare - fromShare;
-        bar?.ExecValueTo(-1, -1, toShare, toLevel, Math.Max(0.1f, turns * SecondsPerLevel), () => ShowLevel(toLevel), isUpdateByDelta: false);
+        bar?.ExecValueTo(-1, -1, toShare, toLevel, Math.Max(0.1f, turns * SecondsPerLevel), () =>
+        {
+            ShowLevel(toLevel);
+            SettleBar();
+        }, isUpdateByDelta: false);
+    }
+
+    /// <summary>Empties the bar of the level before, which a run draws full beneath the new one as it passes a level.</summary>
+    /// <remarks>At rest the bar shows the share of the level that the player is in, as a page opened afresh shows it.</remarks>
+    private void SettleBar()
+    {
+        if (bar is not { } shown)
+            return;
+
+        foreach (var child in shown.Transform.Children)
+        {
+            if (child.SceneObject.GetComponent<Image>() is { } image && image != shown.uiImage)
+                image.FillAmount = 0;
+        }
     }
 
     private void ShowLevel(int current) => level?.Value = Languages.Format("hero.level", current);

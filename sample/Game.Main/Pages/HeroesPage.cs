@@ -16,7 +16,8 @@ public sealed class HeroesPage : PageView
     private static readonly Color Locked = new(0.3f, 0.32f, 0.42f, 1);
 
     private readonly Dictionary<string, Sprite> _portraits = [];
-    private int _tab;
+    // None until the page first fills.
+    private int _tab = -1;
 
     [Authored] public UITab? tabs { get => field.OrNull(); set; }
 
@@ -45,17 +46,19 @@ public sealed class HeroesPage : PageView
         base.OnEnabled();
     }
 
-    protected override void Fill() => tabs?.SelectTab(_tab);
+    protected override void Fill() => tabs?.SelectTab(Math.Max(_tab, 0));
 
     /// <summary>The hero at a place of the current tab.</summary>
     private Hero HeroAt(int place) => new(_tab == 0 ? place : (place * 4) + _tab - 1);
 
     private string TemplateOf(int index) => index < Rows ? RowTemplate : LoadingTemplate;
 
+    // A new tab starts at its first row; the same tab, shown again or grown by a pull, stays where the player left it.
     private void ShowTab(int tab)
     {
+        var moveTo = tab == _tab ? -1 : 0;
         _tab = tab;
-        list?.SetListItemCount(Rows + (CanLoadMore ? 1 : 0), moveToIndex: 0, refreshAll: true);
+        list?.SetListItemCount(Rows + (CanLoadMore ? 1 : 0), moveToIndex: moveTo, refreshAll: true);
         count?.Value = Languages.Format("heroes.count", Shown.ToString("N0", System.Globalization.CultureInfo.InvariantCulture),
             Roster.Size.ToString("N0", System.Globalization.CultureInfo.InvariantCulture));
     }

@@ -19,6 +19,7 @@ internal sealed unsafe class GLTexture : IDisposable
 
     public GLTexture(GL gl, Texture source)
     {
+        var began = StartTrace.Begin();
         (_gl, _source, _handle) = (gl, source, gl.GenTexture());
         gl.BindTexture(Flat, _handle);
         gl.TexParameter(Flat, TextureParameterName.TextureMinFilter, (int)TextureMinFilter.Linear);
@@ -36,6 +37,8 @@ internal sealed unsafe class GLTexture : IDisposable
             Framebuffer = CreateFramebuffer();
         else
             AddHalfSizeCopy(image);
+        if (began != 0)
+            StartTrace.End(began, $"Texture uploaded: {source.Width} x {source.Height}");
     }
 
     /// <summary>What draws into a render texture; 0 for any other.</summary>

@@ -62,12 +62,16 @@ public sealed class Bundle : Asset
     public void Unload(bool destroyAssets)
     {
         if (destroyAssets)
-        {
-            foreach (var asset in _made.Values)
-                DestroyImmediate(asset);
-        }
-
+            DestroyAssets();
         DestroyImmediate(this);
+    }
+
+    /// <summary>Destroys the assets made so far, scenes among them, but keeps the files, to make each again when asked.</summary>
+    public void DestroyAssets()
+    {
+        foreach (var asset in _made.Values)
+            DestroyImmediate(asset);
+        _made.Clear();
     }
 
     /// <summary>Remembers the files that fail to load, in any bundle, until the result is disposed.</summary>
@@ -108,7 +112,10 @@ public sealed class Bundle : Asset
         try
         {
             scope = ContentLoad.Enter(file.Path);
+            var began = StartTrace.Begin();
             var made = loader.Read(file);
+            if (began != 0)
+                StartTrace.End(began, $"Asset read: {file.Path}");
             if (made is Asset asset)
                 (asset.Name, asset.SourcePath) = (Path.GetFileNameWithoutExtension(file.Path), file.Path);
             return _made[key] = made;

@@ -14,6 +14,12 @@ public sealed class BundleArchive
 
     private static readonly DateTimeOffset FixedTime = new(2000, 1, 1, 0, 0, 0, TimeSpan.Zero);
 
+    private static readonly Lock Room = new();
+
+    // What the archives being unpacked at this moment will come to, which the heap does not show yet. It is the process's
+    // memory, whichever world began them, so a new world does not reset it.
+    [KeptAcrossWorlds] private static long _unpacking;
+
     private BundleArchive(OrderedDictionary<string, byte[]> files) => Entries = files;
 
     /// <summary>The files by content path, in any case.</summary>
@@ -56,7 +62,11 @@ public sealed class BundleArchive
             using var zip = new ZipArchive(new MemoryStream(bytes));
             return new BundleArchive(Unpack(zip, source));
         }
-        catch (Exception error) when (error is not (OutOfMemoryException or ContentException))
+        catch (OutOfMemoryException error)
+        {
+            throw new ContentException(source, "", "there is not the memory to unpack it", error);
+        }
+        catch (Exception error) when (error is not ContentException)
         {
             throw new ContentException(source, "", $"this is not a bundle: {error.Message}", error);
         }
@@ -67,8 +77,19 @@ public sealed class BundleArchive
         Task.Run(() => Read(bytes, source, expectedHash));
 
     /// <summary>Like <see cref="Read"/>, on the thread pool. A file that cannot be read fails the task with its own error.</summary>
-    public static Task<BundleArchive> ReadFileAsync(string file, string? expectedHash = null) =>
-        Task.Run(() => Read(File.ReadAllBytes(file), file, expectedHash));
+    public static Task<BundleArchive> ReadFileAsync(string file, string? expectedHash = null)
+    {
+        if (StartTrace.IsTracing)
+            StartTrace.Mark($"Bundle read begins: {Path.GetFileName(file)}");
+        return Task.Run(() =>
+        {
+            var began = StartTrace.Begin();
+            var archive = Read(File.ReadAllBytes(file), file, expectedHash);
+            if (began != 0)
+                StartTrace.End(began, $"Bundle read and unpacked: {Path.GetFileName(file)}");
+            return archive;
+        });
+    }
 
     private static OrderedDictionary<string, byte[]> Unpack(ZipArchive zip, string source)
     {
@@ -83,14 +104,49 @@ public sealed class BundleArchive
             }
         }
 
+        Reserve(size, source);
+        try
+        {
+            return ReadEntries(zip);
+        }
+        finally
+        {
+            lock (Room)
+                _unpacking -= size;
+        }
+    }
+
+    // A bundle is held whole, and several may load at once: together they may take at most half of the memory that is left
+    // each time, so that the game keeps room to run whatever its server sends.
+    private static void Reserve(long size, string source)
+    {
+        lock (Room)
+        {
+            if (size > MemoryLeft() / 2)
+                GC.Collect();
+            if (MemoryLeft() is var left && size > left / 2)
+            {
+                throw new ContentException(
+                    source, "", $"it unpacks to {size >> 20} MiB, more than half of the {left >> 20} MiB of memory left");
+            }
+
+            _unpacking += size;
+        }
+    }
+
+    private static long MemoryLeft() =>
+        Math.Max(0, GC.GetGCMemoryInfo().TotalAvailableMemoryBytes - GC.GetTotalMemory(false) - _unpacking);
+
+    private static OrderedDictionary<string, byte[]> ReadEntries(ZipArchive zip)
+    {
         var files = new OrderedDictionary<string, byte[]>(StringComparer.OrdinalIgnoreCase);
         foreach (var entry in zip.Entries)
         {
             using var content = entry.Open();
             var bytes = new byte[entry.Length];
             content.ReadExactly(bytes);
-            // Reading stops at the size given, so a size that lies shows as a checksum that does not match.
-            if (Crc32(bytes) != entry.Crc32)
+            // Reading stops at the size given, so a size that lies shows as data left over or a checksum that does not match.
+            if (content.ReadByte() >= 0 || Crc32(bytes) != entry.Crc32)
                 throw new InvalidDataException($"{entry.FullName} is damaged: its size or checksum is not what it says");
             files.Add(entry.FullName, bytes);
         }

@@ -22,7 +22,9 @@ public sealed class AppSettings
 
     [Authored] public List<AppOption> Options { get; set; } = [];
 
-    /// <summary>Reads the settings file in <paramref name="folder"/>. Mistakes name it by its name, as content is named.</summary>
-    public static AppSettings Load(string folder) =>
-        AuthoredJson.Read<AppSettings>(File.ReadAllText(Path.Combine(folder, FileName)), FileName);
+    /// <summary>Reads the settings file in <paramref name="folder"/>.</summary>
+    public static AppSettings Load(string folder) => Read(File.ReadAllText(Path.Combine(folder, FileName)));
+
+    /// <summary>Reads the text of a settings file. Mistakes name it by its name, as content is named.</summary>
+    public static AppSettings Read(string json) => AuthoredJson.Read<AppSettings>(json, FileName);
 }

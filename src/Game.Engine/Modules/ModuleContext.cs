@@ -21,8 +21,12 @@ public sealed class ModuleContext : AssemblyLoadContext
     /// <param name="findModule">Gives the loaded module of a simple name, or null for one that is not a game module.</param>
     public static Assembly LoadModule(string name, byte[] image, Func<string, Assembly?> findModule)
     {
+        var began = StartTrace.Begin();
         using var stream = new MemoryStream(image, writable: false);
-        return new ModuleContext(name, findModule).LoadFromStream(stream);
+        var module = new ModuleContext(name, findModule).LoadFromStream(stream);
+        if (began != 0)
+            StartTrace.End(began, $"Module loaded: {name}");
+        return module;
     }
 
     protected override Assembly? Load(AssemblyName assemblyName) =>

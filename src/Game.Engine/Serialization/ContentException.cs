@@ -5,4 +5,7 @@ public sealed class ContentException(string file, string place, string problem, 
     : Exception(place.Length > 0 ? $"{file}: {place}: {problem}" : $"{file}: {problem}", cause)
 {
     public string File { get; } = file;
+
+    /// <summary>The mistake, without the file and the place.</summary>
+    public string Problem { get; } = problem;
 }

@@ -9,6 +9,7 @@ namespace Game.EndToEnd.Tests;
 public sealed class ServerProcess : IDisposable
 {
     private readonly Process _process;
+    private bool _disposed;
 
     /// <param name="folder">What the server serves.</param>
     /// <param name="data">Where it keeps what it receives.</param>
@@ -38,8 +39,13 @@ public sealed class ServerProcess : IDisposable
     /// <summary>Such as "http://127.0.0.1:40123".</summary>
     public string Address { get; }
 
+    /// <summary>Ends the server; again, as a test that failed while the server was stopped does, nothing.</summary>
     public void Dispose()
     {
+        if (_disposed)
+            return;
+
+        _disposed = true;
         _process.Kill();
         _process.WaitForExit();
         _process.Dispose();

@@ -30,7 +30,7 @@ public sealed class BadServerTests : SampleGameTest
         var game = Open("--server", _server.Address);
         foreach (var _ in Enumerable.Range(0, 3))
             Assert.Contains(reason, game.WaitForLog($"AssetBundle Download Failed Bundle[dlls_main] Hash[{update["dlls_main_".Length..]}]"));
-        EndsOnTheInstalledRelease(game, update, $"{_server.Address}/{update}");
+        EndsOnTheInstalledRelease(game, update);
     }
 
     [Theory]
@@ -79,14 +79,13 @@ public sealed class BadServerTests : SampleGameTest
 
         var game = Open("--server", _server.Address);
         game.ExpectError($"AssetBundle Download Refused Bundle[dlls_main] Url[{address}]: only http and https addresses are fetched.");
-        EndsOnTheInstalledRelease(game, update, address);
+        EndsOnTheInstalledRelease(game, update);
         Assert.Equal(outside, FilesOutsideTheData());
     }
 
-    /// <summary>The update of the main module, published as that file and offered at that address, is not adopted.</summary>
-    private void EndsOnTheInstalledRelease(GameProcess game, string update, string address)
+    /// <summary>The update of the main module, published as that file, is not adopted; nothing in use failed.</summary>
+    private void EndsOnTheInstalledRelease(GameProcess game, string update)
     {
-        game.ExpectError($"Release Load Failed Bundle[dlls_main] Hash[{update["dlls_main_".Length..]}] Url[{address}].");
         game.WaitForLog("[GameLoader] Release[1.0.0.1] Not Adopted: Bundle[dlls_main] is missing.");
         game.WaitForLog("Game.Main 1.0.0 Started.");
         game.WaitForLog("Page[Lobby] Shown.");

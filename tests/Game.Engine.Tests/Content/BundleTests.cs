@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using System.IO.Compression;
+using System.Text.RegularExpressions;
 using CsCheck;
 
 namespace Game.Engine.Tests;
@@ -135,23 +138,65 @@ public sealed class BundleTests : WorldTest
         });
     }
 
-    [Theory]
-    [InlineData("size", 10, "this is not a bundle: big.txt is damaged: its size or checksum is not what it says")]
-    [InlineData("size", 300 << 20, "it unpacks to more than 256 MiB, the most that a bundle may")]
-    [InlineData("crc", 12345, "this is not a bundle: big.txt is damaged: its size or checksum is not what it says")]
-    public void An_entry_that_lies_about_its_size_or_checksum_or_a_bundle_too_large_to_hold_is_refused(
-        string field, int value, string message)
+    public static TheoryData<CompressionLevel, string, int, string> Lies => new()
     {
-        var bytes = new TestBundle { { "a.txt", "a" }, { "big.txt", new byte[1 << 20] } }.Bytes;
+        { CompressionLevel.Optimal, "size", 10, Damaged },
+        { CompressionLevel.Optimal, "size", 300 << 20, "it unpacks to more than 256 MiB, the most that a bundle may" },
+        { CompressionLevel.Optimal, "crc", 12345, Damaged },
+        { CompressionLevel.NoCompression, "size", 10, Damaged },
+        { CompressionLevel.NoCompression, "crc", 12345, Damaged },
+        { CompressionLevel.NoCompression, "cut", 10, Damaged },
+    };
+
+    private const string Damaged = "this is not a bundle: big.txt is damaged: its size or checksum is not what it says";
+
+    // "cut" gives the size and the checksum of the entry's first bytes, so only the stored data that goes on past them shows
+    // the lie.
+    [Theory]
+    [MemberData(nameof(Lies))]
+    public void An_entry_that_lies_about_its_size_or_checksum_or_a_bundle_too_large_to_hold_is_refused(
+        CompressionLevel level, string field, int value, string message)
+    {
+        var big = new byte[1 << 20];
+        var bytes = Zip(level, ("a.txt", "a"u8.ToArray()), ("big.txt", big));
+        var crc = field == "cut" ? Crc32Of(big[..value]) : (uint)value;
         var entry = bytes.AsSpan().IndexOf("big.txt"u8);
         foreach (var (header, start) in new[] { ("PK\u0003\u0004"u8.ToArray(), 14), ("PK\u0001\u0002"u8.ToArray(), 16) })
         {
-            var at = bytes.AsSpan(..entry).LastIndexOf(header) + start + (field == "crc" ? 0 : 8);
-            BitConverter.TryWriteBytes(bytes.AsSpan(at, 4), value);
+            var at = bytes.AsSpan(..entry).LastIndexOf(header) + start;
+            if (field != "size")
+                BitConverter.TryWriteBytes(bytes.AsSpan(at, 4), crc);
+            if (field != "crc")
+                BitConverter.TryWriteBytes(bytes.AsSpan(at + 8, 4), value);
             entry = bytes.AsSpan().LastIndexOf("big.txt"u8);
         }
 
         Assert.Equal($"big: {message}", Assert.Throws<ContentException>(() => BundleArchive.Read(bytes, "big")).Message);
+        Assert.NotNull(BundleArchive.Read(Zip(level, ("big.txt", big)), "big"));
+    }
+
+    // Each unpacks to 200 MiB from a few hundred kilobytes. Six of them, read at once as a game reads its background bundles,
+    // would not fit in a heap of 1 GiB.
+    [Fact]
+    public void Bundles_read_at_once_leave_the_game_room_to_run_and_those_that_would_not_are_refused()
+    {
+        var file = Path.Combine(Folder, "large");
+        File.WriteAllBytes(file, new TestBundle { { "large.bin", new byte[200 << 20] } }.Bytes);
+        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Game.BundleReader.dll"), file, "6"])
+        {
+            RedirectStandardOutput = true,
+            Environment = { ["DOTNET_GCHeapHardLimit"] = "0x40000000", ["DOTNET_EnableDiagnostics"] = "0" },
+        };
+
+        using var reader = Process.Start(start)!;
+        var lines = reader.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        reader.WaitForExit();
+
+        Assert.True(reader.ExitCode == 0, string.Join('\n', lines));
+        Assert.Equal(7, lines.Length);
+        Assert.Contains("loaded", lines);
+        Assert.Contains(lines, line => Regex.IsMatch(line, @"^b\d: it unpacks to 200 MiB, more than half of the \d+ MiB of memory left$"));
+        Assert.EndsWith("held and 128 MiB more made", lines[^1]);
     }
 
     [Fact]
@@ -173,6 +218,27 @@ public sealed class BundleTests : WorldTest
 
         Restart(() => File.WriteAllText(Path.Combine(Host.Folders.Package, "builtin"), "torn"));
         Logs.ExpectError("builtin: this is not a bundle");
+    }
+
+    private static byte[] Zip(CompressionLevel level, params (string Name, byte[] Bytes)[] files)
+    {
+        using var stream = new MemoryStream();
+        using (var zip = new ZipArchive(stream, ZipArchiveMode.Create))
+        {
+            foreach (var (name, bytes) in files)
+            {
+                using var content = zip.CreateEntry(name, level).Open();
+                content.Write(bytes);
+            }
+        }
+
+        return stream.ToArray();
+    }
+
+    private static uint Crc32Of(byte[] bytes)
+    {
+        using var zip = new ZipArchive(new MemoryStream(Zip(CompressionLevel.NoCompression, ("x", bytes))));
+        return zip.Entries[0].Crc32;
     }
 
     // A template so many levels deep, whose deepest object has so many children, each a copy of the next template.

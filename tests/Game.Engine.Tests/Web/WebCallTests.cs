@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace Game.Engine.Tests;
 
@@ -179,6 +180,8 @@ public sealed class WebCallTests : WorldTest
             (new(_server.Serve("/exact", new byte[10])), WebCallState.Succeeded, 10),
             (new(_server.Serve("/endless", WebReply.Flood(new byte[4096]))), WebCallState.BadData, 0),
             (new(_server.Serve("/declared", WebReply.Flood(new byte[4096], length: 1L << 40))), WebCallState.BadData, 0),
+            (new(_server.Serve("/chunks", Chunked("10\r\n0123456789abcdef\r\n"))), WebCallState.BadData, 0),
+            (new(_server.Serve("/chunk", Chunked("4000000000000000\r\n0123456789abcdef"))), WebCallState.BadData, 0),
             (new(_server.Serve("/refused", WebReply.Flood(new byte[4096], status: 500))), WebCallState.Refused, 10),
             (new($"file://{file}"), WebCallState.BadData, 0),
         };
@@ -189,7 +192,11 @@ public sealed class WebCallTests : WorldTest
 
         Assert.All(calls, entry => Assert.Equal((entry.State, entry.Length), (entry.Call.State, entry.Call.Data.Length)));
         Assert.EndsWith("/endless: the answer is longer than 10 bytes.", calls[1].Call.Error);
-        Assert.Contains("500", calls[3].Call.Error);
+        Assert.Contains("500", calls[5].Call.Error);
+
+        // Chunks without end; or, since all that follows its size line is its data, one chunk that claims 2^62 bytes.
+        static WebReply Chunked(string repeated) =>
+            WebReply.Flood(Encoding.ASCII.GetBytes(repeated)) with { Head = ["Transfer-Encoding: chunked"] };
     }
 
     [Fact]

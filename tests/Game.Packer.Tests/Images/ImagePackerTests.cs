@@ -49,6 +49,45 @@ public sealed class ImagePackerTests : PackerTest
         }
     }
 
+    // "groups": groups of ten uses of the group before, so many levels of them (4 draw 46 909 elements, 5 over 100 000);
+    // "nested": groups inside one another; "chain": each use of the one before; "in data": so many images, each a drawing
+    // of 4 levels of groups in a data reference.
+    [Theory]
+    [InlineData("groups", 4, null)]
+    [InlineData("groups", 5, "the drawing draws more than 100000 elements, each use counted as what it draws")]
+    [InlineData("in data", 2, null)]
+    [InlineData("in data", 3, "the drawing draws more than 100000 elements, each use counted as what it draws")]
+    [InlineData("nested", 250, null)]
+    [InlineData("nested", 100_000, "the drawing's elements go more than 256 levels deep, with what they use")]
+    [InlineData("chain", 300, "the drawing's elements go more than 256 levels deep, with what they use")]
+    [InlineData("cycle", 0, "an element of the drawing uses itself, directly or through others")]
+    public void A_drawing_that_would_draw_without_end_is_refused(string kind, int count, string? message)
+    {
+        var inData = Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes(Svg(1, 1, Groups(4))));
+        var shapes = kind switch
+        {
+            "groups" => Groups(count),
+            "in data" => string.Concat(
+                Enumerable.Repeat($"""<image href="data:image/svg+xml;base64,{inData}" width="1" height="1"/>""", count)),
+            "nested" => $"{string.Concat(Enumerable.Repeat("<g>", count))}<rect width=\"1\" height=\"1\"/>"
+                + string.Concat(Enumerable.Repeat("</g>", count)),
+            "chain" => """<rect id="u0" width="1" height="1"/>"""
+                + string.Concat(Enumerable.Range(1, count).Select(i => $"""<use id="u{i}" href="#u{i - 1}"/>""")),
+            _ => """<g id="a"><use href="#b"/></g><g id="b"><use href="#a"/></g>""",
+        };
+        Write("Assets/Game/drawing.svg", Svg(4, 4, shapes));
+
+        if (message is null)
+            Pack();
+        else
+            Assert.Equal($"Assets/Game/drawing.svg: {message}", Assert.Throws<PackException>(() => Pack()).Message);
+
+        static string Groups(int levels) => "<defs><rect id=\"g0\" width=\"1\" height=\"1\"/>" + string.Concat(
+            Enumerable.Range(1, levels).Select(
+                i => $"""<g id="g{i}">{string.Concat(Enumerable.Repeat($"""<use href="#g{i - 1}"/>""", 10))}</g>"""))
+            + $"""</defs><use href="#g{levels}"/>""";
+    }
+
     [Theory]
     [InlineData("""<image href="http://127.0.0.1:{port}/red.png" width="4" height="4"/>""", "not to 'http://127.0.0.1:")]
     [InlineData("""<image xlink:href="file:///etc/hostname" width="4" height="4"/>""", "not to 'file:///etc/hostname'")]

@@ -27,11 +27,23 @@ public sealed class Font : Asset
 
     private Font(SKTypeface regular, bool isInstalled) => (_regular, _isInstalled, Name) = (regular, isInstalled, regular.FamilyName);
 
+    private const string DefaultFamily = "DejaVu Sans";
+
     /// <summary>The system's sans-serif font.</summary>
-    public static Font Default => _default.OrNull() ?? (_default = FromSystem("DejaVu Sans"));
+    public static Font Default => _default.OrNull() ?? (_default = FromSystem(DefaultFamily));
+
+    /// <summary>Reads the system's fonts and finds the default on this thread, so that the first text finds them ready.</summary>
+    /// <remarks>Safe on any thread: it leaves nothing of its own behind.</remarks>
+    public static void Prepare() => SKFontManager.Default.MatchFamily(DefaultFamily);
 
     /// <summary>An installed font, or the system's nearest match when it is missing.</summary>
-    public static Font FromSystem(string family) => new(SKTypeface.FromFamilyName(family) ?? SKTypeface.Default, isInstalled: true);
+    public static Font FromSystem(string family)
+    {
+        var began = StartTrace.Begin();
+        var font = new Font(SKTypeface.FromFamilyName(family) ?? SKTypeface.Default, isInstalled: true);
+        StartTrace.End(began, "Installed font found");
+        return font;
+    }
 
     /// <summary>Reads a TrueType or OpenType file, or throws a <see cref="ContentException"/> that names <paramref name="source"/>.</summary>
     public static Font Decode(ReadOnlySpan<byte> file, string source)

@@ -95,13 +95,20 @@ public sealed class GamePoolTests : WorldTest
 
         Assert.Empty(_pool.BusyItems);
         Assert.Equal(["busy0", "busy1", "free1", "destroy1"], _events);
+    }
 
-        static Item Inactive()
-        {
-            var item = new SceneObject("Inactive");
-            item.SetActive(false);
-            return item.AddComponent<Item>();
-        }
+    // Nothing else may look at the table for as long as a scene keeps destroying what it was handed.
+    [Fact]
+    public void Lost_items_that_were_never_active_do_not_pile_up_in_the_busy_table_of_a_pool_that_only_hands_out()
+    {
+        _pool.SetNewItemListener(() => Task.FromResult(Inactive()));
+        var kept = Await(Task.WhenAll(_pool.RequestAsync(), _pool.RequestAsync(), _pool.RequestAsync()));
+
+        for (var i = 0; i < 1000; i++)
+            EngineObject.DestroyImmediate(Await(_pool.RequestAsync()).SceneObject);
+
+        Assert.Subset(_pool.BusyItems.ToHashSet(), kept.ToHashSet());
+        Assert.InRange(_pool.BusyItems.Count, kept.Length, 32);
     }
 
     [Fact]
@@ -120,6 +127,13 @@ public sealed class GamePoolTests : WorldTest
     {
         await Frames.Next();
         return Spawn<Item>();
+    }
+
+    private static Item Inactive()
+    {
+        var item = new SceneObject("Inactive");
+        item.SetActive(false);
+        return item.AddComponent<Item>();
     }
 
     private sealed class Item : GamePoolItem<Item>;

@@ -3,6 +3,9 @@ namespace Game.Core.Framework;
 /// <summary>Pools components of one kind, without a size limit. Creating, parking and destroying them is up to its listeners.</summary>
 public sealed class GamePool<T> where T : GamePoolItem<T>
 {
+    // The size of the busy table at which a request first looks it over for items destroyed unseen.
+    private const int FirstLookAt = 16;
+
     private readonly Stack<T> _freeList = new();
     private readonly Dictionary<int, T> _busyList = [];
 
@@ -14,10 +17,11 @@ public sealed class GamePool<T> where T : GamePoolItem<T>
     private Action<T>? _onDestroyItemListener;
     private int _poolItemIdGenerator;
     private bool _autoClean;
+    private int _lookAtBusyCount = FirstLookAt;
 
     /// <summary>
-    /// The items handed out and not taken back. A destroyed one leaves as it goes, or, if it was never active, when next
-    /// looked at.
+    /// The items handed out and not taken back. A destroyed one leaves as it goes, or, if it was never active, when the
+    /// pool next looks: on cleaning and freeing all, and on a request that finds the table twice its size at the last look.
     /// </summary>
     internal IReadOnlyCollection<T> BusyItems => _busyList.Values;
 
@@ -53,6 +57,8 @@ public sealed class GamePool<T> where T : GamePoolItem<T>
     public async Task<T> GetFreeItem(Transform? parent)
     {
         var item = PopLivingItem() ?? await CreateNewItem();
+        if (_busyList.Count >= _lookAtBusyCount)
+            DropDestroyedBusyItems();
         _busyList[item.poolItemId] = item;
         _onBusyItemListener?.Invoke(item, parent);
         return item;
@@ -162,11 +168,14 @@ public sealed class GamePool<T> where T : GamePoolItem<T>
         _freeList.Clear();
         _freeingList.Clear();
         _busyList.Clear();
+        _lookAtBusyCount = FirstLookAt;
         foreach (var item in items.Where(item => item.IsAlive))
             _onDestroyItemListener?.Invoke(item);
     }
 
-    // For an item destroyed before it ever ran its hooks (an inactive one), which therefore could not say so.
+    // For an item destroyed before it ever ran its hooks (an inactive one), which therefore could not say so. Requests
+    // look again once the table has doubled, so that however many such items are lost it stays in proportion to those
+    // out, at a cost per request that does not grow with them.
     private void DropDestroyedBusyItems()
     {
         foreach (var (id, item) in _busyList)
@@ -174,5 +183,7 @@ public sealed class GamePool<T> where T : GamePoolItem<T>
             if (!item.IsAlive)
                 _busyList.Remove(id);
         }
+
+        _lookAtBusyCount = Math.Max(FirstLookAt, 2 * _busyList.Count);
     }
 }

@@ -25,6 +25,16 @@ public sealed class SQliteHelper
     private SqliteConnection? _sqlConnection;
     private SqliteCommand? _sqlCommand;
 
+    /// <summary>
+    /// Loads and starts the database engine on the calling thread, with a database in memory that is closed at once, so
+    /// that the first store opened later finds it ready. Safe on any thread.
+    /// </summary>
+    public static void Prepare()
+    {
+        using var connection = new SqliteConnection("Data Source=:memory:");
+        connection.Open();
+    }
+
     /// <summary>The name as an identifier that is safe inside a statement.</summary>
     public static string QuoteName(string name) => $"\"{name.Replace("\"", "\"\"")}\"";
 
@@ -42,6 +52,7 @@ public sealed class SQliteHelper
         if (TryCheckConnection())
             return;
 
+        var began = StartTrace.Begin();
         try
         {
             // A pooled connection would keep the file open after it is closed.
@@ -50,6 +61,7 @@ public sealed class SQliteHelper
             _sqlConnection.Open();
             _sqlCommand = _sqlConnection.CreateCommand();
             tableNames.UnionWith([SchemaTable, .. ReadColumn("SELECT name FROM sqlite_master", "name", maxCount: 0, [])]);
+            StartTrace.End(began, "Database opened");
         }
         catch (Exception error)
         {

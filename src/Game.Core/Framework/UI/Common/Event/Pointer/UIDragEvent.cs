@@ -159,6 +159,14 @@ public partial class UIDragEvent : UIBaseDrag, IPressHandler, IHoverHandler
             dragged.Restore();
     }
 
+    // Nothing reaches a disabled handler, not even the release, so a drag under way would never end: the object would stay
+    // lifted where it was, and the next drag would only end this one.
+    protected override void OnDisabled()
+    {
+        if (pointerEvent is { } pointer && !_isEnding)
+            OnEndDrag(pointer);
+    }
+
     protected override void OnDestroyed()
     {
         ForgetPressComponent();

@@ -76,6 +76,32 @@ public sealed class UIDragEventTests : UITest
     }
 
     [Fact]
+    public void A_drag_whose_page_is_hidden_ends_there_and_the_object_is_back_when_the_page_shows_again()
+    {
+        var page = AddRect(0, 0, 600, 600, Canvas);
+        page.SceneObject.AddComponent<Canvas>();
+        var tray = AddRect(0, 0, 300, 300, page);
+        var drag = Draggable(tray, drag => (drag.isDragMove, drag.isEndRecover) = (true, true));
+        var (start, from) = (drag.Transform.Position, CenterOf(drag));
+        DragAndHold(from, from + new Vector2(200, 50), frames: 3);
+        Assert.Equal(page, drag.Transform.Parent);
+
+        page.SceneObject.SetActive(false);
+        Release(from + new Vector2(200, 50));
+        page.SceneObject.SetActive(true);
+        Step();
+        Assert.Equal((tray, start), (drag.Transform.Parent, drag.Transform.Position));
+        Assert.Equal(("end", 1), (_heard[^1], _heard.Count(heard => heard == "end")));
+        Assert.Null(UIDragEvent.Current);
+
+        _heard.Clear();
+        DragAndHold(from, from + new Vector2(0, 100), frames: 3);
+        Assert.Equal((from + new Vector2(0, 100), "begin"), (CenterOf(drag), _heard[0]));
+        Release(from + new Vector2(0, 100));
+        Assert.Equal((tray, start, "end"), (drag.Transform.Parent, drag.Transform.Position, _heard[^1]));
+    }
+
+    [Fact]
     public void In_long_press_mode_only_a_drag_that_follows_a_long_press_moves_the_object()
     {
         var drag = Instantiate("""
