@@ -41,7 +41,11 @@ internal sealed class DesktopHost(LaunchOptions options, Window window, Action<L
             return;
         }
 
-        var line = entry.ToString();
-        (entry.IsFailure ? Console.Error : Console.Out).WriteLine(StartTrace.IsTracing ? StartTrace.Stamp(line) : line);
+        // A traced start stamps its lines, which it does only in its first frames.
+        var output = entry.IsFailure ? Console.Error : Console.Out;
+        if (StartTrace.IsTracing)
+            output.WriteLine(StartTrace.Stamp(entry.ToString()));
+        else
+            entry.WriteLine(output);
     }
 }

@@ -3,9 +3,9 @@ namespace Game.Testing;
 /// <summary>Keeps the log of one test, from whichever threads write to it.</summary>
 public sealed class LogRecorder
 {
-    private readonly List<LogEntry> _entries = [];
+    private readonly List<LogRecord> _entries = [];
 
-    public IReadOnlyList<LogEntry> Entries
+    public IReadOnlyList<LogRecord> Entries
     {
         get
         {
@@ -16,8 +16,9 @@ public sealed class LogRecorder
 
     public void Add(LogEntry entry)
     {
+        var kept = entry.Keep();
         lock (_entries)
-            _entries.Add(entry);
+            _entries.Add(kept);
     }
 
     public bool Contains(string fragment) => Entries.Any(entry => entry.Text.Contains(fragment, StringComparison.Ordinal));
@@ -41,7 +42,7 @@ public sealed class LogRecorder
             throw new InvalidOperationException($"Unexpected errors in the log:\n{string.Join('\n', failures.Take(10))}");
     }
 
-    private List<string> Take(Predicate<LogEntry> matches, Converter<LogEntry, string>? describe = null)
+    private List<string> Take(Predicate<LogRecord> matches, Converter<LogRecord, string>? describe = null)
     {
         lock (_entries)
         {

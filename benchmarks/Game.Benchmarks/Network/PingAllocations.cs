@@ -6,9 +6,9 @@ namespace Game.Benchmarks;
 /// <summary>What a ping's round trip allocates on the main thread, over a TCP session with the sample's server.</summary>
 public sealed class PingAllocations : IScenario
 {
-    // 1,192 B: the path that every request takes, with the pending item, its time-out and its wait, the frame, the socket's
-    // send and the log's two lines. A ping that made a message of its own would come to 1,248 B.
-    private const int TargetBytes = 1200;
+    // Nothing: the request path keeps its item, its table and its frame, and the log's two lines reach the host as
+    // characters. It was 1,192 B with an item, a time-out and a wait of its own, a new frame and the two lines as strings.
+    private const int TargetBytes = 0;
 
     public IEnumerable<Figure> Measure()
     {

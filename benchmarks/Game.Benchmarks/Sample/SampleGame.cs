@@ -100,7 +100,7 @@ public sealed class SampleGame : IDisposable
     // Only what is asked for is kept, so that a long run's log takes up no memory.
     private void Record(LogEntry entry)
     {
-        if (_awaitedLine is { } awaited && entry.Text.Contains(awaited, StringComparison.Ordinal))
+        if (_awaitedLine is { } awaited && entry.Chars.Contains(awaited, StringComparison.Ordinal))
             _isLineSeen = true;
         if (!entry.IsFailure)
             return;

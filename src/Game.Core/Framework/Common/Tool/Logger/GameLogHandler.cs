@@ -30,8 +30,9 @@ public sealed class GameLogHandler : Component
             LogKind.Assert => Assert,
             _ => false,
         };
+        // Only a line that is taken becomes a string: the entry's characters are gone once this returns.
         if (taken)
-            GameMainThread.Post(Escalate, $"[Log.{entry.Kind}]\r\n{entry.Text}");
+            GameMainThread.Post(Escalate, $"[Log.{entry.Kind}]\r\n{entry.Chars}");
     }
 
     private void Escalate(object? text) => GameEnv.Existing?.OnErrorAction?.Invoke((string)text!, MinInterval);

@@ -1,5 +1,3 @@
-using static System.FormattableString;
-
 namespace Game.Core.Framework;
 
 /// <summary>The log, filtered by a global level and global flags. The static members may be called from any thread.</summary>
@@ -21,20 +19,29 @@ public sealed class GameLogger : Component
 
     public static void Log<T>(T message, GameLogFlags flag = GameLogFlags.Default, EngineObject? context = null)
     {
-        if (Passes(GameLogLevel.All, flag))
-            EngineLog.Info(Line(flag, message), context);
+        if (!Passes(GameLogLevel.All, flag))
+            return;
+
+        var line = Line(flag, message);
+        EngineLog.Info(ref line, context);
     }
 
     public static void LogWarning<T>(T message, GameLogFlags flag = GameLogFlags.Default, EngineObject? context = null)
     {
-        if (Passes(GameLogLevel.WarningsAndErrors, flag))
-            EngineLog.Warning(Line(flag, message), context);
+        if (!Passes(GameLogLevel.WarningsAndErrors, flag))
+            return;
+
+        var line = Line(flag, message);
+        EngineLog.Warning(ref line, context);
     }
 
     public static void LogError<T>(T message, GameLogFlags flag = GameLogFlags.Default, EngineObject? context = null)
     {
-        if (Passes(GameLogLevel.ErrorsOnly, flag))
-            EngineLog.Error(Line(flag, message), context);
+        if (!Passes(GameLogLevel.ErrorsOnly, flag))
+            return;
+
+        var line = Line(flag, message);
+        EngineLog.Error(ref line, context);
     }
 
     /// <summary>Writes an error line, not an exception line: by default it is not escalated.</summary>
@@ -72,7 +79,7 @@ public sealed class GameLogger : Component
 
     private static bool Passes(GameLogLevel strictest, GameLogFlags flag) => _logLevel <= strictest && IsFlagEnabled(flag);
 
-    private static string Line(GameLogFlags flag, object? message) => Invariant($"[{flag}][{message}]");
+    private static LogLine Line<T>(GameLogFlags flag, T message) => $"[{flag}][{message}]";
 
     private readonly record struct Tagged(int ObjectId, string Message)
     {
