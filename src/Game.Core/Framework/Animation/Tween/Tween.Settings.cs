@@ -2,20 +2,6 @@ namespace Game.Core.Framework;
 
 public sealed partial class Tween
 {
-    private EaseFunction? _easeFunc;
-    private TweenMode _mode;
-    private float _delaySeconds;
-    private float _timeScale = 1;
-    private bool _isPlaySync;
-    private bool _ignoreSystemTimeScale;
-    private bool _destroyWhenDisable;
-    private bool _locateToEndWhenDestroyed;
-    private Action? _onStart;
-    private Action<float>? _onUpdate;
-    private Action? _onComplete;
-    private Action? _onDisable;
-    private Action? _onDestroy;
-
     /// <summary>1 by default. A negative duration counts as 0.</summary>
     public Tween Duration(float seconds)
     {

@@ -11,18 +11,37 @@ public sealed partial class Tween : GameLoopChild
     /// <summary>The remaining delay once the start step is over.</summary>
     private const float Started = -1;
 
+    // The runtime lays out a class's references first and its values after them, each in the order declared. What is
+    // seldom read comes first and what every step reads last, so that a step's fields lie together beside the clock's.
+    private Action? _onStart;
+    private Action? _onComplete;
+    private Action? _onDisable;
+    private Action? _onDestroy;
+    private List<SceneObject>? _tweenFollowers;
+
     // An array that is replaced as it grows: there are few actions, and a pass survives whatever a callback does to them.
     // The first is also kept beside the clock, so that a tween of one action, as most are, steps without reading the array.
     private TweenActionBase[] _actions = [];
-    private TweenActionBase? _firstAction;
-    private bool _hasMoreActions;
     private List<TweenEvent>? _eventList;
+    private Action<float>? _onUpdate;
+    private EaseFunction? _easeFunc;
+    private TweenActionBase? _firstAction;
+
     private float _currentTime;
+    private float _timeScale = 1;
+    private float _delaySeconds;
+    private TweenMode _mode;
+    private bool _isRunning;
+    private bool _hasMoreActions;
+    private bool _ignoreSystemTimeScale;
+    private bool _isPlaySync;
+    private bool _destroyWhenDisable;
+    private bool _locateToEndWhenDestroyed;
 
     /// <summary>The duration. Never negative.</summary>
     public float seconds { get; private set; } = 1;
 
-    public bool isRunning { get; set; }
+    public bool isRunning { get => _isRunning; set => _isRunning = value; }
 
     /// <summary>The clock in seconds, which no mode wraps. Setting it applies the state at that time.</summary>
     public float currentTime
@@ -54,7 +73,7 @@ public sealed partial class Tween : GameLoopChild
     }
 
     /// <summary>Further objects that <see cref="ScaleTo"/> scales.</summary>
-    public List<SceneObject> tweenFollowers { get => field ??= []; set; }
+    public List<SceneObject> tweenFollowers { get => _tweenFollowers ??= []; set => _tweenFollowers = value; }
 
     /// <summary>Null when the object has a plain transform.</summary>
     public RectTransform? rectTransform => SceneObject.RectTransform;

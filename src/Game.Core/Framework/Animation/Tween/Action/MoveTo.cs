@@ -7,13 +7,14 @@ public sealed class MoveTo : TweenActionBase
     private const int OnlyY = 2;
     private const float LeastSquaredMove = 1e-10f;
 
-    private Vector3? _givenFrom;
-    private Vector3 _givenTo;
+    // What a step reads is declared first of its kind, so that it shares the action's first cache line with its header.
+    private Transform? _toObject;
+    private Transform? _fromObject;
+    private int _onlyEaseXorY;
     private Vector3 _fromPos;
     private Vector3 _toPos;
-    private int _onlyEaseXorY;
-    private Transform? _fromObject;
-    private Transform? _toObject;
+    private Vector3? _givenFrom;
+    private Vector3 _givenTo;
     private Vector3 _toObjectPosition;
 
     public MoveTo From(Vector3 fromPos)
