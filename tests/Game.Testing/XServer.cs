@@ -19,7 +19,7 @@ public sealed class XServer : IDisposable
 
     private readonly Process _server;
 
-    /// <param name="screenFolder">Where the server keeps its screen as a file, <c>Xvfb_screen0</c>, for reading its pixels.</param>
+    /// <param name="screenFolder">Where the server keeps its screen as a file, <c>Xvfb_screen0</c>, to read its pixels.</param>
     public XServer(string? screenFolder = null)
     {
         _server = Process.Start(new ProcessStartInfo("sh", ["-c", Script, screenFolder ?? ""])
