@@ -55,14 +55,14 @@ build() {
   fi
 }
 
-# The modules of the game, and the metadata images of the assemblies that they are compiled against.
+# The modules of the game, and the metadata images of the assemblies that they are compiled against, as
+# sample/Modules.props lists them.
+sample_list() { sed -n "s/.*<$1 Include=\"\([^\"]*\)\".*/\1/p" sample/Modules.props; }
 pack() {
-  dotnet "$bin/Game.Packer/debug/Game.Packer.dll" sample/Content artifacts/sample \
-    --module "$bin/Game.Loader/debug/Game.Loader.dll" \
-    --module "$bin/Game.Framework/debug/Game.Framework.dll" \
-    --module "$bin/Game.Main/debug/Game.Main.dll" \
-    --metadata "$bin/Game.Core/debug/Game.Core.dll" \
-    --metadata "$bin/Game.Engine/debug/Game.Engine.dll" "$@"
+  local listed=() name
+  for name in $(sample_list SampleModuleName); do listed+=(--module "$bin/$name/debug/$name.dll"); done
+  for name in $(sample_list SampleMetadataName); do listed+=(--metadata "$bin/$name/debug/$name.dll"); done
+  dotnet "$bin/Game.Packer/debug/Game.Packer.dll" sample/Content artifacts/sample "${listed[@]}" "$@"
 }
 
 if $publish; then

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Game.Server;
+using Game.Testing;
 using static System.FormattableString;
 
 namespace Game.Benchmarks;
@@ -17,7 +18,7 @@ public sealed class StartupTime : IScenario
     public IEnumerable<Figure> Measure()
     {
         var published = Directory.CreateTempSubdirectory("larkspur-published-");
-        using var display = new VirtualDisplay();
+        using var display = new XServer();
         using var package = new SamplePackage();
         var server = SampleServer.StartAsync(contentFolder: package.Published).GetAwaiter().GetResult();
         try
@@ -96,7 +97,7 @@ public sealed class StartupTime : IScenario
     private sealed record Launch(string Program, string[] Arguments, string Shown)
     {
         /// <summary>Milliseconds from starting the process to its line. The process is ended then.</summary>
-        public double Time(VirtualDisplay display)
+        public double Time(XServer display)
         {
             var (began, shownAfter) = (Stopwatch.GetTimestamp(), double.NaN);
             using var shown = new ManualResetEventSlim();
@@ -120,7 +121,7 @@ public sealed class StartupTime : IScenario
         }
 
         /// <summary>Runs the program with more arguments, such as frames to quit after, until it ends by itself.</summary>
-        public void RunToEnd(VirtualDisplay display, params string[] more)
+        public void RunToEnd(XServer display, params string[] more)
         {
             using var process = Start(display, [.. Arguments, .. more]);
             process.OutputDataReceived += (_, _) => { };
@@ -134,7 +135,7 @@ public sealed class StartupTime : IScenario
             }
         }
 
-        private Process Start(VirtualDisplay display, string[] arguments)
+        private Process Start(XServer display, string[] arguments)
         {
             var start = new ProcessStartInfo(Program, arguments) { RedirectStandardOutput = true, RedirectStandardError = true };
             foreach (var (name, value) in display.Variables)

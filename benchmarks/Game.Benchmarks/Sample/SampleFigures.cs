@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Game.Core.Framework;
 using Game.Engine.UI;
 using Game.Server;
+using Game.Testing;
 
 namespace Game.Benchmarks;
 
@@ -28,7 +29,7 @@ public sealed class SampleFigures : IScenario
 
     public IEnumerable<Figure> Measure()
     {
-        using var display = new VirtualDisplay();
+        using var display = new XServer();
         using var package = new SamplePackage();
         var server = SampleServer.StartAsync(contentFolder: package.Published).GetAwaiter().GetResult();
         try

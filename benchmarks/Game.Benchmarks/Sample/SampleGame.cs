@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Game.Desktop;
+using Game.Testing;
 
 namespace Game.Benchmarks;
 
@@ -23,7 +24,7 @@ public sealed class SampleGame : IDisposable
     /// <param name="display">Where the window opens.</param>
     /// <param name="package">The packed game, and the data folder that it keeps from one start to the next.</param>
     /// <param name="arguments">The game's own options, such as "server".</param>
-    public SampleGame(VirtualDisplay display, SamplePackage package, IReadOnlyDictionary<string, string> arguments)
+    public SampleGame(XServer display, SamplePackage package, IReadOnlyDictionary<string, string> arguments)
     {
         display.UseInThisProcess();
         var settings = AppSettings.Load(package.Package);

@@ -1,4 +1,5 @@
 using Game.Packer;
+using Game.Testing;
 
 namespace Game.Benchmarks;
 
@@ -13,8 +14,8 @@ public sealed class SamplePackage : IDisposable
     {
         var options = new PackOptions(Path.Combine(Here, "SampleContent"), _folder.FullName)
         {
-            Modules = [.. new[] { "Game.Loader", "Game.Framework", "Game.Main" }.Select(name => Path.Combine(Here, "modules", name + ".dll"))],
-            Metadata = [typeof(Game.Core.GameEnv).Assembly.Location, typeof(World).Assembly.Location],
+            Modules = SampleModules.ModuleFiles(),
+            Metadata = SampleModules.MetadataFiles(),
         };
         ContentPacker.Pack(options);
         (Package, Published) = (options.PackageFolder, options.PublishFolder);

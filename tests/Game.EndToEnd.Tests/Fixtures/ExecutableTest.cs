@@ -9,7 +9,7 @@ public abstract class ExecutableTest : IDisposable
     {
         Folder = Directory.CreateTempSubdirectory("larkspur-").FullName;
         Package = Directory.CreateDirectory(Path.Combine(Folder, "package")).FullName;
-        Variables = new() { ["DISPLAY"] = Desktop.Name, ["SDL_VIDEO_DRIVER"] = "x11", ["SDL_AUDIO_DRIVER"] = "dummy" };
+        Variables = Desktop.Variables.ToDictionary(variable => variable.Key, string? (variable) => variable.Value);
     }
 
     protected VirtualScreen Desktop { get; } = new();

@@ -8,29 +8,24 @@ namespace Game.EndToEnd.Tests;
 /// <remarks>Places are pixels from the top left of the game's window, as in a screenshot.</remarks>
 public sealed class VirtualScreen : IDisposable
 {
-    // The server picks a free display and prints its number. It ends when our end of its input closes, even if we crash.
-    private const string Script = """
-        Xvfb -displayfd 1 -screen 0 1600x1200x24 -fbdir "$0" -nolisten tcp -nocursor -noreset 2>/dev/null &
-        exec >&-; read _; kill $!; wait
-        """;
-
     private readonly string _folder = Directory.CreateTempSubdirectory("larkspur-screen-").FullName;
-    private readonly Process _server;
+    private readonly XServer _server;
     private string _window = "";
 
     public VirtualScreen()
     {
         Assert.SkipUnless(OperatingSystem.IsLinux(), "Needs Xvfb and xdotool.");
-        _server = Process.Start(new ProcessStartInfo("sh", ["-c", Script, _folder])
-        {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-        })!;
-        Name = ":" + (_server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("Xvfb did not start. Is it installed?"));
+        _server = new XServer(_folder);
     }
 
     /// <summary>The value for DISPLAY.</summary>
-    public string Name { get; }
+    public string Name => _server.Name;
+
+    /// <summary>What a game process needs to draw on this screen, silently.</summary>
+    public IReadOnlyDictionary<string, string> Variables => _server.Variables;
+
+    /// <summary>Points the native libraries of this process at the screen.</summary>
+    public void UseInThisProcess() => _server.UseInThisProcess();
 
     /// <summary>Finds the one window, and does what a window manager would: brings it onto the screen and gives it the focus.</summary>
     public void AdoptWindow()
@@ -108,8 +103,6 @@ public sealed class VirtualScreen : IDisposable
 
     public void Dispose()
     {
-        _server.StandardInput.Close();
-        _server.WaitForExit(Patiently.Limit);
         _server.Dispose();
         Directory.Delete(_folder, recursive: true);
     }

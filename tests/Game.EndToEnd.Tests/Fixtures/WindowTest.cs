@@ -13,9 +13,7 @@ public abstract class WindowTest : WorldTest
         try
         {
             Desktop = new VirtualScreen();
-            SetNativeVariable("DISPLAY", Desktop.Name);
-            SetNativeVariable("SDL_VIDEO_DRIVER", "x11");
-            SetNativeVariable("SDL_AUDIO_DRIVER", "dummy");
+            Desktop.UseInThisProcess();
             _window = new Window(GetType().Name, (width, height));
         }
         catch
@@ -49,9 +47,6 @@ public abstract class WindowTest : WorldTest
         }
     }
 
-    /// <summary>Sets an environment variable where native libraries see it, which the runtime's own setter does not.</summary>
-    protected static void SetNativeVariable(string name, string value) => SDL.SDL3.SDL_setenv_unsafe(name, value, overwrite: 1);
-
     /// <summary>A texture from rows of HTML colours, the top row first: <c>"#f00 #0f0", "#00f #fff"</c>. Alpha is straight.</summary>
     protected static PixelTexture TextureOf(params string[] rows)
     {
@@ -67,9 +62,9 @@ public abstract class WindowTest : WorldTest
     protected SoundRecording RecordSound()
     {
         var file = Path.Combine(Folder, "sound.raw");
-        SetNativeVariable("SDL_AUDIO_DRIVER", "disk");
-        SetNativeVariable("SDL_AUDIO_DISK_OUTPUT_FILE", file);
-        SetNativeVariable("SDL_AUDIO_FORMAT", "F32");
+        XServer.SetNativeVariable("SDL_AUDIO_DRIVER", "disk");
+        XServer.SetNativeVariable("SDL_AUDIO_DISK_OUTPUT_FILE", file);
+        XServer.SetNativeVariable("SDL_AUDIO_FORMAT", "F32");
         return new SoundRecording(file);
     }
 

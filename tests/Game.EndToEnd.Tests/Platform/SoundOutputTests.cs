@@ -21,7 +21,7 @@ public sealed class SoundOutputTests : WindowTest
     [Fact]
     public void Without_a_device_the_game_says_so_and_a_source_ends_on_time()
     {
-        SetNativeVariable("SDL_AUDIO_DRIVER", "missing");
+        XServer.SetNativeVariable("SDL_AUDIO_DRIVER", "missing");
 
         var source = PlayTone();
 

@@ -95,13 +95,8 @@ public abstract class SampleGameTest : ExecutableTest
     protected void Pack(bool nextMain = false, bool publishOnly = false, string? packageVersion = null, string? content = null) =>
         ContentPacker.Pack(new PackOptions(content ?? SampleContent, Folder)
         {
-            Modules =
-            [
-                Path.Combine(Here, "modules", "Game.Loader.dll"),
-                Path.Combine(Here, "modules", "Game.Framework.dll"),
-                Path.Combine(Here, nextMain ? "modules-next" : "modules", "Game.Main.dll"),
-            ],
-            Metadata = [typeof(Game.Core.GameEnv).Assembly.Location, typeof(World).Assembly.Location],
+            Modules = SampleModules.ModuleFiles(name => nextMain && name == "Game.Main" ? "modules-next" : "modules"),
+            Metadata = SampleModules.MetadataFiles(),
             PublishOnly = publishOnly,
             Version = packageVersion,
         });
