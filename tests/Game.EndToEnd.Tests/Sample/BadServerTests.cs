@@ -49,7 +49,7 @@ public sealed class BadServerTests : SampleGameTest
         var game = Open("--server", _server.Address);
         game.WaitForLog($"[GameLoader] Version Check Failed Url[{_server.Address}/version.json]");
         game.WaitForLog($"[GameLoader] Offered To Play Offline Because[{why}].");
-        WaitForColor(80, 360, "#f4f1ff");
+        WaitForColor(80, 360, Card);
         Desktop.Click(Offline.X, Offline.Y);
         game.WaitForLog("Game.Main 1.0.0 Started.");
         game.WaitForLog("Page[Lobby] Shown.");

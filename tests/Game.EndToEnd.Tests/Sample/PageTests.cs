@@ -3,8 +3,6 @@ namespace Game.EndToEnd.Tests;
 /// <summary>The sample's pages on their main paths, against the sample's own server.</summary>
 public sealed class PageTests : SampleGameTest
 {
-    private const string Card = "#f4f1ff";
-
     [Fact]
     public void The_navigation_bar_opens_every_page_and_escape_leaves_a_hero_but_not_the_lobby()
     {
@@ -62,10 +60,8 @@ public sealed class PageTests : SampleGameTest
         var game = Open("--server", Server, "--page", "Wheel");
         var before = game.WaitForLog("[Player] Progress Loaded");
         game.WaitForLog("[Connection] Connected");
-        WaitForColor(Spin.X, Spin.Y, LobbyGold);
-        Click(Spin);
-        var prize = int.Parse(game.WaitForLog("[Wheel] Prize[").Split("Prize[")[1].Split(']')[0], System.Globalization.CultureInfo.InvariantCulture);
-        WaitForColor(150, 300, Card).Save("sample-wheel-prize");
+        var (prize, card) = SpinTheWheel(game, Click);
+        card.Save("sample-wheel-prize");
         Click(Collect);
         WaitForColor(Spin.X, Spin.Y, LobbyGold);
         Assert.Equal(0, game.Quit());

@@ -176,12 +176,9 @@ public sealed class PlayerTourTests : SampleGameTest
 
         // The wheel and the chat get their rapid taps too; the settings theirs, languages included.
         Visit(game, Wheel, "Wheel");
-        WaitForColor(Spin.X, Spin.Y, LobbyGold);
-        ClickRapidly(Spin);
-        game.WaitForLog("[Wheel] Prize[");
-        WaitForColor(150, 300, "#f4f1ff");
+        SpinTheWheel(game, place => ClickRapidly(place));
         ClickRapidly(Collect);
-        WaitForPicture("the wheel at rest", picture => !picture.Shows(150, 300, "#f4f1ff")).Save("player-rapid-wheel");
+        WaitForPicture("the wheel at rest", picture => !picture.Shows(150, 300, Card)).Save("player-rapid-wheel");
 
         Visit(game, Chat, "Chat");
         Desktop.Click(ChatInput.X, ChatInput.Y);

@@ -13,6 +13,9 @@ public abstract class SampleGameTest : ExecutableTest
     /// <summary>The colour of the lobby's claim button, which shows once the lobby is up.</summary>
     protected const string LobbyGold = "#ffcf5a";
 
+    /// <summary>The colour of a dialog's card, such as the wheel's prize or the no-network panel.</summary>
+    protected const string Card = "#f4f1ff";
+
     /// <summary>A place on the lobby's claim button.</summary>
     protected static readonly (int X, int Y) Claim = (200, 790);
 
@@ -42,6 +45,18 @@ public abstract class SampleGameTest : ExecutableTest
 
     /// <summary>Clicks a widget at its place.</summary>
     protected void Click((int X, int Y) place) => Desktop.Click(place.X, place.Y);
+
+    /// <summary>
+    /// Taps Spin once the wheel's page is up, and waits for the card of the prize that the server drew: its index in the
+    /// wheel's table, and the card.
+    /// </summary>
+    protected (int Prize, Picture Card) SpinTheWheel(GameProcess game, Action<(int X, int Y)> tap)
+    {
+        WaitForColor(Spin.X, Spin.Y, LobbyGold);
+        tap(Spin);
+        var prize = game.WaitForLog("[Wheel] Prize[").Split("Prize[")[1].Split(']')[0];
+        return (int.Parse(prize, System.Globalization.CultureInfo.InvariantCulture), WaitForColor(150, 300, Card));
+    }
 
     private static readonly string Here = AppContext.BaseDirectory;
     private static readonly string SampleContent = Path.Combine(Here, "SampleContent");

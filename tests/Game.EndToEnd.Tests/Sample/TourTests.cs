@@ -67,10 +67,7 @@ public sealed class TourTests : SampleGameTest
 
         // Wheel: the server draws a prize, which a card shows over the blurred page until it is taken.
         Visit(game, Wheel, "Wheel");
-        WaitForColor(Spin.X, Spin.Y, LobbyGold);
-        Click(Spin);
-        game.WaitForLog("[Wheel] Prize[");
-        WaitForColor(150, 300, "#f4f1ff");
+        SpinTheWheel(game, Click);
         Click(Collect);
         WaitForColor(Spin.X, Spin.Y, LobbyGold);
 
