@@ -42,14 +42,16 @@ public sealed class PageTests : SampleGameTest
         var game = Open("--server", Server, "--page", page);
         game.WaitForLog($"Page[{page}] Shown.");
         Assert.Equal(0, game.Quit());
-        Assert.DoesNotContain(game.Output, line => line.Contains("Shown.", StringComparison.Ordinal) && !line.Contains($"Page[{page}]", StringComparison.Ordinal));
+        Assert.DoesNotContain(game.Output, line =>
+            line.Contains("Shown.", StringComparison.Ordinal) && !line.Contains($"Page[{page}]", StringComparison.Ordinal));
     }
 
     [Fact]
     public void An_unknown_page_opens_the_lobby_and_the_warning_names_the_pages_of_the_collection()
     {
         var game = Open("--server", Server, "--page", "Nowhere");
-        game.WaitForLog("[Warning] [HomeScreen] Page[Nowhere] Unknown; the pages are Lobby, Heroes, Hero, Wheel, Chat, Settings.");
+        game.WaitForLog(
+            "[Warning] [HomeScreen] Page[Nowhere] Unknown; the pages are Lobby, Heroes, Hero, Wheel, Chat, Settings.");
         game.WaitForLog("Page[Lobby] Shown.");
         Assert.Equal(0, game.Quit());
     }
@@ -184,9 +186,13 @@ public sealed class PageTests : SampleGameTest
 
     /// <summary>Waits for the session with the game server, which may come before or after any other line.</summary>
     private static void WaitUntilOnline(GameProcess game, string transport = "") =>
-        Assert.True(Patiently.Until(() => game.Output.Any(line => line.Contains($"[Connection] Connected {transport}", StringComparison.Ordinal))));
+        Assert.True(Patiently.Until(() =>
+            game.Output.Any(line => line.Contains($"[Connection] Connected {transport}", StringComparison.Ordinal))));
 
-    /// <summary>Waits until the navigation bar shows that place lit, as the page of that place does. A hover dims it a little.</summary>
+    /// <summary>
+    /// Waits until the navigation bar shows that place lit, as the page of that place does. A hover dims it a little.
+    /// </summary>
     private Picture WaitForPlace((int X, int Y) place) =>
-        WaitForPicture($"the place at {place} lit", picture => picture.Crop(place.X - 30, place.Y - 26, 60, 56).Count(LobbyGold, tolerance: 30) > 150);
+        WaitForPicture($"the place at {place} lit", picture =>
+            picture.Crop(place.X - 30, place.Y - 26, 60, 56).Count(LobbyGold, tolerance: 30) > 150);
 }

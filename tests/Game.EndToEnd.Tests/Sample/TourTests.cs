@@ -55,7 +55,8 @@ public sealed class TourTests : SampleGameTest
         WaitForPicture("training fill the bar", picture => picture.Crop(44, 642, 452, 20).Count("#6ee7a8", tolerance: 20) > 600);
         Desktop.Release();
         Desktop.Drag(Charm, (270, 300));
-        WaitForPicture("the charm back in the tray", picture => picture.Crop(240, 855, 60, 60).Count(FrostBlue, tolerance: 10) > 500);
+        WaitForPicture("the charm back in the tray", picture =>
+            picture.Crop(240, 855, 60, 60).Count(FrostBlue, tolerance: 10) > 500);
         WaitForWornCharm();
         Click(HeroBack);
         game.WaitForLog("Page[Heroes] Shown.");
@@ -121,7 +122,8 @@ public sealed class TourTests : SampleGameTest
 
     /// <summary>The charm dragged onto the figure is drawn on its chest, inside the stage.</summary>
     private Picture WaitForWornCharm() => WaitForPicture("the charm worn", picture =>
-        picture.Shows(140, 716, "#6ee7a8", tolerance: 20) && picture.Crop(100, 140, 340, 320).Count(FrostBlue, tolerance: 10) > 150);
+        picture.Shows(140, 716, "#6ee7a8", tolerance: 20)
+        && picture.Crop(100, 140, 340, 320).Count(FrostBlue, tolerance: 10) > 150);
 
     /// <summary>The progress as the game last wrote it, from the readable copy that it keeps beside its database.</summary>
     private JsonElement StoredProgress()
