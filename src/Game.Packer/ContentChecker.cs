@@ -56,7 +56,7 @@ internal sealed class ContentChecker(IReadOnlyList<BundleDraft> drafts)
     {
         // A context of their own, in which the modules find each other and share the engine and the framework with us.
         var context = new AssemblyLoadContext("Game modules");
-        TypeCatalog.Add(typeof(GlobalConfig).Assembly);
+        FrameworkTypes.Register();
         foreach (var file in modules)
         {
             try

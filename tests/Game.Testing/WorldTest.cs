@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text;
+using Game.Core;
 
 namespace Game.Testing;
 
@@ -80,11 +81,13 @@ public abstract class WorldTest : IDisposable
         }
     }
 
-    /// <summary>Quits and starts again on another host, which should run on <see cref="Host"/>'s clock.</summary>
-    protected void RestartOn(IHost host)
+    /// <summary>Quits and starts again on the world that <paramref name="boot"/> makes, with the types of these tests.</summary>
+    /// <remarks>The world's host should run on <see cref="Host"/>'s clock.</remarks>
+    protected void RestartWith(Func<World> boot)
     {
         World.Dispose();
-        StartWorld(host);
+        World = boot();
+        TypeCatalog.Add(GetType().Assembly);
     }
 
     /// <summary>Runs one frame of that length.</summary>
@@ -138,8 +141,9 @@ public abstract class WorldTest : IDisposable
     {
         World = new World(host);
         var tests = GetType().Assembly;
-        foreach (var name in tests.GetReferencedAssemblies().Where(name => name.Name == "Game.Core"))
-            TypeCatalog.Add(System.Reflection.Assembly.Load(name));
+        // The engine's tests keep to the engine's types, so that none of them can pass on a framework type by chance.
+        if (tests.GetReferencedAssemblies().Any(name => name.Name == FrameworkTypes.Assembly.GetName().Name))
+            FrameworkTypes.Register();
         TypeCatalog.Add(tests);
     }
 }

@@ -6,6 +6,7 @@ namespace Game.EndToEnd.Tests;
 public abstract class WindowTest : WorldTest
 {
     private readonly Window _window;
+    private DesktopGame _game = null!;
     private Transform? _overlay;
 
     protected WindowTest(int width = 200, int height = 200)
@@ -25,7 +26,8 @@ public abstract class WindowTest : WorldTest
         }
 
         var options = new LaunchOptions(Host.Settings, Host.Folders.Package, Folder, (width, height), null, null, Host.Arguments);
-        RestartOn(new SteppedHost(new DesktopHost(options, _window), Host));
+        var host = new SteppedHost(new DesktopHost(options, _window), Host);
+        RestartWith(() => (_game = new DesktopGame(_window, host, firstScene: null)).World);
     }
 
     protected VirtualScreen Desktop { get; }
@@ -83,7 +85,7 @@ public abstract class WindowTest : WorldTest
     {
         Step();
         var capture = Drawing.CaptureScreen();
-        _window.Present();
+        _game.Present();
         var rowsFromTop = capture.Pixels.ToArray().Chunk(capture.Width).Reverse();
         return new Picture(capture.Width, capture.Height, [.. rowsFromTop.SelectMany(row => row)]);
     }
