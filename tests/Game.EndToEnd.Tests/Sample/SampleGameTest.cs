@@ -25,6 +25,10 @@ public abstract class SampleGameTest : ExecutableTest
         ChatInput = (220, 814), Send = (484, 814), Charm = (270, 885), FireTab = (167, 126), AllTab = (66, 126),
         Train = (270, 716);
 
+    /// <summary>The centres of the wheel's prize tiles, in the order of its table.</summary>
+    protected static readonly (int X, int Y)[] PrizeTiles =
+        [(270, 285), (387, 333), (435, 450), (387, 567), (270, 615), (153, 567), (105, 450), (153, 333)];
+
     /// <summary>The row of the settings' transports, and the transports with the place of each one's button.</summary>
     protected const int TransportRow = 462;
 
