@@ -138,8 +138,7 @@ public sealed class PageTests : SampleGameTest
         var game = Open("--server", Server, "--page", "Heroes");
         game.WaitForLog("Page[Heroes] Shown.");
         WaitUntilOnline(game);
-        Desktop.Scroll(270, 500, -80);
-        Desktop.Drag((270, 700), (270, 300));
+        PullPastTheLastRow();
         game.WaitForLog("[Heroes] Loaded[400] After[100].");
         Assert.Equal(0, game.Quit());
     }
