@@ -62,6 +62,22 @@ public sealed class PageTests : SampleGameTest
         var game = Open("--server", Server, "--page", "Wheel");
         var before = game.WaitForLog("[Player] Progress Loaded");
         game.WaitForLog("[Connection] Connected");
+
+        // Each tile says its prize's amount: a label of three characters takes more white than one of one.
+        var ring = WaitForColor(Spin.X, Spin.Y, LobbyGold);
+        var seen = ring.Save("sample-wheel-ring");
+        var labels = PrizeTiles.Select(tile => ring.Crop(tile.X - 40, tile.Y + 17, 80, 26).Count("#ffffff", tolerance: 60))
+            .ToArray();
+        var prizes = Game.Main.WheelPrizes.All;
+        Assert.All(labels, white => Assert.True(white > 0, $"A tile says nothing. See {seen}"));
+        foreach (var (longer, shorter) in from a in Enumerable.Range(0, prizes.Count)
+                 from b in Enumerable.Range(0, prizes.Count)
+                 where prizes[a].Label.Length - prizes[b].Label.Length >= 2
+                 select (a, b))
+        {
+            Assert.True(labels[longer] > labels[shorter], $"Tile {longer} says less than tile {shorter}. See {seen}");
+        }
+
         var (prize, card) = SpinTheWheel(game, Click);
         card.Save("sample-wheel-prize");
         Click(Collect);
@@ -122,8 +138,7 @@ public sealed class PageTests : SampleGameTest
         var game = Open("--server", Server, "--page", "Heroes");
         game.WaitForLog("Page[Heroes] Shown.");
         WaitUntilOnline(game);
-        Desktop.Scroll(270, 500, -80);
-        Desktop.Drag((270, 700), (270, 300));
+        PullPastTheLastRow();
         game.WaitForLog("[Heroes] Loaded[400] After[100].");
         Assert.Equal(0, game.Quit());
     }

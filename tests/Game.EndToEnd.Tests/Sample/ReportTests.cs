@@ -23,7 +23,7 @@ public sealed class ReportTests : SampleGameTest
         Assert.True(Patiently.Until(() => Reports.Length > 0), "No report arrived.");
 
         // The same again, from a tab and from the next visit, well within the day.
-        Desktop.Click(167, 126);
+        Click(FireTab);
         game.ExpectError(Thrown);
         Visit(game, Lobby, "Lobby");
         Visit(game, Heroes, "Heroes");
