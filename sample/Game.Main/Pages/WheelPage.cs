@@ -137,7 +137,8 @@ public sealed class WheelPage : PageView
                 return Languages.Format("prize.gems", amount);
             default:
                 var hero = Enumerable.Range(Progress.StartingHeroes, Roster.Size).First(id => !Player.Progress.Owns(id));
-                Player.Change(progress => (progress.Owned, progress.UnseenHeroes) = ([.. progress.Owned, hero], progress.UnseenHeroes + 1));
+                Player.Change(progress =>
+                    (progress.Owned, progress.UnseenHeroes) = ([.. progress.Owned, hero], progress.UnseenHeroes + 1));
                 return Languages.Format("prize.hero", new Hero(hero).Name);
         }
     }
@@ -156,7 +157,8 @@ public sealed class WheelPage : PageView
             _blur.Enabled = true;
         }
 
-        GameUtility.SetImage(prizeIcon, $"Assets/Game/ui/icons/{(kind == "gems" ? "gem" : kind == "hero" ? "heroes" : "gold")}", ".svg");
+        var icon = kind == "gems" ? "gem" : kind == "hero" ? "heroes" : "gold";
+        GameUtility.SetImage(prizeIcon, $"Assets/Game/ui/icons/{icon}", ".svg");
         card.Find("Back")!.SceneObject.SetActive(true);
         card.Find("Face")!.SceneObject.SetActive(false);
         dialog.SetActive(true);
