@@ -122,7 +122,8 @@ public sealed partial class KcpCore : IKcpSetting, IKcpUpdate, IDisposable
         var buffer = callbackHandle?.RentBuffer(needSize) ?? new KcpInnerBuffer(needSize);
         return buffer.Memory.Length >= needSize
             ? buffer
-            : throw new ArgumentException("RentBuffer 指定的委托不符合标准，返回的BufferOwner.Memory.Length 小于 needSize");
+            : throw new ArgumentException(
+                "RentBuffer 指定的委托不符合标准，返回的BufferOwner.Memory.Length 小于 needSize");
     }
 
     /// <summary>True while a disposal is under way. Throws once it is over.</summary>
