@@ -155,7 +155,8 @@ public sealed class WheelPage : PageView
                 return Languages.Format("prize.gems", amount);
             default:
                 var hero = Enumerable.Range(Progress.StartingHeroes, Roster.Size).First(id => !Player.Progress.Owns(id));
-                Player.Change(progress => (progress.Owned, progress.UnseenHeroes) = ([.. progress.Owned, hero], progress.UnseenHeroes + 1));
+                Player.Change(progress =>
+                    (progress.Owned, progress.UnseenHeroes) = ([.. progress.Owned, hero], progress.UnseenHeroes + 1));
                 return Languages.Format("prize.hero", new Hero(hero).Name);
         }
     }
