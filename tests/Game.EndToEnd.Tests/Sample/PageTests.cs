@@ -70,13 +70,11 @@ public sealed class PageTests : SampleGameTest
             .ToArray();
         var prizes = Game.Main.WheelPrizes.All;
         Assert.All(labels, white => Assert.True(white > 0, $"A tile says nothing. See {seen}"));
-        foreach (var (longer, shorter) in from a in Enumerable.Range(0, prizes.Count)
-                 from b in Enumerable.Range(0, prizes.Count)
-                 where prizes[a].Label.Length - prizes[b].Label.Length >= 2
-                 select (a, b))
-        {
+        var pairs = Enumerable.Range(0, prizes.Count).SelectMany(longer => Enumerable.Range(0, prizes.Count)
+            .Where(shorter => prizes[longer].Label.Length - prizes[shorter].Label.Length >= 2)
+            .Select(shorter => (longer, shorter)));
+        foreach (var (longer, shorter) in pairs)
             Assert.True(labels[longer] > labels[shorter], $"Tile {longer} says less than tile {shorter}. See {seen}");
-        }
 
         var (prize, card) = SpinTheWheel(game, Click);
         card.Save("sample-wheel-prize");
