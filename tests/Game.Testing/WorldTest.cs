@@ -4,7 +4,9 @@ using Game.Core;
 
 namespace Game.Testing;
 
-/// <summary>Gives each test a clean headless world with its own folders. An error that the test did not expect fails it.</summary>
+/// <summary>
+/// Gives each test a clean headless world with its own folders. An error that the test did not expect fails it.
+/// </summary>
 /// <remarks>Tests are synchronous: the test's thread is the main thread, and time moves only when the test steps it.</remarks>
 public abstract class WorldTest : IDisposable
 {
@@ -106,7 +108,9 @@ public abstract class WorldTest : IDisposable
     /// <summary>Runs ordinary frames for that long.</summary>
     protected void StepSeconds(double seconds) => StepFrames((int)Math.Ceiling((seconds / FrameTime) - 1e-4));
 
-    /// <summary>Runs frames until the condition holds. By default the clock stands still, so slow I/O cannot cause a time-out.</summary>
+    /// <summary>
+    /// Runs frames until the condition holds. By default the clock stands still, so slow I/O cannot cause a time-out.
+    /// </summary>
     protected void StepUntil(Func<bool> condition, double secondsEach = 0) => Until(condition, () => Step(secondsEach));
 
     /// <summary>Waits, running no frame, until other threads have made the condition hold, such as filling a queue.</summary>

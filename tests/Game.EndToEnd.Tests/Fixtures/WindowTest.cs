@@ -2,7 +2,9 @@ using Game.Engine.UI;
 
 namespace Game.EndToEnd.Tests;
 
-/// <summary>A world in this process on a real window, with real drawing, input and sound. Its clock is still stepped by hand.</summary>
+/// <summary>
+/// A world in this process on a real window, with real drawing, input and sound. Its clock is still stepped by hand.
+/// </summary>
 public abstract class WindowTest : WorldTest
 {
     private readonly Window _window;
@@ -49,12 +51,15 @@ public abstract class WindowTest : WorldTest
         }
     }
 
-    /// <summary>A texture from rows of HTML colours, the top row first: <c>"#f00 #0f0", "#00f #fff"</c>. Alpha is straight.</summary>
+    /// <summary>
+    /// A texture from rows of HTML colours, the top row first: <c>"#f00 #0f0", "#00f #fff"</c>. Alpha is straight.
+    /// </summary>
     protected static PixelTexture TextureOf(params string[] rows)
     {
         var texture = new PixelTexture(rows[0].Split(' ').Length, rows.Length);
         var colors = rows.Reverse().SelectMany(row => row.Split(' ')).Select(Html);
-        colors.Select(c => (Color32)new Color(c.R * c.A, c.G * c.A, c.B * c.A, c.A)).ToArray().CopyTo(texture.EditRows(0, rows.Length));
+        var premultiplied = colors.Select(c => (Color32)new Color(c.R * c.A, c.G * c.A, c.B * c.A, c.A));
+        premultiplied.ToArray().CopyTo(texture.EditRows(0, rows.Length));
         return texture;
     }
 
@@ -70,8 +75,11 @@ public abstract class WindowTest : WorldTest
         return new SoundRecording(file);
     }
 
-    /// <summary>Adds a component on a rectangle that is measured from the top left of its parent, by default the overlay.</summary>
-    protected T Place<T>(int x, int y, int width, int height, Action<T>? configure = null, Transform? parent = null) where T : Component
+    /// <summary>
+    /// Adds a component on a rectangle that is measured from the top left of its parent, by default the overlay.
+    /// </summary>
+    protected T Place<T>(int x, int y, int width, int height, Action<T>? configure = null, Transform? parent = null)
+        where T : Component
     {
         var component = Spawn(parent ?? Overlay, configure);
         var rect = (RectTransform)component.Transform;

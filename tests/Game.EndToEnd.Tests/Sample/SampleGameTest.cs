@@ -109,7 +109,9 @@ public abstract class SampleGameTest : ExecutableTest
 
     private string ServerData => Path.Combine(Folder, "server");
 
-    /// <summary>Stops the sample's server, as a crash would; <see cref="RestartServer"/> brings it back on the same address.</summary>
+    /// <summary>
+    /// Stops the sample's server, as a crash would; <see cref="RestartServer"/> brings it back on the same address.
+    /// </summary>
     protected void StopServer() => _server?.Dispose();
 
     protected void RestartServer() => _server = new ServerProcess(Published, ServerData, new Uri(Server).Port);
@@ -121,11 +123,15 @@ public abstract class SampleGameTest : ExecutableTest
         base.Dispose();
     }
 
-    /// <summary>Packs the sample again. Publishing only changes what the server offers, and leaves the installed package.</summary>
+    /// <summary>
+    /// Packs the sample again. Publishing only changes what the server offers, and leaves the installed package.
+    /// </summary>
     /// <param name="nextMain">Ships the next release of the main module, version 1.1.0, in place of 1.0.0.</param>
     /// <param name="publishOnly">Leaves the installed package as it is.</param>
     /// <param name="packageVersion">Replaces the version of the package and of what is published.</param>
-    /// <param name="content">The content to pack in place of the sample's own, such as a changed copy of <see cref="CopyContent"/>.</param>
+    /// <param name="content">
+    /// The content to pack in place of the sample's own, such as a changed copy of <see cref="CopyContent"/>.
+    /// </param>
     protected void Pack(bool nextMain = false, bool publishOnly = false, string? packageVersion = null, string? content = null) =>
         ContentPacker.Pack(new PackOptions(content ?? SampleContent, Folder)
         {
@@ -193,7 +199,8 @@ public abstract class SampleGameTest : ExecutableTest
     /// <summary>The file of the bundle that the server offers now, named as the cache names it.</summary>
     protected string PublishedFile(string bundle)
     {
-        var package = Game.Core.Framework.GameResVersion.Package.FromJson(File.ReadAllText(Path.Combine(Published, "version.json")))!;
+        var manifest = File.ReadAllText(Path.Combine(Published, "version.json"));
+        var package = Game.Core.Framework.GameResVersion.Package.FromJson(manifest)!;
         return $"{bundle}_{package.GetResourceHash(bundle)}";
     }
 }
