@@ -99,7 +99,8 @@ public partial class Transform
 
     private void Change(ref Vector3 stored, Vector3 value)
     {
-        if (stored == value)
+        // A stale transform has nothing to invalidate, so the value needs no comparison.
+        if (!_isStale && stored == value)
             return;
 
         stored = value;
