@@ -12,8 +12,9 @@ internal sealed unsafe class Window : IDisplay, IDisposable
 
     /// <param name="title">What the title bar says.</param>
     /// <param name="size">In logical points.</param>
+    /// <param name="isSynced">Whether showing a frame waits for the display's next refresh, where the driver can.</param>
     /// <exception cref="LaunchException">There is no display, or it has no OpenGL 3.3.</exception>
-    public Window(string title, (int Width, int Height) size)
+    public Window(string title, (int Width, int Height) size, bool isSynced = true)
     {
         StartVideo();
 
@@ -26,7 +27,7 @@ internal sealed unsafe class Window : IDisplay, IDisposable
         if (_context is null)
             throw Failure($"OpenGL 3.3 is not available on this display ({SDL_GetError()}).");
 
-        SDL_GL_SetSwapInterval(1);
+        SDL_GL_SetSwapInterval(isSynced ? 1 : 0);
         SDL_ShowWindow(Handle);
         Measure();
     }
@@ -67,6 +68,9 @@ internal sealed unsafe class Window : IDisplay, IDisposable
         w = (int)(area.Width / PixelsPerUnit),
         h = (int)(area.Height / PixelsPerUnit),
     };
+
+    /// <summary>From now on, showing a frame waits for the display's next refresh, where the driver can.</summary>
+    public void SyncToDisplay() => SDL_GL_SetSwapInterval(1);
 
     /// <summary>Shows what was drawn.</summary>
     public void Present() => SDL_GL_SwapWindow(Handle);
