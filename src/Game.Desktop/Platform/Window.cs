@@ -82,15 +82,26 @@ internal sealed unsafe class Window : IDisplay, IDisposable
         SDL_Quit();
     }
 
-    private static void StartVideo()
+    /// <summary>
+    /// Connects to the display ahead of the window, which takes as long as reading the command line: the two can go
+    /// side by side. A window made later finds the connection made; one that fails is tried again, and reported, there.
+    /// </summary>
+    /// <remarks>On the thread that makes the window. <see cref="Disconnect"/> ends it where no window does.</remarks>
+    public static bool Connect()
     {
         SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1"u8);
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1"u8);
         SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0"u8);
         SDL_SetHint(SDL_HINT_IME_IMPLEMENTED_UI, "composition"u8);
+        return SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO);
+    }
 
+    public static void Disconnect() => SDL_Quit();
+
+    private static void StartVideo()
+    {
         // Finding no desktop, SDL falls back to a driver that shows nothing, and the game would run unseen.
-        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO) || SDL_GetCurrentVideoDriver() is "offscreen" or "dummy" or "evdev")
+        if (!Connect() || SDL_GetCurrentVideoDriver() is "offscreen" or "dummy" or "evdev")
             throw Failure("There is no display to open a window on.");
 
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MAJOR_VERSION, 3);
