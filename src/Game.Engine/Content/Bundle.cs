@@ -12,6 +12,7 @@ public sealed class Bundle : Asset
     private readonly Dictionary<(string Path, AssetLoader Loader), EngineObject> _made = [];
     private readonly HashSet<(string Path, AssetLoader Loader)> _beingMade = [];
     private readonly HashSet<string> _dependencies = [];
+    private readonly Dictionary<string, Task<PixelTexture?>> _decoding = [];
     private OrderedDictionary<string, byte[]> _files;
 
     static Bundle() => StaticState.OnReset(() =>
@@ -25,6 +26,7 @@ public sealed class Bundle : Asset
     {
         (Name, _files) = (name, archive.Entries);
         Loaded.Add(this);
+        DecodePages();
         foreach (var path in AssetPaths)
         {
             if (Load<SceneAsset>(path) is { } scene)
@@ -57,6 +59,11 @@ public sealed class Bundle : Asset
         var asset = _made.GetValueOrDefault((file.Path, loader)).OrNull() ?? Make(file, loader);
         return type.IsInstanceOfType(asset) ? asset : null;
     }
+
+    /// <summary>The page of pixels at that path, decoded since the bundle opened; null if it was not, or failed to.</summary>
+    /// <remarks>Each is taken once: a page made again after <see cref="DestroyAssets"/> is decoded again.</remarks>
+    internal PixelTexture? TakeDecodedPage(string path) =>
+        _decoding.Remove(path, out var decoding) ? decoding.GetAwaiter().GetResult() : null;
 
     /// <summary>Withdraws the files and scenes. Assets already made live on unless <paramref name="destroyAssets"/>.</summary>
     public void Unload(bool destroyAssets)
@@ -95,8 +102,33 @@ public sealed class Bundle : Asset
             DestroyImmediate(scene);
 
         _made.Clear();
+        _decoding.Clear();
         _files = [];
         Loaded.Remove(this);
+    }
+
+    // The packer's pages of pixels are what the pictures of a bundle are drawn from, and nearly all of them are drawn soon
+    // after it opens: they are decoded side by side on the pool meanwhile, where the main thread would decode one at a time
+    // as each is first drawn. One that fails is decoded again there, which reports it.
+    private void DecodePages()
+    {
+        foreach (var (path, bytes) in _files)
+        {
+            if (!IsAssetPath(path) && path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                _decoding[path] = Task.Run(() => DecodeOrNull(bytes, path));
+        }
+    }
+
+    private static PixelTexture? DecodeOrNull(byte[] bytes, string path)
+    {
+        try
+        {
+            return PixelTexture.Decode(bytes, path);
+        }
+        catch (Exception error) when (error is ContentException or OutOfMemoryException)
+        {
+            return null;
+        }
     }
 
     private EngineObject Make(ContentFile file, AssetLoader loader)

@@ -42,6 +42,30 @@ public sealed class BundleTests : WorldTest
         Assert.True(bundle.Load<SceneObject>("ui/Panel.prefab").IsAlive);
     }
 
+    [Fact]
+    public void A_page_of_pixels_decoded_as_the_bundle_opens_is_made_once_and_a_broken_one_is_reported()
+    {
+        var page = new PixelTexture(3, 2);
+        page.EditRows(1, 1)[2] = new Color32(10, 20, 30);
+        var bundle = new TestBundle
+        {
+            { Bundle.PrivateFolder + "page0.png", page.EncodePng() },
+            { Bundle.PrivateFolder + "page1.png", "noise" },
+        }.Load();
+
+        var decoded = bundle.Load<PixelTexture>(Bundle.PrivateFolder + "page0.png")!;
+        Assert.Equal((3, 2, new Color32(10, 20, 30), default), (decoded.Width, decoded.Height, decoded[2, 1], decoded[0, 0]));
+        var pixels = decoded.Pixels.ToArray();
+        bundle.DestroyAssets();
+        var again = bundle.Load<PixelTexture>(Bundle.PrivateFolder + "page0.png")!;
+        Assert.True(again.IsAlive);
+        Assert.Equal(pixels, again.Pixels);
+
+        Assert.Equal(
+            ".packed/page1.png: this is not an image",
+            Assert.Throws<ContentException>(() => bundle.Load<PixelTexture>(Bundle.PrivateFolder + "page1.png")).Message);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
