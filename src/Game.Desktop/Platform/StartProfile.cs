@@ -17,7 +17,20 @@ internal static class StartProfile
     public static void Begin(string folder)
     {
         ProfileOptimization.SetProfileRoot(folder);
-        ProfileOptimization.StartProfile("start.jitprofile");
+        ProfileOptimization.StartProfile(NoteName(AppContext.BaseDirectory));
+    }
+
+    /// <summary>
+    /// One note for each folder that the game runs from: a published game and a build output that share a data folder
+    /// compile different methods, and each would otherwise play the other's note.
+    /// </summary>
+    internal static string NoteName(string programFolder)
+    {
+        // FNV-1a, which stays the same from one run to the next where the runtime's string hashes do not.
+        var hash = 2166136261;
+        foreach (var character in programFolder)
+            hash = (hash ^ character) * 16777619;
+        return $"start-{hash:x8}.jitprofile";
     }
 
     public static void End() => ProfileOptimization.StartProfile(null);
