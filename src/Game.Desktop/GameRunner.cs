@@ -13,7 +13,7 @@ internal static class GameRunner
         // Opening the window holds this thread in the display server; what needs no window is readied beside it.
         _ = Task.Run(Prepare);
         var began = StartTrace.Begin();
-        using var window = new Window(options.Settings.Name, options.Size);
+        using var window = new Window(options.Settings.Name, options.Size, isSynced: false);
         StartTrace.End(began, "Window opened");
         using var signals = new QuitSignals();
         began = StartTrace.Begin();
@@ -21,7 +21,7 @@ internal static class GameRunner
         StartTrace.End(began, "Host ready");
         using var game = new DesktopGame(window, host, options.Settings.FirstScene);
 
-        var pacer = new FramePacer(host.Clock);
+        var pacer = new FramePacer(host.Clock, window.SyncToDisplay);
         while (true)
         {
             game.Step();
@@ -38,7 +38,7 @@ internal static class GameRunner
                 return;
 
             began = StartTrace.Begin();
-            pacer.WaitForNextFrame(window.RefreshRate);
+            pacer.EndFrame(window.RefreshRate, Core.Framework.UIPage.IsAnyShown);
             StartTrace.End(began, "Waited for the display");
         }
     }

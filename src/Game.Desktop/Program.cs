@@ -13,7 +13,11 @@ internal static class Program
         }
         try
         {
-            if (new LaunchCommand().Parse(arguments, out var exitCode) is { } options)
+            // Reading the command line and the package's settings takes as long as connecting to the display.
+            var reading = Task.Run(() => (new LaunchCommand().Parse(arguments, out var code), code));
+            Window.Connect();
+            var (options, exitCode) = reading.GetAwaiter().GetResult();
+            if (options is not null)
                 GameRunner.Run(options);
             return exitCode;
         }
@@ -21,6 +25,10 @@ internal static class Program
         {
             Console.Error.WriteLine(error.Message);
             return 1;
+        }
+        finally
+        {
+            Window.Disconnect();
         }
     }
 }

@@ -12,8 +12,9 @@ internal sealed unsafe class Window : IDisplay, IDisposable
 
     /// <param name="title">What the title bar says.</param>
     /// <param name="size">In logical points.</param>
+    /// <param name="isSynced">Whether showing a frame waits for the display's next refresh, where the driver can.</param>
     /// <exception cref="LaunchException">There is no display, or it has no OpenGL 3.3.</exception>
-    public Window(string title, (int Width, int Height) size)
+    public Window(string title, (int Width, int Height) size, bool isSynced = true)
     {
         StartVideo();
 
@@ -26,7 +27,7 @@ internal sealed unsafe class Window : IDisplay, IDisposable
         if (_context is null)
             throw Failure($"OpenGL 3.3 is not available on this display ({SDL_GetError()}).");
 
-        SDL_GL_SetSwapInterval(1);
+        SDL_GL_SetSwapInterval(isSynced ? 1 : 0);
         SDL_ShowWindow(Handle);
         Measure();
     }
@@ -68,6 +69,9 @@ internal sealed unsafe class Window : IDisplay, IDisposable
         h = (int)(area.Height / PixelsPerUnit),
     };
 
+    /// <summary>From now on, showing a frame waits for the display's next refresh, where the driver can.</summary>
+    public void SyncToDisplay() => SDL_GL_SetSwapInterval(1);
+
     /// <summary>Shows what was drawn.</summary>
     public void Present() => SDL_GL_SwapWindow(Handle);
 
@@ -78,15 +82,26 @@ internal sealed unsafe class Window : IDisplay, IDisposable
         SDL_Quit();
     }
 
-    private static void StartVideo()
+    /// <summary>
+    /// Connects to the display ahead of the window, which takes as long as reading the command line: the two can go
+    /// side by side. A window made later finds the connection made; one that fails is tried again, and reported, there.
+    /// </summary>
+    /// <remarks>On the thread that makes the window. <see cref="Disconnect"/> ends it where no window does.</remarks>
+    public static bool Connect()
     {
         SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1"u8);
         SDL_SetHint(SDL_HINT_MOUSE_FOCUS_CLICKTHROUGH, "1"u8);
         SDL_SetHint(SDL_HINT_TOUCH_MOUSE_EVENTS, "0"u8);
         SDL_SetHint(SDL_HINT_IME_IMPLEMENTED_UI, "composition"u8);
+        return SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO);
+    }
 
+    public static void Disconnect() => SDL_Quit();
+
+    private static void StartVideo()
+    {
         // Finding no desktop, SDL falls back to a driver that shows nothing, and the game would run unseen.
-        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO) || SDL_GetCurrentVideoDriver() is "offscreen" or "dummy" or "evdev")
+        if (!Connect() || SDL_GetCurrentVideoDriver() is "offscreen" or "dummy" or "evdev")
             throw Failure("There is no display to open a window on.");
 
         SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_CONTEXT_MAJOR_VERSION, 3);

@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+
 namespace Game.Engine;
 
 /// <summary>A loaded set of content files. Each asset is made on first use and shared until it is destroyed.</summary>
@@ -12,6 +14,10 @@ public sealed class Bundle : Asset
     private readonly Dictionary<(string Path, AssetLoader Loader), EngineObject> _made = [];
     private readonly HashSet<(string Path, AssetLoader Loader)> _beingMade = [];
     private readonly HashSet<string> _dependencies = [];
+    /// <summary>The most pixels of a bundle's pages that are decoded as it opens: eight pages of 2048 x 2048.</summary>
+    internal const long AheadPixels = 8L * 2048 * 2048;
+
+    private readonly Dictionary<string, Task<PixelTexture?>> _decoding = [];
     private OrderedDictionary<string, byte[]> _files;
 
     static Bundle() => StaticState.OnReset(() =>
@@ -25,6 +31,7 @@ public sealed class Bundle : Asset
     {
         (Name, _files) = (name, archive.Entries);
         Loaded.Add(this);
+        DecodePages();
         foreach (var path in AssetPaths)
         {
             if (Load<SceneAsset>(path) is { } scene)
@@ -57,6 +64,14 @@ public sealed class Bundle : Asset
         var asset = _made.GetValueOrDefault((file.Path, loader)).OrNull() ?? Make(file, loader);
         return type.IsInstanceOfType(asset) ? asset : null;
     }
+
+    /// <summary>The page of pixels at that path, decoded since the bundle opened; null if it was not, or failed to.</summary>
+    /// <remarks>Each is taken once: a page made again after <see cref="DestroyAssets"/> is decoded again.</remarks>
+    internal PixelTexture? TakeDecodedPage(string path) =>
+        _decoding.Remove(path, out var decoding) ? decoding.GetAwaiter().GetResult() : null;
+
+    /// <summary>Whether the page at that path is being decoded, or has been, and waits to be taken.</summary>
+    internal bool HoldsDecodedPage(string path) => _decoding.ContainsKey(path);
 
     /// <summary>Withdraws the files and scenes. Assets already made live on unless <paramref name="destroyAssets"/>.</summary>
     public void Unload(bool destroyAssets)
@@ -95,8 +110,48 @@ public sealed class Bundle : Asset
             DestroyImmediate(scene);
 
         _made.Clear();
+        _decoding.Clear();
         _files = [];
         Loaded.Remove(this);
+    }
+
+    // The packer's pages of pixels are what the pictures of a bundle are drawn from, and nearly all of them are drawn soon
+    // after it opens: they are decoded side by side on the pool meanwhile, where the main thread would decode one at a time
+    // as each is first drawn. One that fails is decoded again there, which reports it. Only as many pixels as the headers
+    // claim within AheadPixels are decoded ahead, so that a bundle of pages that nothing draws costs no more than before.
+    private void DecodePages()
+    {
+        var left = AheadPixels;
+        foreach (var (path, bytes) in _files)
+        {
+            if (IsAssetPath(path) || !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                continue;
+            if (PngPixels(bytes) is not (> 0 and var pixels) || pixels > left)
+                continue;
+
+            left -= pixels;
+            _decoding[path] = Task.Run(() => DecodeOrNull(bytes, path));
+        }
+    }
+
+    private static ReadOnlySpan<byte> PngSignature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+
+    /// <summary>The width times the height that a PNG file's header claims, or 0 for a file that is no PNG.</summary>
+    private static long PngPixels(ReadOnlySpan<byte> file) =>
+        file.Length >= 24 && file[..8].SequenceEqual(PngSignature) && file[12..16].SequenceEqual("IHDR"u8)
+            ? (long)BinaryPrimitives.ReadUInt32BigEndian(file[16..]) * BinaryPrimitives.ReadUInt32BigEndian(file[20..])
+            : 0;
+
+    private static PixelTexture? DecodeOrNull(byte[] bytes, string path)
+    {
+        try
+        {
+            return PixelTexture.Decode(bytes, path);
+        }
+        catch (Exception error) when (error is ContentException or OutOfMemoryException)
+        {
+            return null;
+        }
     }
 
     private EngineObject Make(ContentFile file, AssetLoader loader)

@@ -27,7 +27,7 @@ public sealed class PackedImage
     internal static PixelTexture ReadTexture(ContentFile file)
     {
         if (Parse(file) is not { } image)
-            return PixelTexture.Decode(file.Bytes, file.Path);
+            return file.Bundle.TakeDecodedPage(file.Path) ?? PixelTexture.Decode(file.Bytes, file.Path);
 
         var page = image.LoadPage(file);
         if (image.Region.Size == page.Size)

@@ -27,6 +27,6 @@ public sealed class StartTraceTests : SampleGameTest
             Assert.InRange(lines.FindIndex(line => line.Contains($"Bundle read begins: {name}")), 0, firstIn));
 
         // What the next start of this build compiles on another core before it needs it, kept among the temporary files.
-        Assert.True(File.Exists(Path.Combine(Folder, "data", "temporary", "start.jitprofile")));
+        Assert.Single(Directory.GetFiles(Path.Combine(Folder, "data", "temporary"), "start-*.jitprofile"));
     }
 }

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Diagnostics;
 using System.IO.Compression;
 using System.Text.RegularExpressions;
@@ -40,6 +41,39 @@ public sealed class BundleTests : WorldTest
 
         EngineObject.DestroyImmediate(panel);
         Assert.True(bundle.Load<SceneObject>("ui/Panel.prefab").IsAlive);
+    }
+
+    [Fact]
+    public void A_page_of_pixels_decoded_as_the_bundle_opens_is_made_once_and_a_broken_one_is_reported()
+    {
+        var page = new PixelTexture(3, 2);
+        page.EditRows(1, 1)[2] = new Color32(10, 20, 30);
+        var png = page.EncodePng();
+        var vast = png[..33]; // a header that claims 8192 x 8192, more than is decoded ahead, and nothing after it
+        BinaryPrimitives.WriteUInt32BigEndian(vast.AsSpan(16), 8192);
+        BinaryPrimitives.WriteUInt32BigEndian(vast.AsSpan(20), 8192);
+        var bundle = new TestBundle
+        {
+            { Bundle.PrivateFolder + "page0.png", png },
+            { Bundle.PrivateFolder + "page1.png", png[..40] },
+            { Bundle.PrivateFolder + "page2.png", vast },
+        }.Load();
+
+        Assert.Equal(
+            [true, true, false],
+            new[] { "page0.png", "page1.png", "page2.png" }.Select(name => bundle.HoldsDecodedPage(Bundle.PrivateFolder + name)));
+        var decoded = bundle.Load<PixelTexture>(Bundle.PrivateFolder + "page0.png")!;
+        Assert.Equal((3, 2, new Color32(10, 20, 30), default), (decoded.Width, decoded.Height, decoded[2, 1], decoded[0, 0]));
+        var pixels = decoded.Pixels.ToArray();
+        bundle.DestroyAssets();
+        var again = bundle.Load<PixelTexture>(Bundle.PrivateFolder + "page0.png")!;
+        Assert.True(again.IsAlive);
+        Assert.Equal(pixels, again.Pixels);
+
+        // Cut short: it fails on the pool, and again where it is made, which says so.
+        Assert.StartsWith(
+            ".packed/page1.png: ",
+            Assert.Throws<ContentException>(() => bundle.Load<PixelTexture>(Bundle.PrivateFolder + "page1.png")).Message);
     }
 
     [Theory]

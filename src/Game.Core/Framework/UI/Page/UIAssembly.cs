@@ -34,6 +34,7 @@ public partial class UIAssembly : Component
             attachedScene?.RefreshUICache(this);
             onShowComplete?.Invoke();
             FireUIEvent(UIEventType.OnShowEnd);
+            UIPage.IsAnyShown |= this is UIPage;
         }
         else if (isBackPage)
         {

@@ -5,12 +5,15 @@ public class UIPage : UIAssembly
 {
     private bool _isUnloading;
 
-    static UIPage() => StaticState.OnReset(() => (OnPageEscape, EnableEscape) = (null, true));
+    static UIPage() => StaticState.OnReset(() => (OnPageEscape, EnableEscape, IsAnyShown) = (null, true, false));
 
     /// <summary>Called once for every active page when Escape goes down. Which of them acts on it is up to the game.</summary>
     public static Action<UIPage>? OnPageEscape { get; set; }
 
     public static bool EnableEscape { get; set; } = true;
+
+    /// <summary>Whether a page has been shown since the start: the window paces its frames from then on.</summary>
+    internal static bool IsAnyShown { get; set; }
 
     [Authored] public UIPageBackType backType { get; set; }
 

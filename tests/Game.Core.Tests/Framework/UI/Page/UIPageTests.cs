@@ -45,6 +45,18 @@ public sealed class UIPageTests : PageTest
     }
 
     [Fact]
+    public void Only_a_page_shown_counts_as_the_first_page()
+    {
+        new SceneObject("Part").AddComponent<UIAssembly>().Show();
+        Scene.LoadPageSync("A");
+        Step();
+        Assert.False(UIPage.IsAnyShown);
+
+        Show("B");
+        Assert.True(UIPage.IsAnyShown);
+    }
+
+    [Fact]
     public void A_second_delayed_hide_starts_the_wait_over()
     {
         var page = Listen(Show("A"));
