@@ -14,8 +14,12 @@ public sealed class Bundle : Asset
     private readonly Dictionary<(string Path, AssetLoader Loader), EngineObject> _made = [];
     private readonly HashSet<(string Path, AssetLoader Loader)> _beingMade = [];
     private readonly HashSet<string> _dependencies = [];
-    /// <summary>The most pixels of a bundle's pages that are decoded as it opens: eight pages of 2048 x 2048.</summary>
-    internal const long AheadPixels = 8L * 2048 * 2048;
+
+    /// <summary>
+    /// The most pixels of a bundle's pages that are decoded as it opens: two pages of 2048 x 2048, 32 MiB. A page decoded
+    /// ahead is held until it is drawn or the bundle closes, so this is what a bundle's undrawn pages can cost.
+    /// </summary>
+    internal const long AheadPixels = 2L * 2048 * 2048;
 
     private readonly Dictionary<string, Task<PixelTexture?>> _decoding = [];
     private OrderedDictionary<string, byte[]> _files;
@@ -118,7 +122,7 @@ public sealed class Bundle : Asset
     // The packer's pages of pixels are what the pictures of a bundle are drawn from, and nearly all of them are drawn soon
     // after it opens: they are decoded side by side on the pool meanwhile, where the main thread would decode one at a time
     // as each is first drawn. One that fails is decoded again there, which reports it. Only as many pixels as the headers
-    // claim within AheadPixels are decoded ahead, so that a bundle of pages that nothing draws costs no more than before.
+    // claim within AheadPixels are decoded ahead, so that a bundle of pages that nothing draws holds little memory for them.
     private void DecodePages()
     {
         var left = AheadPixels;
