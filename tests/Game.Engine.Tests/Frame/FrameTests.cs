@@ -15,7 +15,10 @@ public sealed class FrameTests : WorldTest
         Step(0.04);
 
         Assert.Equal(
-            ["created", "enabled", "first", "fixed", "fixed", "awaited", "frame", "routine", "invoked", "late", "deferred", "end"],
+            [
+                "created", "enabled", "first", "fixed", "fixed", "awaited", "frame", "routine", "invoked", "late", "deferred",
+                "end",
+            ],
             trace);
 
         IEnumerator<Until> Steps()
