@@ -21,7 +21,8 @@ if (args is not ["--summary", .. var names])
 
 // "--summary Loop Storage" measures only the classes whose names hold one of those words.
 var chosen = assembly.GetTypes()
-    .Where(type => !type.IsAbstract && (names.Length == 0 || names.Any(name => type.Name.Contains(name, StringComparison.Ordinal))))
+    .Where(type => !type.IsAbstract
+        && (names.Length == 0 || names.Any(name => type.Name.Contains(name, StringComparison.Ordinal))))
     .OrderBy(type => type.Name, StringComparer.Ordinal);
 
 var figures = new List<Figure>();

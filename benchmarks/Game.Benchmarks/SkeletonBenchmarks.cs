@@ -68,7 +68,8 @@ public class SkeletonBenchmarks
                 { "bone": "b{{i}}",
                   "rotate": [{ "time": 0, "value": -20, "ease": "Smooth" },
                     { "time": 0.5, "value": 20, "ease": "Smooth" }, { "time": 1, "value": -20 }],
-                  "translate": [{ "time": 0, "value": [0, 0] }, { "time": 0.5, "value": [2, 1] }, { "time": 1, "value": [0, 0] }] }
+                  "translate": [{ "time": 0, "value": [0, 0] },
+                    { "time": 0.5, "value": [2, 1] }, { "time": 1, "value": [0, 0] }] }
                 """)}}] }],
             }
             """;

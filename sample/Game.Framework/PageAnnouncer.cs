@@ -1,6 +1,8 @@
 namespace Game.Framework;
 
-/// <summary>Writes to the log when the page on its object has been shown or hidden, for those who follow the game from outside.</summary>
+/// <summary>
+/// Writes to the log when the page on its object has been shown or hidden, for those who follow the game from outside.
+/// </summary>
 public sealed class PageAnnouncer : Component
 {
     protected override void OnCreated()

@@ -1,6 +1,8 @@
 namespace Game.Loader;
 
-/// <summary>Brings the game's modules and content to the newest release that can be had, and keeps them there while it runs.</summary>
+/// <summary>
+/// Brings the game's modules and content to the newest release that can be had, and keeps them there while it runs.
+/// </summary>
 internal sealed class Release(string server)
 {
     /// <summary>The bundles that the game needs before its main module starts, besides those that boot loads.</summary>
@@ -94,7 +96,9 @@ internal sealed class Release(string server)
         Task.WhenAll(Required.Select(name =>
             GameResLoader.INSTANCE.LoadAssetBundle("", name, GameResLoader.GetLatestBundleHash(name), [])));
 
-    /// <summary>The background bundles that the location tables list, at the hashes and addresses of the adopted release.</summary>
+    /// <summary>
+    /// The background bundles that the location tables list, at the hashes and addresses of the adopted release.
+    /// </summary>
     private void OfferBackgroundBundles()
     {
         var package = GameResVersion.CurrentPackage;

@@ -21,7 +21,11 @@ internal static class RetryPanel
 
     private const int Arabic = 13;
 
-    private static readonly JsonSerializerOptions Json = new() { AllowTrailingCommas = true, ReadCommentHandling = JsonCommentHandling.Skip };
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        AllowTrailingCommas = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+    };
 
     /// <summary>True to check again, false to play what is installed; false at once when there is no panel.</summary>
     public static async Task<bool> Ask(Updater.Check check)
@@ -46,7 +50,8 @@ internal static class RetryPanel
         void Say(string path, string key)
         {
             if (panel.Transform.Find(path)?.SceneObject.GetComponent<Text>() is not { } text
-                || !texts.TryGetValue(key, out var columns) || Array.IndexOf(Columns, language) is var column && column >= columns.Length)
+                || !texts.TryGetValue(key, out var columns)
+                || Array.IndexOf(Columns, language) is var column && column >= columns.Length)
             {
                 return;
             }
@@ -71,7 +76,9 @@ internal static class RetryPanel
     private static async Task<(Dictionary<string, string[]> Texts, int Language)> InstalledTexts()
     {
         var stored = GameLocalStorage.INSTANCE.GetValue(GlobalConfig.LocalLanguageKey);
-        var language = int.TryParse(stored, CultureInfo.InvariantCulture, out var chosen) && Columns.Contains(chosen) ? chosen : Columns[0];
+        var language = int.TryParse(stored, CultureInfo.InvariantCulture, out var chosen) && Columns.Contains(chosen)
+            ? chosen
+            : Columns[0];
         try
         {
             if (await GameResLoader.INSTANCE.LoadAssetBundle("", "ui", GameResLoader.GetLatestBundleHash("ui"), [])

@@ -18,7 +18,8 @@ internal sealed class Updater(string server)
 
     /// <summary>Seconds between two checks while the game runs: the option "update-check", else a minute.</summary>
     public double CheckInterval { get; } =
-        double.TryParse(App.Arguments.GetValueOrDefault("update-check"), NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)
+        double.TryParse(
+            App.Arguments.GetValueOrDefault("update-check"), NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds)
         && seconds > 0
             ? seconds
             : 60;
@@ -62,7 +63,9 @@ internal sealed class Updater(string server)
         }
     }
 
-    /// <summary>Why a check found no release: nothing answered, the server answered with an error, or with no description.</summary>
+    /// <summary>
+    /// Why a check found no release: nothing answered, the server answered with an error, or with no description.
+    /// </summary>
     public enum CheckFailure
     {
         None,

@@ -2,7 +2,9 @@ using System.Reflection;
 
 namespace Game.Main;
 
-/// <summary>The game's own code: entered and left by the loader, and replaced while the game runs when a new one is published.</summary>
+/// <summary>
+/// The game's own code: entered and left by the loader, and replaced while the game runs when a new one is published.
+/// </summary>
 public static class GameMain
 {
     /// <summary>The scene that holds the game's pages, in the bundle "ui".</summary>
@@ -45,7 +47,9 @@ public static class GameMain
         EngineLog.Info($"Game.Main {Version} Stopped.");
     }
 
-    /// <summary>Builds the pages anew and opens one. Arabic is shaped as texts are made, so a change of script needs this.</summary>
+    /// <summary>
+    /// Builds the pages anew and opens one. Arabic is shaped as texts are made, so a change of script needs this.
+    /// </summary>
     /// <remarks>A reload asked for while one is under way only changes the page that it opens.</remarks>
     public static void Reload(string page)
     {

@@ -2,7 +2,9 @@ using Game.Engine.UI;
 
 namespace Game.Main;
 
-/// <summary>On the scene of the pages: opens the first page, takes the preloader away, and says when the server is away.</summary>
+/// <summary>
+/// On the scene of the pages: opens the first page, takes the preloader away, and says when the server is away.
+/// </summary>
 public sealed class HomeScreen : Component
 {
     public const string DefaultPage = "Lobby";

@@ -3,7 +3,9 @@ using System.IO.Compression;
 
 namespace Game.Server;
 
-/// <summary>Draws the chat's avatars as PNG files: a symmetric pattern of squares in a colour, both chosen by the number.</summary>
+/// <summary>
+/// Draws the chat's avatars as PNG files: a symmetric pattern of squares in a colour, both chosen by the number.
+/// </summary>
 public static class Avatars
 {
     public const int Count = 16;

@@ -2,7 +2,9 @@ using System.Text;
 
 namespace Game.Server;
 
-/// <summary>Broadcasts a piece of news to everyone at an interval, in turn. The client shows its text key in its language.</summary>
+/// <summary>
+/// Broadcasts a piece of news to everyone at an interval, in turn. The client shows its text key in its language.
+/// </summary>
 internal static class Newsroom
 {
     private static readonly string[] Keys = ["news.wheel", "news.festival", "news.heroes"];

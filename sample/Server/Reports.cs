@@ -18,7 +18,12 @@ public sealed class Reports(string file)
     /// <summary>The field that every report has: what went wrong.</summary>
     public const string Required = "stack";
 
-    private static readonly FormOptions Limits = new() { ValueCountLimit = MaxFields, KeyLengthLimit = 64, ValueLengthLimit = MaxBytes };
+    private static readonly FormOptions Limits = new()
+    {
+        ValueCountLimit = MaxFields,
+        KeyLengthLimit = 64,
+        ValueLengthLimit = MaxBytes,
+    };
 
     private readonly Lock _writing = new();
 
@@ -52,13 +57,15 @@ public sealed class Reports(string file)
         }
 
         if (form.Files.Count > 0)
-            return Refuse(StatusCodes.Status400BadRequest, $"A report takes form fields only, and '{form.Files[0].Name}' is a file.");
+            return Refuse(
+                StatusCodes.Status400BadRequest, $"A report takes form fields only, and '{form.Files[0].Name}' is a file.");
         if (form.FirstOrDefault(field => field.Value.Count > 1) is { Key: { } twice })
             return Refuse(StatusCodes.Status400BadRequest, $"The report gives the field '{twice}' more than once.");
         if (string.IsNullOrWhiteSpace(form[Required]))
             return Refuse(StatusCodes.Status400BadRequest, $"The report has no field '{Required}'.");
 
-        var line = JsonSerializer.Serialize(new Entry(DateTime.UtcNow, form.ToDictionary(field => field.Key, field => $"{field.Value}")));
+        var fields = form.ToDictionary(field => field.Key, field => $"{field.Value}");
+        var line = JsonSerializer.Serialize(new Entry(DateTime.UtcNow, fields));
         lock (_writing)
             System.IO.File.AppendAllText(File, line + "\n");
         return Results.NoContent();

@@ -2,7 +2,9 @@ using Game.Core.Framework;
 
 namespace Game.Core;
 
-/// <summary>Starts the game from the main scene: prepares the version cache and the boot bundles, then enters the loader module.</summary>
+/// <summary>
+/// Starts the game from the main scene: prepares the version cache and the boot bundles, then enters the loader module.
+/// </summary>
 public sealed partial class GameCore : Component
 {
     /// <summary>Boot bundles that are always taken at their packaged hash.</summary>

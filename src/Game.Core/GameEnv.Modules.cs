@@ -100,7 +100,9 @@ public sealed partial class GameEnv
         return stopped;
     }
 
-    /// <summary>Registers the metadata images in the loaded bundle of a metadata row, then unloads it with its hash kept.</summary>
+    /// <summary>
+    /// Registers the metadata images in the loaded bundle of a metadata row, then unloads it with its hash kept.
+    /// </summary>
     /// <remarks>False for a row that carries code. Throws when the bundle is not loaded.</remarks>
     public bool LoadAotMetadata(AssemblyConfig aotConfig)
     {

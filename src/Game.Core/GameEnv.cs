@@ -4,7 +4,9 @@ using static System.FormattableString;
 
 namespace Game.Core;
 
-/// <summary>What the game modules share: the modules themselves, variables, a running flag, and the callbacks of the framework.</summary>
+/// <summary>
+/// What the game modules share: the modules themselves, variables, a running flag, and the callbacks of the framework.
+/// </summary>
 public sealed partial class GameEnv : MonoInstance<GameEnv>
 {
     public Action<bool>? OnApplicationFocusAction { get; set; }
@@ -26,7 +28,8 @@ public sealed partial class GameEnv : MonoInstance<GameEnv>
     private Dictionary<string, object?> Variables { get; } = [];
 
     /// <summary>The variable, or the default when it is absent. A value of another type throws.</summary>
-    public T? Get<T>(string name, T? defaultValue = default) => Variables.TryGetValue(name, out var value) ? (T?)value : defaultValue;
+    public T? Get<T>(string name, T? defaultValue = default) =>
+        Variables.TryGetValue(name, out var value) ? (T?)value : defaultValue;
 
     public void Set<T>(string name, T value) => Variables[name] = value;
 
@@ -38,7 +41,8 @@ public sealed partial class GameEnv : MonoInstance<GameEnv>
         lines.AddRange(runningAssemblys.Select((entry, index) =>
             Invariant($"RunningAssembly.{index + 1} - {entry.Key} - {entry.Value.Hash} - {entry.Value.Assembly.FullName}")));
         lines.Add(Invariant($"===== All Loaded Assemblys[{loadedAssemblys.Count}] ====="));
-        lines.AddRange(loadedAssemblys.Select((entry, index) => Invariant($"LoadedAssembly.{index + 1} - {entry.Key} - {entry.Value.FullName}")));
+        lines.AddRange(loadedAssemblys.Select((entry, index) =>
+            Invariant($"LoadedAssembly.{index + 1} - {entry.Key} - {entry.Value.FullName}")));
         lines.Add(Invariant($"===== All Variables[{Variables.Count}] ====="));
         lines.AddRange(Variables.Select((entry, index) => Invariant($"Variable.{index + 1} - {entry.Key} - {entry.Value}")));
         EngineLog.Warning(string.Join('\n', lines));

@@ -3,7 +3,9 @@ using Game.Engine.UI;
 
 namespace Game.Core;
 
-/// <summary>The preloader of the first scene: it clears the bundles, loads the main scene, and shows how far the start has come.</summary>
+/// <summary>
+/// The preloader of the first scene: it clears the bundles, loads the main scene, and shows how far the start has come.
+/// </summary>
 public sealed class PreMain : MonoInstance<PreMain>
 {
     private float fromProgress;
@@ -28,7 +30,9 @@ public sealed class PreMain : MonoInstance<PreMain>
     /// <summary>The value that the bar shows, before it is scaled by <see cref="maxProgress"/>.</summary>
     public float curProgress { get; private set; }
 
-    /// <summary>Sets the bar's next target: how far, from 0 to 1, step 1, 2 or 3 has come. Does nothing without a preloader.</summary>
+    /// <summary>
+    /// Sets the bar's next target: how far, from 0 to 1, step 1, 2 or 3 has come. Does nothing without a preloader.
+    /// </summary>
     /// <remarks>Any other step empties the bar.</remarks>
     public static void UpdateProgress(int step, float percent) => Existing?.SetTarget(step, Math.Min(percent, 1));
 

@@ -19,27 +19,17 @@ internal static class GameRunner
         began = StartTrace.Begin();
         var host = new DesktopHost(options, window);
         StartTrace.End(began, "Host ready");
-        using var world = new World(host);
-        began = StartTrace.Begin();
-        TypeCatalog.Add(System.Reflection.Assembly.Load("Game.Core"));
-        DeviceMetaData.Register(AppContext.BaseDirectory);
-        StartTrace.End(began, "Framework types listed");
+        using var game = new DesktopGame(window, host, options.Settings.FirstScene);
 
-        var firstScene = Scenes.LoadAsync(options.Settings.FirstScene);
         var pacer = new FramePacer(host.Clock);
         while (true)
         {
-            world.Step();
-            if (firstScene.Exception is { } failure)
-                throw new LaunchException($"The first scene cannot be loaded. {failure.GetBaseException().Message}");
-
-            var isLast = world.QuitRequested || Time.FrameCount == options.Frames;
+            game.Step();
+            var isLast = game.World.QuitRequested || Time.FrameCount == options.Frames;
             if (isLast && options.Screenshot is { } file)
                 File.WriteAllBytes(file, Drawing.CaptureScreen().EncodePng());
 
-            began = StartTrace.Begin();
-            window.Present();
-            StartTrace.End(began, "Presented");
+            game.Present();
             if (Time.FrameCount == 1)
                 EngineLog.Info($"First frame shown, {Screen.Width} x {Screen.Height} pixels.");
             if (Time.FrameCount == StartFrames)

@@ -94,9 +94,9 @@ internal sealed class LaunchCommand
                 given[name] = value;
         }
 
-        var data = result.GetValue(_data) ?? Path.Combine(
-            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
-            settings.Identifier);
+        var localData = Environment.GetFolderPath(
+            Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
+        var data = result.GetValue(_data) ?? Path.Combine(localData, settings.Identifier);
         return new LaunchOptions(settings, package, data, ParseSize(result.GetRequiredValue(_size))!.Value,
             ParseCount(result.GetValue(_frames)), result.GetValue(_screenshot), given);
     }

@@ -11,7 +11,9 @@ internal sealed class ContentChecker(IReadOnlyList<BundleDraft> drafts)
     private readonly HashSet<string> _assetPaths = [.. drafts.SelectMany(draft => draft.AssetPaths)];
     private readonly List<string> _mistakes = [];
 
-    /// <summary>Throws a <see cref="PackException"/> with all the mistakes. Notes each bundle's dependencies on the way.</summary>
+    /// <summary>
+    /// Throws a <see cref="PackException"/> with all the mistakes. Notes each bundle's dependencies on the way.
+    /// </summary>
     public void Check(AppSettings settings, IEnumerable<string> modules)
     {
         var scratch = Directory.CreateTempSubdirectory("larkspur-pack-").FullName;
@@ -56,7 +58,7 @@ internal sealed class ContentChecker(IReadOnlyList<BundleDraft> drafts)
     {
         // A context of their own, in which the modules find each other and share the engine and the framework with us.
         var context = new AssemblyLoadContext("Game modules");
-        TypeCatalog.Add(typeof(GlobalConfig).Assembly);
+        FrameworkTypes.Register();
         foreach (var file in modules)
         {
             try
@@ -117,7 +119,9 @@ internal sealed class ContentChecker(IReadOnlyList<BundleDraft> drafts)
                     CheckIdentifiers(entry.Value, file, $"{place}.{entry.Name}");
                 break;
             case JsonValueKind.String when place.EndsWith(".guid", StringComparison.OrdinalIgnoreCase):
-                if (json.GetString() is { } guid && guid.StartsWith("Assets/", StringComparison.Ordinal) && !_assetPaths.Contains(guid))
+                if (json.GetString() is { } guid
+                    && guid.StartsWith("Assets/", StringComparison.Ordinal)
+                    && !_assetPaths.Contains(guid))
                     _mistakes.Add($"{file}: {place[1..]}: there is no asset '{guid}'");
                 break;
         }

@@ -6,7 +6,8 @@ internal sealed class OutputFolder(string folder, List<string> writtenFiles)
     private readonly HashSet<string> _wanted = [];
 
     /// <summary>Null when there is no such file.</summary>
-    public byte[]? Read(string name) => Path.Combine(folder, name) is var file && File.Exists(file) ? File.ReadAllBytes(file) : null;
+    public byte[]? Read(string name) =>
+        Path.Combine(folder, name) is var file && File.Exists(file) ? File.ReadAllBytes(file) : null;
 
     public void Write(string name, byte[] bytes)
     {

@@ -7,14 +7,29 @@ internal static class Program
     private static int Main(string[] arguments)
     {
         var content = new Argument<string>("content") { Description = $"The folder that holds {PackFile.FileName}." };
-        var output = new Argument<string>("output") { Description = "The folder that gets 'package', 'publish' and 'pack-cache'." };
+        var output = new Argument<string>("output")
+        {
+            Description = "The folder that gets 'package', 'publish' and 'pack-cache'.",
+        };
         var modules = new Option<string[]>("--module") { Description = "A compiled game module. Give it once for each." };
-        var metadata = new Option<string[]>("--metadata") { Description = "A supplementary metadata image. Give it once for each." };
+        var metadata = new Option<string[]>("--metadata")
+        {
+            Description = "A supplementary metadata image. Give it once for each.",
+        };
         var version = new Option<string>("--package-version") { Description = $"Replaces the version in {PackFile.FileName}." };
-        var url = new Option<string>("--url") { Description = "Where 'publish' will be served. Without it, addresses are relative." };
-        var publishOnly = new Option<bool>("--publish-only") { Description = "Publish an update and leave the package as it is." };
+        var url = new Option<string>("--url")
+        {
+            Description = "Where 'publish' will be served. Without it, addresses are relative.",
+        };
+        var publishOnly = new Option<bool>("--publish-only")
+        {
+            Description = "Publish an update and leave the package as it is.",
+        };
 
-        var command = new RootCommand("Packs a game's content.") { content, output, modules, metadata, version, url, publishOnly };
+        var command = new RootCommand("Packs a game's content.")
+        {
+            content, output, modules, metadata, version, url, publishOnly,
+        };
         command.SetAction(given => Run(new PackOptions(given.GetRequiredValue(content), given.GetRequiredValue(output))
         {
             Modules = given.GetValue(modules) ?? [],

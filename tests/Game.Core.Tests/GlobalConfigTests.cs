@@ -7,7 +7,8 @@ public sealed class GlobalConfigTests
     {
         Assert.Equal(["Game.AOT", "Game.Loader", "Game.Framework", "Game.Main"], GlobalConfig.Assemblys.Keys);
         Assert.Same(GlobalConfig.GameAOTConfig, Assert.Single(GlobalConfig.Assemblys.Values, config => config.IsAotMetadata));
-        Assert.Equal("Assets/Game/dlls/loader/Game.Loader.dll.bytes", GlobalConfig.GetAssemblyConfigByBundleName("dlls_loader")?.DllName);
+        Assert.Equal(
+            "Assets/Game/dlls/loader/Game.Loader.dll.bytes", GlobalConfig.GetAssemblyConfigByBundleName("dlls_loader")?.DllName);
         Assert.Null(GlobalConfig.GetAssemblyConfig("game.main"));
     }
 }

@@ -1,9 +1,8 @@
-using System.Reflection;
-
 namespace Game.Core.Tests;
 
 public sealed class StaticStateTests
 {
     [Fact]
-    public void Every_type_with_static_state_resets_it() => Assert.Empty(StaticStateAudit.TypesWithoutReset(Assembly.Load("Game.Core")));
+    public void Every_type_with_static_state_resets_it() =>
+        Assert.Empty(StaticStateAudit.TypesWithoutReset(FrameworkTypes.Assembly));
 }

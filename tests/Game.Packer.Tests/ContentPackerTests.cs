@@ -13,7 +13,8 @@ public sealed class ContentPackerTests : PackerTest
         foreach (var file in Directory.GetFiles(Options.PublishFolder))
             server.Serve($"/{Path.GetFileName(file)}", File.ReadAllBytes(file));
 
-        Assert.Equal(["app.json", "builtin", "dlls_aot", "ui"], Directory.GetFiles(Options.PackageFolder).Select(Path.GetFileName).Order());
+        var packaged = Directory.GetFiles(Options.PackageFolder).Select(Path.GetFileName).Order();
+        Assert.Equal(["app.json", "builtin", "dlls_aot", "ui"], packaged);
         Assert.Equal("1.2.3.4", GameBundleSetting.INSTANCE!.AppVersion);
         Await(Scenes.LoadAsync(AppSettings.Load(Options.PackageFolder).FirstScene));
         LoadPackaged("ui");
@@ -23,7 +24,8 @@ public sealed class ContentPackerTests : PackerTest
         var published = GameResVersion.Package.FromJson(File.ReadAllText(Path.Combine(Options.PublishFolder, "version.json")))!;
         var extra = published.GetResource("extra", "content")!;
         GameAsyncLoader.INSTANCE.Init([new() { bundleName = "extra", hash = extra.Hash!, urls = [.. extra.Urls] }]);
-        var shop = Await(GameResLoader.INSTANCE.LoadAssetAsync<SceneObject>(AssetGuidCache.GuidToPath("Assets/Game/extra/Shop.prefab")));
+        var shop = Await(GameResLoader.INSTANCE.LoadAssetAsync<SceneObject>(
+            AssetGuidCache.GuidToPath("Assets/Game/extra/Shop.prefab")));
         Assert.NotNull(shop!.Transform.Find("Buy"));
     }
 
@@ -33,7 +35,8 @@ public sealed class ContentPackerTests : PackerTest
         Write("Assets/Game/dot.svg", Svg(8, 8, """<circle cx="4" cy="4" r="3" fill="#f008"/>"""));
         var first = Pack().Description;
         Assert.Empty(Pack().WrittenFiles);
-        Assert.Equal(first.ToJson(), Pack(Options with { OutputFolder = Path.Combine(Folder, "elsewhere") }).Description.ToJson());
+        var elsewhere = Options with { OutputFolder = Path.Combine(Folder, "elsewhere") };
+        Assert.Equal(first.ToJson(), Pack(elsewhere).Description.ToJson());
 
         Write("Assets/Game/extra/news.txt", "news");
         var update = Pack(Options with { PublishOnly = true });
@@ -60,9 +63,11 @@ public sealed class ContentPackerTests : PackerTest
     }
 
     [Theory]
-    [InlineData("Assets/Game/A.scene", """{ "objects": [{ "name": "B", "rect": { "pivot": 1 } }] }""", "A.scene: B > rect.pivot: expected")]
+    [InlineData("Assets/Game/A.scene", """{ "objects": [{ "name": "B", "rect": { "pivot": 1 } }] }""",
+        "A.scene: B > rect.pivot: expected")]
     [InlineData("Assets/Game/A.prefab", """{ "template": "Assets/Game/A.prefab" }""", "A.prefab: the file refers to itself")]
-    [InlineData("Assets/Game/A.asset", """{ "$type": "AssetNameCache", "configs": [{ "guid": "Assets/x" }] }""", "A.asset: configs[0].guid")]
+    [InlineData("Assets/Game/A.asset", """{ "$type": "AssetNameCache", "configs": [{ "guid": "Assets/x" }] }""",
+        "A.asset: configs[0].guid")]
     [InlineData("Assets/Game/A.mat", """{ "shader": "None" }""", "A.mat: shader")]
     [InlineData("Assets/Game/a.wav", "noise", "a.wav: ")]
     [InlineData("Assets/Game/a.ttf", "noise", "a.ttf: this is not a font")]
@@ -82,7 +87,8 @@ public sealed class ContentPackerTests : PackerTest
     [Theory]
     [InlineData("app.json", """{ "firstScene": 3 }""", "app.json: firstScene: expected text")]
     [InlineData("Assets/Game/A.scene", """{ "objects": {} }""", "Assets/Game/A.scene: objects: expected a list")]
-    [InlineData("Assets/Game/A.scene", "{ \"objects\": [],\n  \"objects\": [] }", "Assets/Game/A.scene: line 2, column 3: the key \"objects\" appears twice")]
+    [InlineData("Assets/Game/A.scene", "{ \"objects\": [],\n  \"objects\": [] }",
+        "Assets/Game/A.scene: line 2, column 3: the key \"objects\" appears twice")]
     public void A_mistake_is_one_line_that_begins_with_the_content_path_and_the_place(string file, string text, string line)
     {
         Write(file, text);
@@ -90,27 +96,34 @@ public sealed class ContentPackerTests : PackerTest
     }
 
     [Theory]
-    [InlineData("A.prefab", "\"duration\": \"NaN\"", "A.prefab: A > TweenPlayer.tweenPlayerList[0].duration: expected a number (Single)")]
+    [InlineData("A.prefab", "\"duration\": \"NaN\"",
+        "A.prefab: A > TweenPlayer.tweenPlayerList[0].duration: expected a number (Single)")]
     [InlineData("A.prefab", "\"delay\": -1", "A.prefab: A > TweenPlayer.tweenPlayerList[0].delay: expected 0 or more")]
-    [InlineData("A.prefab", "\"timeScale\": \"Infinity\"", "A.prefab: A > TweenPlayer.tweenPlayerList[0].timeScale: expected a number (Single)")]
-    [InlineData("A.prefab", "\"actions\": [{ \"typeName\": \"Game.Core.Framework.MoveTo, Game.Core\", \"funcs\": [{ \"funcName\": \"FromY\", "
-        + "\"params\": [{ \"typename\": \"System.Single, System.Runtime\", \"json\": \"NaN\" }] }] }]",
-        "A.prefab: A > TweenPlayer.tweenPlayerList[0].actions[0].funcs[0].params[0]: the stored Single \"NaN\" is not a finite number")]
+    [InlineData("A.prefab", "\"timeScale\": \"Infinity\"",
+        "A.prefab: A > TweenPlayer.tweenPlayerList[0].timeScale: expected a number (Single)")]
+    [InlineData("A.prefab", "\"actions\": [{ \"typeName\": \"Game.Core.Framework.MoveTo, Game.Core\", "
+        + "\"funcs\": [{ \"funcName\": \"FromY\", \"params\": [{ \"typename\": \"System.Single, System.Runtime\", "
+        + "\"json\": \"NaN\" }] }] }]",
+        "A.prefab: A > TweenPlayer.tweenPlayerList[0].actions[0].funcs[0].params[0]: "
+        + "the stored Single \"NaN\" is not a finite number")]
     [InlineData("A.asset", "\"NaN\"", "A.asset: AnimationClip.tracks[0].curve.keys[0].value: expected a number (Single)")]
     [InlineData("images.json", "\"density\": 1e-30", "images.json: dot.svg.density: the density must be from 0.01 to 100")]
     [InlineData("images.json", "\"border\": [0, -1, 0, 0]", "images.json: dot.svg: border: expected 0 or more")]
-    [InlineData("images.json", "\"border\": [9, 0, 0, 0]", "images.json: dot.svg.border: the border is larger than Assets/Game/dot.svg")]
+    [InlineData("images.json", "\"border\": [9, 0, 0, 0]",
+        "images.json: dot.svg.border: the border is larger than Assets/Game/dot.svg")]
     public void A_number_out_of_its_range_is_named_with_its_field(string file, string field, string message)
     {
         Write("Assets/Game/dot.svg", Svg(8, 8, """<circle cx="4" cy="4" r="3"/>"""));
         Write($"Assets/Game/{file}", file switch
         {
             "A.prefab" => $$"""{ "components": [{ "$type": "TweenPlayer", "tweenPlayerList": [{ "name": "x", {{field}} }] }] }""",
-            "A.asset" => $$"""{ "$type": "AnimationClip", "tracks": [{ "property": "Y", "curve": { "keys": [{ "time": 0, "value": {{field}} }] } }] }""",
+            "A.asset" => """{ "$type": "AnimationClip", "tracks": [{ "property": "Y", "curve": """
+                + $$"""{ "keys": [{ "time": 0, "value": {{field}} }] } }] }""",
             _ => $$"""{ "dot.svg": { {{field}} } }""",
         });
 
-        Assert.Equal($"Assets/Game/{message}", Assert.Throws<PackException>(() => Pack()).Message.Split(" found ")[0].TrimEnd(','));
+        var thrown = Assert.Throws<PackException>(() => Pack());
+        Assert.Equal($"Assets/Game/{message}", thrown.Message.Split(" found ")[0].TrimEnd(','));
     }
 
     // T alone makes 11111 * 5 + 1 objects; a copy of it, with the objects made in reading it, is past the bound. Had the first
@@ -137,10 +150,13 @@ public sealed class ContentPackerTests : PackerTest
     }
 
     [Theory]
-    [InlineData("Assets/Game/a.txt", "../../../outside/secret.txt", "Assets/Game/a.txt: this link leads out of the content folder")]
+    [InlineData("Assets/Game/a.txt", "../../../outside/secret.txt",
+        "Assets/Game/a.txt: this link leads out of the content folder")]
     [InlineData("Assets/Game/far", "../../../outside", "Assets/Game/far: this link leads out of the content folder")]
-    [InlineData("Assets/Game/loop", "..", "Assets/Game/loop: this link leads to a folder around it, so its files would never end")]
-    [InlineData("Assets/Game/extra", "../../../outside", "pack.json: extra: the folder 'Assets/Game/extra' leads out of the content folder")]
+    [InlineData("Assets/Game/loop", "..",
+        "Assets/Game/loop: this link leads to a folder around it, so its files would never end")]
+    [InlineData("Assets/Game/extra", "../../../outside",
+        "pack.json: extra: the folder 'Assets/Game/extra' leads out of the content folder")]
     [InlineData("Assets/Game/b.txt", ".deep/../secret.txt", "Assets/Game/b.txt: this link leads out of the content folder")]
     [InlineData("app.json", "../outside/app.json", "app.json: this link leads out of the content folder")]
     [InlineData("pack.json", "../outside/pack.json", "pack.json: this link leads out of the content folder")]
@@ -163,7 +179,8 @@ public sealed class ContentPackerTests : PackerTest
             Directory.CreateSymbolicLink(at, target);
 
         if (message is null)
-            Assert.Contains(link, BundleArchive.Read(File.ReadAllBytes(Path.Combine(Pack().WrittenFiles.First(IsUi))), "ui").Files.Keys);
+            Assert.Contains(
+                link, BundleArchive.Read(File.ReadAllBytes(Path.Combine(Pack().WrittenFiles.First(IsUi))), "ui").Files.Keys);
         else
             Assert.Equal(message, Assert.Throws<PackException>(() => Pack()).Message);
     }

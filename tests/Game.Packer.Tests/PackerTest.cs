@@ -22,7 +22,8 @@ public abstract class PackerTest : WorldTest
         Write("pack.json", PackJson);
         Write("Assets/Boot/Start.scene", """{ "objects": [{ "name": "Logo" }] }""");
         Write("Assets/Game/Button.prefab", "{}");
-        Write("Assets/Game/extra/Shop.prefab", """{ "children": [{ "name": "Buy", "template": "Assets/Game/Button.prefab" }] }""");
+        Write(
+            "Assets/Game/extra/Shop.prefab", """{ "children": [{ "name": "Buy", "template": "Assets/Game/Button.prefab" }] }""");
     }
 
     protected PackOptions Options { get; }

@@ -15,7 +15,8 @@ public sealed partial class ProgramTests : WorldTest
     private const int Mutations = 9;
     private const string UiFolder = "Assets/Game/ui";
 
-    private static readonly string[] Hostile = ["NaN", "\"Infinity\"", "-1", "1e39", "-2147483649", "\"\"", "null", "{}", "\"../../x\""];
+    private static readonly string[] Hostile =
+        ["NaN", "\"Infinity\"", "-1", "1e39", "-2147483649", "\"\"", "null", "{}", "\"../../x\""];
     private static readonly string[] NotNumbers = ["\"NaN\"", "\"Infinity\"", "\"-Infinity\"", "1e39", "-1e39"];
     // Shapes that refer outside the drawing, or that would draw without end.
     private static readonly string[] HostileShapes =
@@ -67,12 +68,14 @@ public sealed partial class ProgramTests : WorldTest
             case "many near the bound":
                 // Each file alone is past the bound, since it makes T as well as its copy; together they would not fit.
                 AddTemplates(folder, files: 4, levels: 1, children: 10);
-                var copies = Enumerable.Range(0, 7).Select(i => $$"""{ "name": "{{i}}", "template": "{{UiFolder}}/L0.prefab" }""");
+                var copies = Enumerable.Range(0, 7)
+                    .Select(i => $$"""{ "name": "{{i}}", "template": "{{UiFolder}}/L0.prefab" }""");
                 File.WriteAllText(Path.Combine(folder, "T.prefab"), $$"""{ "children": [{{string.Join(", ", copies)}}] }""");
                 for (var i = 0; i < 40; i++)
                 {
                     File.WriteAllText(
-                        Path.Combine(folder, $"Z{i}.prefab"), $$"""{ "children": [{ "name": "t", "template": "{{UiFolder}}/T.prefab" }] }""");
+                        Path.Combine(folder, $"Z{i}.prefab"),
+                        $$"""{ "children": [{ "name": "t", "template": "{{UiFolder}}/T.prefab" }] }""");
                 }
                 break;
             case "large bundle":
@@ -184,7 +187,8 @@ public sealed partial class ProgramTests : WorldTest
         var content = CopyOf(Path.Combine(Here, "SampleContent"), $"mutant{run}");
         var files = Directory.GetFiles(content, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToArray();
         var json = Array.FindAll(files, file => Path.GetExtension(file) is ".scene" or ".prefab" or ".asset" or ".json");
-        var loaded = Array.FindAll(json, file => Path.GetExtension(file) != ".json" && JsonNumber().IsMatch(File.ReadAllText(file)));
+        var loaded = Array.FindAll(
+            json, file => Path.GetExtension(file) != ".json" && JsonNumber().IsMatch(File.ReadAllText(file)));
         var drawings = Array.FindAll(files, file => Path.GetExtension(file) is ".svg");
         string[] choices = (run % Mutations) switch
         {
@@ -219,10 +223,13 @@ public sealed partial class ProgramTests : WorldTest
                 var deep = random.Next(200, 400);
                 var nested = $"{new string('[', deep)}{new string(']', deep)}";
                 var colon = text.IndexOf(": ", StringComparison.Ordinal);
-                bytes = colon < 0 ? bytes : Encoding.UTF8.GetBytes(text[..(colon + 2)] + nested + ", \"x\": " + text[(colon + 2)..]);
+                bytes = colon < 0
+                    ? bytes
+                    : Encoding.UTF8.GetBytes(text[..(colon + 2)] + nested + ", \"x\": " + text[(colon + 2)..]);
                 break;
             case 5:
-                AddTemplates(Path.Combine(content, "Assets", "Game", "ui"), random.Next(20, 40), random.Next(1, 4), random.Next(5, 12));
+                AddTemplates(
+                    Path.Combine(content, "Assets", "Game", "ui"), random.Next(20, 40), random.Next(1, 4), random.Next(5, 12));
                 break;
             case 6:
                 var numbers = JsonNumber().Matches(text);
@@ -241,7 +248,8 @@ public sealed partial class ProgramTests : WorldTest
                 File.WriteAllText(Path.Combine(Folder, "outside", "Outside.prefab"), "{}");
                 var outside = Path.Combine(Folder, "outside");
                 if (hidden)
-                    Directory.CreateSymbolicLink(Path.Combine(Path.GetDirectoryName(file)!, ".hidden"), Path.Combine(outside, "deep"));
+                    Directory.CreateSymbolicLink(
+                        Path.Combine(Path.GetDirectoryName(file)!, ".hidden"), Path.Combine(outside, "deep"));
                 File.CreateSymbolicLink(file, target.Replace("{outside}", outside, StringComparison.Ordinal));
                 return (content, Path.GetRelativePath(content, file).Replace('\\', '/'));
         }
@@ -261,7 +269,8 @@ public sealed partial class ProgramTests : WorldTest
         for (var i = 0; i < files; i++)
         {
             var next = i + 1 < files ? $", \"template\": \"{path}/L{i + 1}.prefab\"" : "";
-            var json = $"[{string.Join(", ", Enumerable.Range(0, children).Select(child => $"{{ \"name\": \"{child}\"{next} }}"))}]";
+            var entries = Enumerable.Range(0, children).Select(child => $"{{ \"name\": \"{child}\"{next} }}");
+            var json = $"[{string.Join(", ", entries)}]";
             for (var level = levels - 1; level > 0; level--)
                 json = $"[{{ \"name\": \"{level}\", \"children\": {json} }}]";
             File.WriteAllText(Path.Combine(folder, $"L{i}.prefab"), $"{{ \"children\": {json} }}");

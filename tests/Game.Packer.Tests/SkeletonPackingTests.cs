@@ -21,6 +21,7 @@ public sealed class SkeletonPackingTests : PackerTest
         var page = (PixelTexture)skeleton.Texture;
         var (min, max) = (Vector2.Round(mesh.Vertices[0].Uv * page.Size), Vector2.Round(mesh.Vertices[2].Uv * page.Size));
         var red = new Color32(255, 0, 0);
-        Assert.Equal((new Vector2(40, 20), red, red), (max - min, page[(int)min.X, (int)min.Y], page[(int)max.X - 1, (int)max.Y - 1]));
+        Assert.Equal(
+            (new Vector2(40, 20), red, red), (max - min, page[(int)min.X, (int)min.Y], page[(int)max.X - 1, (int)max.Y - 1]));
     }
 }

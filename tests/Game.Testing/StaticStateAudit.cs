@@ -18,7 +18,9 @@ public static class StaticStateAudit
 
     private static readonly ConditionalWeakTable<Assembly, FieldInfo[]> FieldsOf = [];
 
-    /// <summary>The types with writable static fields that register no reset, and so would leak from one test into the next.</summary>
+    /// <summary>
+    /// The types with writable static fields that register no reset, and so would leak from one test into the next.
+    /// </summary>
     public static IEnumerable<string> TypesWithoutReset(Assembly assembly)
     {
         var stateful = assembly.GetTypes().Where(type => StateOf(type).Any(field => !field.IsInitOnly)).ToList();

@@ -3,7 +3,9 @@ using System.Text;
 
 namespace Game.Testing;
 
-/// <summary>Builds a real bundle from files given in code: <c>new TestBundle("ui") { { "Assets/Game/a.txt", "text" } }</c>.</summary>
+/// <summary>
+/// Builds a real bundle from files given in code: <c>new TestBundle("ui") { { "Assets/Game/a.txt", "text" } }</c>.
+/// </summary>
 public sealed class TestBundle(string name = "test") : IEnumerable<KeyValuePair<string, byte[]>>
 {
     private readonly Dictionary<string, byte[]> _files = [];

@@ -2,7 +2,9 @@ using Game.Engine.Skeletal;
 
 namespace Game.Testing;
 
-/// <summary>A figure whose pose is easy to work out: "walk" moves it right and "jump" up, at 100 units in their one second.</summary>
+/// <summary>
+/// A figure whose pose is easy to work out: "walk" moves it right and "jump" up, at 100 units in their one second.
+/// </summary>
 public static class TestSkeleton
 {
     public const string AtlasPath = "Assets/Game/atlas.png";

@@ -18,7 +18,9 @@ public sealed record WebQuestion(string Method, string Path, IReadOnlyDictionary
 /// <summary>What a <see cref="TestWebServer"/> answers.</summary>
 public sealed record WebReply(byte[] Body, int Status = 200)
 {
-    /// <summary>When set, half of the body is sent and the rest waits for this task. If it fails, the connection is cut.</summary>
+    /// <summary>
+    /// When set, half of the body is sent and the rest waits for this task. If it fails, the connection is cut.
+    /// </summary>
     public Task? Halfway { get; init; }
 
     /// <summary>When set, the body is sent again and again until the client goes away.</summary>
@@ -70,7 +72,9 @@ public sealed class TestWebServer : IDisposable
     /// <summary>The connections that are open: being answered, or held by a reply that waits.</summary>
     public int Talking => Volatile.Read(ref _talking);
 
-    /// <summary>Answers a path such as "/a" with these replies in turn, the last one from then on. Returns its address.</summary>
+    /// <summary>
+    /// Answers a path such as "/a" with these replies in turn, the last one from then on. Returns its address.
+    /// </summary>
     public string Serve(string path, params WebReply[] replies)
     {
         _replies[path] = replies;

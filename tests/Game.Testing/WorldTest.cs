@@ -1,9 +1,12 @@
 using System.Diagnostics;
 using System.Text;
+using Game.Core;
 
 namespace Game.Testing;
 
-/// <summary>Gives each test a clean headless world with its own folders. An error that the test did not expect fails it.</summary>
+/// <summary>
+/// Gives each test a clean headless world with its own folders. An error that the test did not expect fails it.
+/// </summary>
 /// <remarks>Tests are synchronous: the test's thread is the main thread, and time moves only when the test steps it.</remarks>
 public abstract class WorldTest : IDisposable
 {
@@ -80,11 +83,13 @@ public abstract class WorldTest : IDisposable
         }
     }
 
-    /// <summary>Quits and starts again on another host, which should run on <see cref="Host"/>'s clock.</summary>
-    protected void RestartOn(IHost host)
+    /// <summary>Quits and starts again on the world that <paramref name="boot"/> makes, with the types of these tests.</summary>
+    /// <remarks>The world's host should run on <see cref="Host"/>'s clock.</remarks>
+    protected void RestartWith(Func<World> boot)
     {
         World.Dispose();
-        StartWorld(host);
+        World = boot();
+        TypeCatalog.Add(GetType().Assembly);
     }
 
     /// <summary>Runs one frame of that length.</summary>
@@ -103,7 +108,9 @@ public abstract class WorldTest : IDisposable
     /// <summary>Runs ordinary frames for that long.</summary>
     protected void StepSeconds(double seconds) => StepFrames((int)Math.Ceiling((seconds / FrameTime) - 1e-4));
 
-    /// <summary>Runs frames until the condition holds. By default the clock stands still, so slow I/O cannot cause a time-out.</summary>
+    /// <summary>
+    /// Runs frames until the condition holds. By default the clock stands still, so slow I/O cannot cause a time-out.
+    /// </summary>
     protected void StepUntil(Func<bool> condition, double secondsEach = 0) => Until(condition, () => Step(secondsEach));
 
     /// <summary>Waits, running no frame, until other threads have made the condition hold, such as filling a queue.</summary>
@@ -138,8 +145,9 @@ public abstract class WorldTest : IDisposable
     {
         World = new World(host);
         var tests = GetType().Assembly;
-        foreach (var name in tests.GetReferencedAssemblies().Where(name => name.Name == "Game.Core"))
-            TypeCatalog.Add(System.Reflection.Assembly.Load(name));
+        // The engine's tests keep to the engine's types, so that none of them can pass on a framework type by chance.
+        if (tests.GetReferencedAssemblies().Any(name => name.Name == FrameworkTypes.Assembly.GetName().Name))
+            FrameworkTypes.Register();
         TypeCatalog.Add(tests);
     }
 }

@@ -16,7 +16,7 @@ public sealed class SampleGame : IDisposable
     private static readonly TimeSpan Patience = TimeSpan.FromMinutes(1);
 
     private readonly Window _window;
-    private readonly World _world;
+    private readonly DesktopGame _game;
     private readonly List<string> _failures = [];
     private string? _awaitedLine;
     private volatile bool _isLineSeen;
@@ -30,10 +30,7 @@ public sealed class SampleGame : IDisposable
         var settings = AppSettings.Load(package.Package);
         _window = new Window(settings.Name, (Width, Height));
         var options = new LaunchOptions(settings, package.Package, package.Data, (Width, Height), null, null, arguments);
-        _world = new World(new DesktopHost(options, _window, Record));
-        TypeCatalog.Add(typeof(Game.Core.GameEnv).Assembly);
-        DeviceMetaData.Register(AppContext.BaseDirectory);
-        Scenes.Load(settings.FirstScene);
+        _game = new DesktopGame(_window, new DesktopHost(options, _window, Record), settings.FirstScene);
     }
 
     /// <summary>The failures that the game has logged so far.</summary>
@@ -68,8 +65,8 @@ public sealed class SampleGame : IDisposable
     /// <summary>Runs one frame and shows it.</summary>
     public void Frame()
     {
-        _world.Step();
-        _window.Present();
+        _game.Step();
+        _game.Present();
     }
 
     /// <summary>Runs frames until the condition holds.</summary>
@@ -94,7 +91,7 @@ public sealed class SampleGame : IDisposable
 
     public void Dispose()
     {
-        _world.Dispose();
+        _game.Dispose();
         _window.Dispose();
     }
 

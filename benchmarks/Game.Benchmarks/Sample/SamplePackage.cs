@@ -3,7 +3,9 @@ using Game.Testing;
 
 namespace Game.Benchmarks;
 
-/// <summary>The sample game packed with its compiled modules, as run.sh packs it, in a temporary folder with a data folder.</summary>
+/// <summary>
+/// The sample game packed with its compiled modules, as run.sh packs it, in a temporary folder with a data folder.
+/// </summary>
 public sealed class SamplePackage : IDisposable
 {
     private static readonly string Here = AppContext.BaseDirectory;

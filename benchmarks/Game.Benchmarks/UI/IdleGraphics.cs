@@ -32,8 +32,10 @@ public sealed class IdleGraphics : IScenario
         return
         [
             allocated,
-            Figure.AtMost("1,000 idle graphics: meshes rebuilt after the first frames", Canvases.MeshesBuilt - meshes, 0, ""),
-            Figure.AtMost("1,000 idle graphics: draw lists refilled after the first frames", canvas.DrawList.Version - lists, 0, ""),
+            Figure.AtMost(
+                "1,000 idle graphics: meshes rebuilt after the first frames", Canvases.MeshesBuilt - meshes, 0, ""),
+            Figure.AtMost(
+                "1,000 idle graphics: draw lists refilled after the first frames", canvas.DrawList.Version - lists, 0, ""),
         ];
     }
 }

@@ -3,7 +3,9 @@ using Game.Engine.UI;
 
 namespace Game.Benchmarks;
 
-/// <summary>A vertical recycling list with exact positions on a 300 × 400 view, scrolled back and forth at 40 units a frame.</summary>
+/// <summary>
+/// A vertical recycling list with exact positions on a 300 × 400 view, scrolled back and forth at 40 units a frame.
+/// </summary>
 public sealed class LoopListRig : IDisposable
 {
     private const float Speed = 40;
@@ -14,7 +16,9 @@ public sealed class LoopListRig : IDisposable
     private readonly float _range;
     private float _direction = 1;
 
-    /// <summary>A list of <paramref name="count"/> items; <paramref name="onRefresh"/> hears the index of every item filled.</summary>
+    /// <summary>
+    /// A list of <paramref name="count"/> items; <paramref name="onRefresh"/> hears the index of every item filled.
+    /// </summary>
     /// <remarks>
     /// The list goes into <paramref name="world"/>, beside others; by default into a world of its own, which the rig disposes.
     /// </remarks>
@@ -38,7 +42,8 @@ public sealed class LoopListRig : IDisposable
             list.SupportScrollBar = true;
             list.mItemPrefabConfigList.Add(new LoopListItemConfig { mItemPrefab = row, mPadding = 10, mInitCreateCount = 16 });
         });
-        List.InitListView(0, null, onItemRefresh: (_, index, _) => onRefresh?.Invoke(index), initParam: LoopListViewInitParam.CopyDefaultInitParam());
+        List.InitListView(0, null, onItemRefresh: (_, index, _) => onRefresh?.Invoke(index),
+            initParam: LoopListViewInitParam.CopyDefaultInitParam());
         List.SetListItemCount(count);
         _range = (count * 60) - 10 - 400;
         _world.Step();

@@ -68,7 +68,9 @@ public static class Connection
         _lost?.TrySetResult();
     }
 
-    /// <summary>Asks the server. Without a session the error callback gets <see cref="ErrorCodeClient.ERR_SocketCantSend"/> at once.</summary>
+    /// <summary>
+    /// Asks the server. Without a session the error callback gets <see cref="ErrorCodeClient.ERR_SocketCantSend"/> at once.
+    /// </summary>
     public static void Request(int command, byte[] data, Action<byte[]> onAnswer, Action<int> onError) =>
         RequestAsync(command, data, onAnswer, onError).Forget();
 

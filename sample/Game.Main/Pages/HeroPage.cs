@@ -65,7 +65,8 @@ public sealed class HeroPage : PageView
     {
         var hero = Shown;
         title?.Value = hero.Name;
-        about?.Value = $"{Languages.Text($"heroes.{hero.Element.ToString().ToLowerInvariant()}")}  {new string('★', hero.Stars)}";
+        var element = Languages.Text($"heroes.{hero.Element.ToString().ToLowerInvariant()}");
+        about?.Value = $"{element}  {new string('★', hero.Stars)}";
         figure?.WearSkin(Player.Progress.Skin);
         ShowCharm();
         var (current, share) = Roster.LevelOf(Player.Progress.ExperienceOf(hero.Id));

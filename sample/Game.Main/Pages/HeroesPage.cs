@@ -121,7 +121,8 @@ public sealed class HeroesPage : PageView
         Pages.Show("Hero");
     }
 
-    private static void Say(UILoopListViewItem item, string key) => GameUtility.SetText(GameUtility.GetChild(item.SceneObject, "Label"), Languages.Text(key));
+    private static void Say(UILoopListViewItem item, string key) =>
+        GameUtility.SetText(GameUtility.GetChild(item.SceneObject, "Label"), Languages.Text(key));
 
     private void LoadMore(UILoopListViewLoadingItem loading)
     {

@@ -71,7 +71,8 @@ public sealed class LobbyPage : PageView
     private void ShowDot(int index)
     {
         for (var i = 0; dots is not null && i < dots.Children.Length; i++)
-            dots.Children[i].SceneObject.GetComponent<Image>()?.Color = i == index ? new Color(1, 0.81f, 0.35f, 1) : new Color(1, 1, 1, 0.3f);
+            dots.Children[i].SceneObject.GetComponent<Image>()?.Color =
+                i == index ? new Color(1, 0.81f, 0.35f, 1) : new Color(1, 1, 1, 0.3f);
     }
 
     private void OnBroadcast(int command, byte[] data)
@@ -92,7 +93,8 @@ public sealed class LobbyPage : PageView
     {
         var claimed = Player.Progress.ChestDay == Player.Today;
         claim?.Interactable = !claimed;
-        GameUtility.SetText(claim?.Transform.Find("Label")?.SceneObject, Languages.Text(claimed ? "lobby.claimed" : "lobby.claim"));
+        GameUtility.SetText(
+            claim?.Transform.Find("Label")?.SceneObject, Languages.Text(claimed ? "lobby.claimed" : "lobby.claim"));
         if (countdown is null)
             return;
 

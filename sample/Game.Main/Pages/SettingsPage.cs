@@ -30,7 +30,11 @@ public sealed class SettingsPage : PageView
     {
         foreach (var language in Languages.All)
             GameUtility.AddClickEvent(languages?.Find($"{language}")?.SceneObject, () => Switch(language));
-        foreach (var type in new[] { SessionManager.TransportType.Tcp, SessionManager.TransportType.WebSocket, SessionManager.TransportType.Kcp })
+        var types = new[]
+        {
+            SessionManager.TransportType.Tcp, SessionManager.TransportType.WebSocket, SessionManager.TransportType.Kcp,
+        };
+        foreach (var type in types)
             GameUtility.AddClickEvent(transports?.Find($"{type}")?.SceneObject, () => Use(type));
 
         music?.ValueChanged.AddListener(value => SetVolume(value, isMusic: true));
@@ -66,7 +70,8 @@ public sealed class SettingsPage : PageView
             return;
 
         foreach (var child in row.Children)
-            child.SceneObject.GetComponent<Image>()?.Color = child.SceneObject.Name == chosen ? new Color(0.54f, 0.36f, 0.96f, 1) : new Color(1, 1, 1, 0.11f);
+            child.SceneObject.GetComponent<Image>()?.Color =
+                child.SceneObject.Name == chosen ? new Color(0.54f, 0.36f, 0.96f, 1) : new Color(1, 1, 1, 0.11f);
     }
 
     // Every page is built again, because Arabic is shaped when a text is made.
@@ -141,7 +146,9 @@ public sealed class SettingsPage : PageView
             if (stop.IsCancellationRequested)
                 return;
 
-            transport?.Value = milliseconds < 0 ? Languages.Format("settings.connecting", name) : Languages.Format("settings.ping", name, milliseconds);
+            transport?.Value = milliseconds < 0
+                ? Languages.Format("settings.connecting", name)
+                : Languages.Format("settings.ping", name, milliseconds);
             await Frames.Delay(PingSeconds, unscaled: true);
         }
     }

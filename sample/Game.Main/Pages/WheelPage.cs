@@ -1,3 +1,4 @@
+using System.Globalization;
 using Game.Engine.UI;
 
 namespace Game.Main;
@@ -11,6 +12,7 @@ public sealed class WheelPage : PageView
 {
     private const int SpinCost = 50;
     private const float FlipSeconds = 0.18f;
+    private static readonly Color HeroIcon = new Color32(0xff, 0xcf, 0x5a);
 
     private static readonly IReadOnlyList<WheelPrize> Prizes = WheelPrizes.All;
 
@@ -42,9 +44,25 @@ public sealed class WheelPage : PageView
 
     protected override void OnCreated()
     {
+        ShowPrizes();
         spin?.Clicked.AddListener(Spin);
         collect?.Clicked.AddListener(Close);
         ring?.GetComponent<UIEvent>()?.AddEventListener(UIEventType.OnEnd, Stopped, forceAdd: true);
+    }
+
+    /// <summary>Puts each prize's picture and amount on the ring's tile of its index.</summary>
+    private void ShowPrizes()
+    {
+        for (var index = 0; index < Prizes.Count; index++)
+        {
+            if (ring?.Transform.Find(index.ToString(CultureInfo.InvariantCulture)) is not { } tile)
+                continue;
+            var prize = Prizes[index];
+            var icon = tile.Find("Icon")?.GetComponent<Image>();
+            GameUtility.SetImage(icon, prize.Icon, ".svg");
+            icon?.Color = prize.Kind == "hero" ? HeroIcon : Color.White;
+            GameUtility.SetText(tile.Find("Amount")?.SceneObject, prize.Label);
+        }
     }
 
     protected override void OnEnabled()
@@ -119,9 +137,9 @@ public sealed class WheelPage : PageView
 
         sparks?.Play();
         AudioManager.PlaySound("win");
-        var (kind, amount, _) = Prizes[_prize];
-        var text = Grant(kind, amount);
-        ShowDialog(kind, text).Forget();
+        var won = Prizes[_prize];
+        var text = Grant(won.Kind, won.Amount);
+        ShowDialog(won, text).Forget();
     }
 
     /// <summary>Adds the prize to the progress, and says what it was.</summary>
@@ -137,12 +155,13 @@ public sealed class WheelPage : PageView
                 return Languages.Format("prize.gems", amount);
             default:
                 var hero = Enumerable.Range(Progress.StartingHeroes, Roster.Size).First(id => !Player.Progress.Owns(id));
-                Player.Change(progress => (progress.Owned, progress.UnseenHeroes) = ([.. progress.Owned, hero], progress.UnseenHeroes + 1));
+                Player.Change(progress =>
+                    (progress.Owned, progress.UnseenHeroes) = ([.. progress.Owned, hero], progress.UnseenHeroes + 1));
                 return Languages.Format("prize.hero", new Hero(hero).Name);
         }
     }
 
-    private async Task ShowDialog(string kind, string text)
+    private async Task ShowDialog(WheelPrize won, string text)
     {
         await Frames.Delay(0.7, unscaled: true);
         if (dialog is null || card is null)
@@ -156,7 +175,7 @@ public sealed class WheelPage : PageView
             _blur.Enabled = true;
         }
 
-        GameUtility.SetImage(prizeIcon, $"Assets/Game/ui/icons/{(kind == "gems" ? "gem" : kind == "hero" ? "heroes" : "gold")}", ".svg");
+        GameUtility.SetImage(prizeIcon, won.Icon, ".svg");
         card.Find("Back")!.SceneObject.SetActive(true);
         card.Find("Face")!.SceneObject.SetActive(false);
         dialog.SetActive(true);

@@ -13,7 +13,11 @@ public static class Languages
 
     public const string StringsPath = "Assets/Game/ui/strings.json";
 
-    private static readonly JsonSerializerOptions Json = new() { AllowTrailingCommas = true, ReadCommentHandling = JsonCommentHandling.Skip };
+    private static readonly JsonSerializerOptions Json = new()
+    {
+        AllowTrailingCommas = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+    };
 
     private static Dictionary<string, string[]> _texts = [];
 
@@ -31,16 +35,21 @@ public static class Languages
             ?? throw new InvalidOperationException($"{StringsPath} is missing from the bundle \"ui\".");
         _texts = JsonSerializer.Deserialize<Dictionary<string, string[]>>(strings.Text, Json) ?? [];
         var stored = GameLocalStorage.INSTANCE.GetValue(GlobalConfig.LocalLanguageKey);
-        Current = int.TryParse(stored, CultureInfo.InvariantCulture, out var language) && All.Contains(language) ? language : English;
+        Current = int.TryParse(stored, CultureInfo.InvariantCulture, out var language) && All.Contains(language)
+            ? language
+            : English;
         TextLocalizer.Initialize(Current, English);
         TextLocalizer.OnLocalizeText = Text;
     }
 
     /// <summary>The key itself for a key that has no text, so that a missing one shows where it is missing.</summary>
     public static string Text(string key) =>
-        _texts.TryGetValue(key, out var texts) && Array.IndexOf(All, Current) is var column && column < texts.Length ? texts[column] : key;
+        _texts.TryGetValue(key, out var texts) && Array.IndexOf(All, Current) is var column && column < texts.Length
+            ? texts[column]
+            : key;
 
-    public static string Format(string key, params object[] values) => string.Format(CultureInfo.InvariantCulture, Text(key), values);
+    public static string Format(string key, params object[] values) =>
+        string.Format(CultureInfo.InvariantCulture, Text(key), values);
 
     /// <summary>Stores the language and puts every text into it.</summary>
     public static void Switch(int language)

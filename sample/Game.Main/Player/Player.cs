@@ -19,7 +19,9 @@ public static class Player
     /// <summary>Today in UTC, as the progress records days.</summary>
     public static string Today => DateTime.UtcNow.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture);
 
-    /// <summary>A stored text that is not progress is logged and replaced by a new player's, so a bad file costs nothing else.</summary>
+    /// <summary>
+    /// A stored text that is not progress is logged and replaced by a new player's, so a bad file costs nothing else.
+    /// </summary>
     public static void Load()
     {
         var stored = GameLocalStorage.INSTANCE.GetValue(Key);

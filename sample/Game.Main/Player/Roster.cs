@@ -11,7 +11,8 @@ public enum Element
 /// <summary>One of the roster's heroes. Everything about it follows from its id, so the roster needs no table.</summary>
 public readonly record struct Hero(int Id)
 {
-    private static readonly string[] First = ["Ar", "Bel", "Cor", "Da", "El", "Fen", "Gar", "Hal", "Is", "Jor", "Ka", "Lu", "Mor", "Ny"];
+    private static readonly string[] First =
+        ["Ar", "Bel", "Cor", "Da", "El", "Fen", "Gar", "Hal", "Is", "Jor", "Ka", "Lu", "Mor", "Ny"];
     private static readonly string[] Last = ["a", "en", "ric", "wyn", "dor", "iel", "mir", "ka", "thas", "is", "o", "ven"];
 
     public string Name => $"{First[Id % First.Length]}{Last[(Id / First.Length) % Last.Length]}";
@@ -39,7 +40,8 @@ public static class Roster
 
     public static string PortraitPath(string portrait) => $"Assets/Game/heroes/{portrait}.svg";
 
-    public static (int Level, float Share) LevelOf(int experience) => (1 + (experience / PerLevel), experience % PerLevel / (float)PerLevel);
+    public static (int Level, float Share) LevelOf(int experience) =>
+        (1 + (experience / PerLevel), experience % PerLevel / (float)PerLevel);
 
     /// <summary>The colour of an element, for tiles and tabs.</summary>
     public static Color ColorOf(Element element) => Color.TryParseHtml(element switch

@@ -5,7 +5,9 @@ using System.Net.Sockets;
 
 namespace Game.Server;
 
-/// <summary>The handshake and the datagrams around KCP. Each client gets one number, as its conversation and as our channel id.</summary>
+/// <summary>
+/// The handshake and the datagrams around KCP. Each client gets one number, as its conversation and as our channel id.
+/// </summary>
 internal sealed class KcpEndpoint(Lobby lobby)
 {
     private const byte Syn = 1, Ack = 2, Fin = 3, Msg = 4;
@@ -52,7 +54,9 @@ internal sealed class KcpEndpoint(Lobby lobby)
 
         // Only from the address and the channel that the conversation was opened for.
         KcpLink? LinkOf(uint conv, uint clientId) =>
-            _clients.TryGetValue(conv, out var client) && client.Address.Equals(sender) && client.ClientId == clientId ? client.Link : null;
+            _clients.TryGetValue(conv, out var client) && client.Address.Equals(sender) && client.ClientId == clientId
+                ? client.Link
+                : null;
     }
 
     private async Task ServeAsync(uint conv, uint clientId, IPEndPoint address, CancellationToken stop)

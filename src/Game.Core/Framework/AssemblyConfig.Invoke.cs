@@ -7,7 +7,9 @@ public sealed partial class AssemblyConfig
     /// <summary>The copy of the module that runs now, or null.</summary>
     public Assembly? RunningAssembly => GameEnv.INSTANCE.GetAssembly(Name);
 
-    /// <summary>Calls the entry method. False, with the reason logged, when it cannot be found; its own errors reach the caller.</summary>
+    /// <summary>
+    /// Calls the entry method. False, with the reason logged, when it cannot be found; its own errors reach the caller.
+    /// </summary>
     public bool Start(object? target = null, object?[]? arguments = null) => InvokeMethod(StartMethod, target, arguments);
 
     /// <summary>Calls the exit method, and once it has been called the module no longer counts as running.</summary>
@@ -20,8 +22,12 @@ public sealed partial class AssemblyConfig
         return true;
     }
 
-    /// <summary>Calls a public method of <see cref="MainClass"/> in the running module, by a name that is not overloaded.</summary>
-    /// <remarks>False, with the reason logged, when there is no such method; an error thrown by the method reaches the caller.</remarks>
+    /// <summary>
+    /// Calls a public method of <see cref="MainClass"/> in the running module, by a name that is not overloaded.
+    /// </summary>
+    /// <remarks>
+    /// False, with the reason logged, when there is no such method; an error thrown by the method reaches the caller.
+    /// </remarks>
     public bool InvokeMethod(string methodName, object? target = null, object?[]? arguments = null)
     {
         var attempt = $"InvokeMethod Assembly[{DllName}] Method[{MainClass}.{methodName}";

@@ -35,7 +35,8 @@ internal sealed unsafe class GLProgram
             return new GLProgram(gl, handle);
 
         gl.DeleteProgram(handle);
-        EngineLog.Error($"The shader '{material.Shader.Name}' [{material.Variant}] pass {pass} does not compile: {problem.Trim()}");
+        EngineLog.Error(
+            $"The shader '{material.Shader.Name}' [{material.Variant}] pass {pass} does not compile: {problem.Trim()}");
         return null;
     }
 

@@ -3,8 +3,12 @@ using Game.Core.Framework;
 
 namespace Game.Desktop;
 
-/// <summary>The desktop's stand-in for the game's device class: it gives the meta-data of a file beside the executable.</summary>
-/// <remarks>The file is a JSON object of texts, <c>{ "PackageUniqueId": "store" }</c>. Without it every key gives an empty text.</remarks>
+/// <summary>
+/// The desktop's stand-in for the game's device class: it gives the meta-data of a file beside the executable.
+/// </summary>
+/// <remarks>
+/// The file is a JSON object of texts, <c>{ "PackageUniqueId": "store" }</c>. Without it every key gives an empty text.
+/// </remarks>
 internal sealed class DeviceMetaData : IJavaObject
 {
     public const string FileName = "metadata.json";

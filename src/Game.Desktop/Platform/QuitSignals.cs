@@ -2,7 +2,9 @@ using System.Runtime.InteropServices;
 
 namespace Game.Desktop;
 
-/// <summary>Turns Ctrl+C, a closed terminal and a termination signal into a clean quit. A second signal ends a hung game.</summary>
+/// <summary>
+/// Turns Ctrl+C, a closed terminal and a termination signal into a clean quit. A second signal ends a hung game.
+/// </summary>
 internal sealed class QuitSignals : IDisposable
 {
     private readonly PosixSignalRegistration[] _registrations;

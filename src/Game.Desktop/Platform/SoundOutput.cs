@@ -61,12 +61,17 @@ internal sealed unsafe class SoundOutput : IAudioDevice
         }
     }
 
-    /// <summary>The queue should hold the device's next gulp and the cushion. The gulp changes when the user switches devices.</summary>
+    /// <summary>
+    /// The queue should hold the device's next gulp and the cushion. The gulp changes when the user switches devices.
+    /// </summary>
     private int FramesMissing()
     {
         SDL_AudioSpec device;
         int gulp;
-        var gulpSeconds = SDL_GetAudioDeviceFormat(SDL_GetAudioStreamDevice(_stream), &device, &gulp) ? (double)gulp / device.freq : 0;
-        return (int)((gulpSeconds + CushionSeconds) * AudioMixer.SampleRate) - (SDL_GetAudioStreamQueued(_stream) / BytesPerFrame);
+        var gulpSeconds = SDL_GetAudioDeviceFormat(SDL_GetAudioStreamDevice(_stream), &device, &gulp)
+            ? (double)gulp / device.freq
+            : 0;
+        var queuedFrames = SDL_GetAudioStreamQueued(_stream) / BytesPerFrame;
+        return (int)((gulpSeconds + CushionSeconds) * AudioMixer.SampleRate) - queuedFrames;
     }
 }

@@ -27,6 +27,7 @@ internal static class ThisMachine
     private static unsafe string ReadLanguage()
     {
         using var locales = SDL_GetPreferredLocales();
-        return locales is { Count: > 0 } && Marshal.PtrToStringUTF8((nint)locales[0].language) is { Length: 2 } code ? code : "en";
+        var language = locales is { Count: > 0 } ? Marshal.PtrToStringUTF8((nint)locales[0].language) : null;
+        return language is { Length: 2 } ? language : "en";
     }
 }

@@ -76,7 +76,9 @@ internal sealed class Voice
             _ended = true;
     }
 
-    /// <summary>A cubic through the four frames around the position; straight lines would add a hiss to clips of low rates.</summary>
+    /// <summary>
+    /// A cubic through the four frames around the position; straight lines would add a hiss to clips of low rates.
+    /// </summary>
     private Vector2 Interpolate()
     {
         var index = (int)_frame;

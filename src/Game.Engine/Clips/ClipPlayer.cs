@@ -1,6 +1,8 @@
 namespace Game.Engine;
 
-/// <summary>Plays one clip at a time on its object, on scaled time. Disabling it ends the playback and empties the queue.</summary>
+/// <summary>
+/// Plays one clip at a time on its object, on scaled time. Disabling it ends the playback and empties the queue.
+/// </summary>
 public sealed class ClipPlayer : Component
 {
     /// <summary>The first one is the default clip.</summary>
@@ -17,7 +19,8 @@ public sealed class ClipPlayer : Component
     [Authored] public WrapMode WrapMode { get; set; }
 
     /// <summary>One for each clip.</summary>
-    public IReadOnlyList<ClipState> States => field ??= [.. _clips.Where(clip => clip.IsAlive).Select(clip => new ClipState(clip))];
+    public IReadOnlyList<ClipState> States =>
+        field ??= [.. _clips.Where(clip => clip.IsAlive).Select(clip => new ClipState(clip))];
 
     public bool IsPlaying => _current is not null;
 

@@ -29,16 +29,23 @@ public sealed class ClipState
         (Enabled, _time, _keepsTime) = (true, _keepsTime ? _time : 0, false);
         _targets = [.. _clip.Tracks.Select(track => track.Path.Length == 0 ? root : root.Find(track.Path))];
         if (Array.IndexOf(_targets, null) is >= 0 and var missing)
-            EngineLog.Error($"Clip '{Name}' animates '{_clip.Tracks[missing].Path}', which {root.SceneObject} does not have.", root);
+        {
+            EngineLog.Error(
+                $"Clip '{Name}' animates '{_clip.Tracks[missing].Path}', which {root.SceneObject} does not have.", root);
+        }
     }
 
-    /// <summary>Moves on and poses the objects. Returns whether an end of the clip was reached, and in which mode it plays.</summary>
+    /// <summary>
+    /// Moves on and poses the objects. Returns whether an end of the clip was reached, and in which mode it plays.
+    /// </summary>
     internal (bool AtEnd, WrapMode Mode) Advance(float seconds, WrapMode playerMode)
     {
         var mode = playerMode == WrapMode.Default ? _clip.WrapMode : playerMode;
         var period = mode == WrapMode.PingPong ? 2 * Length : Length;
         var atEnd = _time + seconds >= period;
-        _time = mode is WrapMode.Loop or WrapMode.PingPong ? Maths.Repeat(_time + seconds, period) : Math.Min(_time + seconds, Length);
+        _time = mode is WrapMode.Loop or WrapMode.PingPong
+            ? Maths.Repeat(_time + seconds, period)
+            : Math.Min(_time + seconds, Length);
         _keepsTime = false;
 
         for (var i = 0; i < _targets.Length; i++)

@@ -21,15 +21,21 @@ public interface IJavaObject : IDisposable
     }
 }
 
-/// <summary>The Java classes that the platform offers. A host without Java has only those that were registered in their place.</summary>
+/// <summary>
+/// The Java classes that the platform offers. A host without Java has only those that were registered in their place.
+/// </summary>
 public static class JavaBridge
 {
-    /// <summary>The entry class of the engine's Android host, whose static <see cref="CurrentActivityField"/> is the running activity.</summary>
+    /// <summary>
+    /// The entry class of the engine's Android host, whose static <see cref="CurrentActivityField"/> is the running activity.
+    /// </summary>
     public const string HostActivityClassName = "com.larkspur.engine.HostActivity";
 
     public const string CurrentActivityField = "currentActivity";
 
-    /// <summary>The activity's field that holds the engine's view holder, which gives the drawn view through "getView".</summary>
+    /// <summary>
+    /// The activity's field that holds the engine's view holder, which gives the drawn view through "getView".
+    /// </summary>
     public const string ViewHolderField = "viewHolder";
 
     private static readonly Dictionary<string, IJavaObject> Classes = [];
@@ -45,5 +51,6 @@ public static class JavaBridge
     /// <summary>A new object of the class, which the caller disposes.</summary>
     /// <exception cref="TypeLoadException">The platform offers no such class.</exception>
     public static IJavaObject New(string className, params object?[] arguments) =>
-        (FindClass(className) ?? throw new TypeLoadException($"The platform offers no Java class \"{className}\".")).New(arguments);
+        (FindClass(className) ?? throw new TypeLoadException($"The platform offers no Java class \"{className}\"."))
+            .New(arguments);
 }

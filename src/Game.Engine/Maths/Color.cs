@@ -16,7 +16,8 @@ public readonly record struct Color(float R, float G, float B, float A = 1)
     public static Color FromVector(Vector4 rgba) => new(rgba.X, rgba.Y, rgba.Z, rgba.W);
 
     /// <summary>Not clamped: a share outside [0, 1] goes beyond the two colours.</summary>
-    public static Color Lerp(Color from, Color to, float share) => FromVector(Vector4.Lerp(from.ToVector(), to.ToVector(), share));
+    public static Color Lerp(Color from, Color to, float share) =>
+        FromVector(Vector4.Lerp(from.ToVector(), to.ToVector(), share));
 
     /// <summary>Reads "#rgb", "#rgba", "#rrggbb", "#rrggbbaa" or a colour name of HTML.</summary>
     public static bool TryParseHtml(ReadOnlySpan<char> text, out Color color)
@@ -36,7 +37,8 @@ public readonly record struct Color(float R, float G, float B, float A = 1)
         Span<byte> channels = [0, 0, 0, 255];
         for (var i = 0; i * width < digits.Length; i++)
         {
-            if (!byte.TryParse(digits.Slice(i * width, width), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var value))
+            var channel = digits.Slice(i * width, width);
+            if (!byte.TryParse(channel, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var value))
                 return false;
             channels[i] = (byte)(width == 1 ? value * 17 : value);
         }

@@ -5,7 +5,8 @@ public readonly record struct Color32(byte R, byte G, byte B, byte A = 255)
 {
     public static Color32 White => new(255, 255, 255);
 
-    public static implicit operator Color(Color32 color) => Color.FromVector(new Vector4(color.R, color.G, color.B, color.A) / 255);
+    public static implicit operator Color(Color32 color) =>
+        Color.FromVector(new Vector4(color.R, color.G, color.B, color.A) / 255);
 
     public static implicit operator Color32(Color color)
     {

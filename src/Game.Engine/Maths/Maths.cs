@@ -14,7 +14,9 @@ public static class Maths
         return wrapped > 0 && wrapped < length ? wrapped : 0;
     }
 
-    /// <summary>One step of a critically damped spring that reaches the target in roughly <paramref name="smoothTime"/> seconds.</summary>
+    /// <summary>
+    /// One step of a critically damped spring that reaches the target in roughly <paramref name="smoothTime"/> seconds.
+    /// </summary>
     public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime)
     {
         // The exact solution of x'' = -2w x' - w²x, so any frame length is stable.
@@ -48,5 +50,6 @@ public static class Maths
     }
 
     /// <summary>A copy with x (axis 0) or y (axis 1) replaced.</summary>
-    public static Vector2 With(this Vector2 vector, int axis, float value) => axis == 0 ? new(value, vector.Y) : new(vector.X, value);
+    public static Vector2 With(this Vector2 vector, int axis, float value) =>
+        axis == 0 ? new(value, vector.Y) : new(vector.X, value);
 }

@@ -3,7 +3,9 @@ using System.Runtime.Loader;
 
 namespace Game.Engine;
 
-/// <summary>The load context of one compiled game module, loaded from bytes. Each loaded copy gets a context of its own.</summary>
+/// <summary>
+/// The load context of one compiled game module, loaded from bytes. Each loaded copy gets a context of its own.
+/// </summary>
 /// <remarks>
 /// A reference to another game module goes to whichever copy of it the finder names, so that two copies of one module
 /// share the modules below them. Every other reference goes to the application's own assemblies.

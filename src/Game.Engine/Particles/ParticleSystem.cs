@@ -169,7 +169,8 @@ public sealed class ParticleSystem : Renderer, IAuthoredHooks
         for (var i = 0; i < count && _particles.Count < MaxParticles; i++)
         {
             var (sin, cos) = MathF.SinCos(float.DegreesToRadians(Direction.Pick()));
-            _particles.Add(new Particle(new Vector2(cos, sin) * Speed.Pick(), Math.Max(Lifetime.Pick(), 1e-4f), Size.Pick(), Spin.Pick()));
+            var velocity = new Vector2(cos, sin) * Speed.Pick();
+            _particles.Add(new Particle(velocity, Math.Max(Lifetime.Pick(), 1e-4f), Size.Pick(), Spin.Pick()));
         }
     }
 

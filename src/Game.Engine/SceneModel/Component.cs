@@ -129,6 +129,14 @@ public abstract partial class Component : EngineObject
     /// <summary>The size or the pivot of the object's rect transform changed.</summary>
     protected virtual void OnRectChanged() { }
 
+    /// <summary>
+    /// Has <paramref name="loop"/> call the <see cref="OnFrame"/> of every run of enabled components of exactly type
+    /// <typeparamref name="T"/> that stand together in the frame's order, in place of the engine calling each one's: a loop
+    /// of its own reads only what the type needs. The order of the hooks stays as it is. Call it in T's static constructor.
+    /// </summary>
+    protected static void RunFramesTogether<T>(Action<ComponentRun<T>> loop) where T : Component =>
+        ComponentTraits.RunTogether(typeof(T), Hook.Frame, new ComponentRunner<T>(loop));
+
     internal void ForgetRoutine(Routine routine) => _routines?.Remove(routine);
 
     internal void Configure<T>(Action<T> configure) where T : Component

@@ -9,7 +9,7 @@ public sealed class RectTransform : Transform
     [Authored] private Vector2 _anchoredPosition;
     [Authored] private Vector2 _sizeDelta = new(100);
 
-    internal RectTransform() => Rect = new Rect(-50, -50, 100, 100);
+    internal RectTransform() : base(isRect: true) => Rect = new Rect(-50, -50, 100, 100);
 
     /// <summary>The rectangle in local space, where the pivot is the origin.</summary>
     public Rect Rect { get; private set; }
@@ -81,16 +81,6 @@ public sealed class RectTransform : Transform
         set => SetOffsets(OffsetMin, value);
     }
 
-    public override Vector3 LocalPosition
-    {
-        get => base.LocalPosition;
-        set
-        {
-            _anchoredPosition = value.AsVector2() - AnchorPoint;
-            StoreLocalPosition(value);
-        }
-    }
-
     private Rect ParentRect => (Parent as RectTransform)?.Rect ?? default;
 
     private Vector2 AnchorSpan => ParentRect.Size * (_anchorMax - _anchorMin);
@@ -118,6 +108,9 @@ public sealed class RectTransform : Transform
 
     /// <summary>The upright box around this rectangle in another transform's local space, or in world space for null.</summary>
     public Rect BoundsIn(Transform? space) => Rect.Transformed(space is null ? LocalToWorld : LocalToWorld * space.WorldToLocal);
+
+    /// <summary>Keeps the anchored position in step with a local position that is being set.</summary>
+    internal void AnchorAt(Vector3 localPosition) => _anchoredPosition = localPosition.AsVector2() - AnchorPoint;
 
     internal override void Refresh()
     {

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Game.Engine;
 
 public partial class Transform
@@ -8,12 +10,21 @@ public partial class Transform
 
     private Matrix4x4 _localToWorld;
     private bool _isStale = true;
+    private readonly bool _isRect;
     private int _version;
 
-    public virtual Vector3 LocalPosition
+    public Vector3 LocalPosition
     {
         get => _localPosition;
-        set => Change(ref _localPosition, value);
+        set
+        {
+            // A flag, in place of a virtual setter: the write then reads nothing from outside the cache line that the
+            // position shares with it, where a virtual call would read the object's type from another. Tweens write
+            // positions more than anything else does, each to a transform of its own.
+            if (_isRect)
+                Unsafe.As<RectTransform>(this).AnchorAt(value);
+            Change(ref _localPosition, value);
+        }
     }
 
     /// <summary>Turns about z, then x, then y, each read back in [0, 360). A positive z turns counter-clockwise.</summary>
@@ -88,7 +99,8 @@ public partial class Transform
 
     private void Change(ref Vector3 stored, Vector3 value)
     {
-        if (stored == value)
+        // A stale transform has nothing to invalidate, so the value needs no comparison.
+        if (!_isStale && stored == value)
             return;
 
         stored = value;

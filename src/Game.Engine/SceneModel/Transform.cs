@@ -11,6 +11,8 @@ public partial class Transform : Component
     {
     }
 
+    private protected Transform(bool isRect) => _isRect = isRect;
+
     public Transform? Parent { get; private set; }
 
     public Transform Root => Parent?.Root ?? this;

@@ -25,5 +25,7 @@ public interface IAuthoredHooks
     void AfterLoad() { }
 }
 
-/// <summary>Finds the asset at a content path, as the wanted type when the file can be several. Null when there is none.</summary>
+/// <summary>
+/// Finds the asset at a content path, as the wanted type when the file can be several. Null when there is none.
+/// </summary>
 public delegate EngineObject? AssetResolver(string path, Type wanted);

@@ -18,6 +18,7 @@ internal sealed record AuthoredCall(EngineObject Target, MethodInfo Method, obje
     public AuthoredCall Remapped(Cloner cloner) => this with
     {
         Target = cloner.Remap(Target),
-        Arguments = Array.ConvertAll(Arguments, argument => argument is EngineObject reference ? cloner.Remap(reference) : argument),
+        Arguments = Array.ConvertAll(
+            Arguments, argument => argument is EngineObject reference ? cloner.Remap(reference) : argument),
     };
 }

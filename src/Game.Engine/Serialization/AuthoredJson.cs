@@ -37,11 +37,18 @@ public static class AuthoredJson
         return asset;
     }
 
-    /// <summary>Writes a plain value, or a configuration asset with its "$type". Assets inside are written as their paths.</summary>
+    /// <summary>
+    /// Writes a plain value, or a configuration asset with its "$type". Assets inside are written as their paths.
+    /// </summary>
     public static string Write(object? value, bool indented = false)
     {
         using var stream = new MemoryStream();
-        var options = new JsonWriterOptions { Indented = indented, NewLine = "\n", Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+        var options = new JsonWriterOptions
+        {
+            Indented = indented,
+            NewLine = "\n",
+            Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        };
         using (var json = new Utf8JsonWriter(stream, options))
         {
             if (value is ConfigAsset)

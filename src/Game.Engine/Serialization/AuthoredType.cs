@@ -12,7 +12,8 @@ internal sealed record AuthoredField(string Key, FieldInfo Storage, double Least
 /// <summary>The authored fields of a type, its bases' included, worked out once.</summary>
 internal sealed class AuthoredType
 {
-    private const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+    private const BindingFlags Declared =
+        BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
     [KeptAcrossWorlds] private static readonly ConcurrentDictionary<Type, AuthoredType> Known = new();
 
@@ -25,7 +26,8 @@ internal sealed class AuthoredType
         Fields = [.. FieldsOf(type)];
         DeepFields = [.. Fields.Where(field => !CopiesByAssignment(field.Type))];
         IsFlat = CopiesByAssignment(type);
-        if (Fields.GroupBy(field => field.Key, StringComparer.OrdinalIgnoreCase).FirstOrDefault(same => same.Count() > 1) is { } clash)
+        var byKey = Fields.GroupBy(field => field.Key, StringComparer.OrdinalIgnoreCase);
+        if (byKey.FirstOrDefault(same => same.Count() > 1) is { } clash)
             throw new InvalidOperationException($"{type.Name} has two authored members with the key '{clash.Key}'.");
     }
 
@@ -45,7 +47,8 @@ internal sealed class AuthoredType
         : type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) ? type.GenericTypeArguments[0]
         : null;
 
-    public AuthoredField? Find(string key) => Array.Find(Fields, field => field.Key.Equals(key, StringComparison.OrdinalIgnoreCase));
+    public AuthoredField? Find(string key) =>
+        Array.Find(Fields, field => field.Key.Equals(key, StringComparison.OrdinalIgnoreCase));
 
     public void CopyFlatFields(object source, object target) => (_copyFlatFields ??= EmitFlatCopy())(source, target);
 
@@ -68,7 +71,8 @@ internal sealed class AuthoredType
                 continue;
 
             var storage = member as FieldInfo ?? type.GetField($"<{member.Name}>k__BackingField", Declared)
-                ?? throw new InvalidOperationException($"{type.Name}.{member.Name} has no storage of its own. Mark its field as authored.");
+                ?? throw new InvalidOperationException(
+                    $"{type.Name}.{member.Name} has no storage of its own. Mark its field as authored.");
             var name = member.Name.TrimStart('_');
             yield return new AuthoredField(authored.Key ?? char.ToLowerInvariant(name[0]) + name[1..], storage, authored.Least);
         }
@@ -77,7 +81,8 @@ internal sealed class AuthoredType
     // Most fields of most components are flat, and reflection would box each of them on every clone.
     private Action<object, object> EmitFlatCopy()
     {
-        var method = new DynamicMethod($"Copy{_type.Name}", null, [typeof(object), typeof(object)], restrictedSkipVisibility: true);
+        var method = new DynamicMethod(
+            $"Copy{_type.Name}", null, [typeof(object), typeof(object)], restrictedSkipVisibility: true);
         var il = method.GetILGenerator();
         var cast = _type.IsValueType ? OpCodes.Unbox : OpCodes.Castclass;
         foreach (var field in Fields.Except(DeepFields))

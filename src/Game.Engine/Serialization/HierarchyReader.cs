@@ -2,10 +2,13 @@ using System.Text.Json;
 
 namespace Game.Engine;
 
-/// <summary>Reads scenes and templates: first every object and component, then their fields, so references can point anywhere.</summary>
+/// <summary>
+/// Reads scenes and templates: first every object and component, then their fields, so references can point anywhere.
+/// </summary>
 internal sealed class HierarchyReader
 {
-    private static readonly string[] NodeKeys = [ValueReader.IdKey, "name", "template", "active", "tag", "layer", "transform", "rect", "components", "children"];
+    private static readonly string[] NodeKeys =
+        [ValueReader.IdKey, "name", "template", "active", "tag", "layer", "transform", "rect", "components", "children"];
 
     private readonly ValueReader _values;
     private readonly Dictionary<string, EngineObject> _byId = [];
@@ -66,7 +69,8 @@ internal sealed class HierarchyReader
         JsonElement json, Transform? parent, List<Transform> inherited, string parentPlace, int level, string? defaultName = null)
     {
         _values.Expect(json, JsonValueKind.Object, parentPlace);
-        var name = Optional<string>(json, "name", parentPlace) ?? defaultName ?? throw _values.Mistake(parentPlace, "an object has no \"name\"");
+        var name = Optional<string>(json, "name", parentPlace) ?? defaultName
+            ?? throw _values.Mistake(parentPlace, "an object has no \"name\"");
         var place = parentPlace.Length > 0 ? $"{parentPlace}/{name}" : name;
         CheckKeys(json, NodeKeys, place);
         ContentLoad.Current!.EnsureStack(problem => _values.Mistake(place, problem));
@@ -109,7 +113,8 @@ internal sealed class HierarchyReader
         else
         {
             load.Count(1, level, "this object", problem => _values.Mistake(place, problem));
-            var hasRect = json.TryGetProperty("rect", out _) || (parent is RectTransform && !json.TryGetProperty("transform", out _));
+            var hasRect = json.TryGetProperty("rect", out _)
+                || (parent is RectTransform && !json.TryGetProperty("transform", out _));
             node = new SceneObject(name, hasRect) { Layer = parent?.SceneObject.Layer ?? 0 };
         }
 
@@ -170,12 +175,14 @@ internal sealed class HierarchyReader
         {
             [var only] => only,
             [] => throw _values.Mistake(place, $"nothing in this file has the id or name '{steps[0]}'"),
-            _ => throw _values.Mistake(place, $"several objects are called '{steps[0]}'. Give one an \"{ValueReader.IdKey}\", or use a path"),
+            _ => throw _values.Mistake(
+                place, $"several objects are called '{steps[0]}'. Give one an \"{ValueReader.IdKey}\", or use a path"),
         };
 
         return steps.Length == 1
             ? start
-            : (start as SceneObject)?.Transform.Find(steps[1])?.SceneObject ?? throw _values.Mistake(place, $"'{steps[0]}' has no child '{steps[1]}'");
+            : (start as SceneObject)?.Transform.Find(steps[1])?.SceneObject
+                ?? throw _values.Mistake(place, $"'{steps[0]}' has no child '{steps[1]}'");
     }
 
     private void CheckKeys(JsonElement json, string[] allowed, string place)

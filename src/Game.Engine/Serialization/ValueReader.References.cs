@@ -9,7 +9,9 @@ internal sealed partial class ValueReader
     public EngineObject ReadReference(JsonElement json, Type wanted, string place)
     {
         var text = Read<string>(json, place);
-        var (address, typeName) = text.LastIndexOf(':') is > 0 and var colon ? (text[..colon], text[(colon + 1)..]) : (text, null);
+        var (address, typeName) = text.LastIndexOf(':') is > 0 and var colon
+            ? (text[..colon], text[(colon + 1)..])
+            : (text, null);
         if (typeName is not null)
             wanted = FindType(typeName, wanted, place);
 
@@ -35,7 +37,8 @@ internal sealed partial class ValueReader
     {
         Expect(json, JsonValueKind.Array, place);
         var authoredEvent = (AuthoredEventBase)Create(type, place);
-        authoredEvent.Calls = [.. json.EnumerateArray().Select((call, i) => ReadCall(call, authoredEvent.ValueType, $"{place}[{i}]"))];
+        authoredEvent.Calls =
+            [.. json.EnumerateArray().Select((call, i) => ReadCall(call, authoredEvent.ValueType, $"{place}[{i}]"))];
         return authoredEvent;
     }
 
@@ -54,7 +57,8 @@ internal sealed partial class ValueReader
         // An object stands for its components too, so that a listener rarely has to name a type.
         EngineObject[] receivers = target is SceneObject holder ? [holder, .. holder.Components] : [target];
         var calls = receivers.SelectMany(receiver => MethodsNamed(receiver, name).Select(method =>
-            new AuthoredCall(receiver, method, [.. method.GetParameters().Select(_ => Type.Missing)], TakesEventValue: false))).ToList();
+            new AuthoredCall(
+                receiver, method, [.. method.GetParameters().Select(_ => Type.Missing)], TakesEventValue: false))).ToList();
 
         var call = json.TryGetProperty("argument", out var argument)
             ? WithArgument(calls, argument, $"{place}.argument")

@@ -8,7 +8,8 @@ namespace Game.Engine;
 /// <param name="file">The file that errors name.</param>
 /// <param name="assets">Resolves references by path.</param>
 /// <param name="findLocal">Resolves references inside the file, given the id and the place.</param>
-internal sealed partial class ValueReader(string file, AssetResolver? assets, Func<string, string, EngineObject>? findLocal = null)
+internal sealed partial class ValueReader(
+    string file, AssetResolver? assets, Func<string, string, EngineObject>? findLocal = null)
 {
     public const string TypeKey = "$type";
     public const string IdKey = "$id";
@@ -27,7 +28,9 @@ internal sealed partial class ValueReader(string file, AssetResolver? assets, Fu
 
             var fieldPlace = place.Length > 0 ? $"{place}.{entry.Name}" : entry.Name;
             var field = type.Find(entry.Name) ?? throw Mistake(
-                fieldPlace, $"{target.GetType().Name} has no such field. It has: {string.Join(", ", type.Fields.Select(known => known.Key))}");
+                fieldPlace,
+                $"{target.GetType().Name} has no such field. "
+                + $"It has: {string.Join(", ", type.Fields.Select(known => known.Key))}");
             var value = Read(entry.Value, field.Type, field.Storage.GetValue(target), fieldPlace);
             if (value is not null && field.Least > double.NegativeInfinity && NumbersOf(value).Any(n => n < field.Least))
                 throw Unexpected(entry.Value, $"{field.Least} or more", fieldPlace);
@@ -50,7 +53,8 @@ internal sealed partial class ValueReader(string file, AssetResolver? assets, Fu
     public object? Read(JsonElement json, Type type, object? existing, string place)
     {
         // Code counts on the lists and nested values that its constructors make, so those cannot be taken away.
-        if (json.ValueKind == JsonValueKind.Null && (type.IsValueType ? Nullable.GetUnderlyingType(type) is not null : existing is null or string or EngineObject))
+        if (json.ValueKind == JsonValueKind.Null
+            && (type.IsValueType ? Nullable.GetUnderlyingType(type) is not null : existing is null or string or EngineObject))
             return null;
 
         type = Nullable.GetUnderlyingType(type) ?? type;
@@ -68,7 +72,9 @@ internal sealed partial class ValueReader(string file, AssetResolver? assets, Fu
             return ReadList(json, type, element, place);
 
         Expect(json, JsonValueKind.Object, place);
-        var value = json.TryGetProperty(TypeKey, out _) ? Create(TypeNamedBy(json, type, place), place) : existing ?? Create(type, place);
+        var value = json.TryGetProperty(TypeKey, out _)
+            ? Create(TypeNamedBy(json, type, place), place)
+            : existing ?? Create(type, place);
         Fill(value, json, place);
         return value;
     }
@@ -147,7 +153,8 @@ internal sealed partial class ValueReader(string file, AssetResolver? assets, Fu
     }
 
     private object ReadEnum(JsonElement json, Type type, string place) =>
-        json.ValueKind is JsonValueKind.String or JsonValueKind.Number && Enum.TryParse(type, json.ToString(), ignoreCase: true, out var value)
+        json.ValueKind is JsonValueKind.String or JsonValueKind.Number
+        && Enum.TryParse(type, json.ToString(), ignoreCase: true, out var value)
             ? value
             : throw Unexpected(json, $"one of {string.Join(", ", Enum.GetNames(type))}", place);
 

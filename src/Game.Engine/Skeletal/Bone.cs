@@ -1,6 +1,8 @@
 namespace Game.Engine.Skeletal;
 
-/// <summary>One bone of a <see cref="Skeleton"/>. Its "world" is the skeleton's own space, flips included, and is never stale.</summary>
+/// <summary>
+/// One bone of a <see cref="Skeleton"/>. Its "world" is the skeleton's own space, flips included, and is never stale.
+/// </summary>
 public sealed class Bone
 {
     private readonly Skeleton _skeleton;

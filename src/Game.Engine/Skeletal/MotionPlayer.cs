@@ -26,7 +26,9 @@ public partial class MotionPlayer(Rig rig)
     public Playback SetAnimation(int trackIndex, string animationName, bool loop, bool isSyncPlay = false) =>
         SetAnimation(trackIndex, Find(animationName), loop, isSyncPlay);
 
-    /// <summary>Fades from what the track plays, and drops its queue. A synchronised loop starts in phase with the clock.</summary>
+    /// <summary>
+    /// Fades from what the track plays, and drops its queue. A synchronised loop starts in phase with the clock.
+    /// </summary>
     public Playback SetAnimation(int trackIndex, Motion animation, bool loop, bool isSyncPlay = false) =>
         Set(trackIndex, Create(animation, loop, isSyncPlay), fade: null);
 
@@ -36,7 +38,9 @@ public partial class MotionPlayer(Rig rig)
         AddAnimation(trackIndex, Find(animationName), loop, delay, isSyncPlay, checkSameLast);
 
     /// <summary>Queues an animation to start <paramref name="delay"/> seconds after the track's last one ends its pass.</summary>
-    /// <remarks>A negative delay cuts in early. With <paramref name="checkSameLast"/>, a one-shot is not queued behind itself.</remarks>
+    /// <remarks>
+    /// A negative delay cuts in early. With <paramref name="checkSameLast"/>, a one-shot is not queued behind itself.
+    /// </remarks>
     /// <returns>Null when nothing was queued.</returns>
     public Playback? AddAnimation(
         int trackIndex, Motion animation, bool loop, float delay = 0, bool isSyncPlay = false, bool checkSameLast = false)
@@ -105,7 +109,8 @@ public partial class MotionPlayer(Rig rig)
         new(animation ?? throw new ArgumentNullException(nameof(animation), "animation cannot be null."), loop, isSyncPlay);
 
     private Motion Find(string animationName) =>
-        rig.FindAnimation(animationName) ?? throw new ArgumentException($"Animation not found: {animationName}", nameof(animationName));
+        rig.FindAnimation(animationName)
+        ?? throw new ArgumentException($"Animation not found: {animationName}", nameof(animationName));
 
     private Playback? LastOn(int track)
     {

@@ -3,7 +3,8 @@ namespace Game.Engine.Skeletal;
 /// <summary>One playing of an animation on a track of a <see cref="MotionPlayer"/>. Times are seconds since it began.</summary>
 public sealed class Playback
 {
-    internal Playback(Motion animation, bool loops, bool isInPhase) => (Animation, Loops, IsInPhase) = (animation, loops, isInPhase);
+    internal Playback(Motion animation, bool loops, bool isInPhase) =>
+        (Animation, Loops, IsInPhase) = (animation, loops, isInPhase);
 
     public Motion Animation { get; }
 

@@ -27,7 +27,9 @@ internal sealed class Pose(Placement[] bones, SlotLook[] slots)
         other.Slots.AsSpan().CopyTo(Slots);
     }
 
-    /// <summary>Goes a share of the way to another pose. Bones turn the shorter way round, and attachments change halfway.</summary>
+    /// <summary>
+    /// Goes a share of the way to another pose. Bones turn the shorter way round, and attachments change halfway.
+    /// </summary>
     public void BlendTowards(Pose target, float share)
     {
         for (var i = 0; i < Bones.Length; i++)

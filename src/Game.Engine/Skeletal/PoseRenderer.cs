@@ -17,6 +17,7 @@ public sealed class PoseRenderer : Renderer
 
         _mesh.Clear();
         Skeleton.AddTo(_mesh, Color.White);
-        list.Add(_mesh, Transform.LocalToWorld, new DrawState(material, Skeleton.Texture) { Properties = Properties }, Color.White);
+        var state = new DrawState(material, Skeleton.Texture) { Properties = Properties };
+        list.Add(_mesh, Transform.LocalToWorld, state, Color.White);
     }
 }

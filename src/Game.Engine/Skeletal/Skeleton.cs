@@ -1,6 +1,8 @@
 namespace Game.Engine.Skeletal;
 
-/// <summary>One figure made from a <see cref="Skeletal.Rig"/>, with its own pose, skin, colour and flips. It starts at rest.</summary>
+/// <summary>
+/// One figure made from a <see cref="Skeletal.Rig"/>, with its own pose, skin, colour and flips. It starts at rest.
+/// </summary>
 public sealed class Skeleton
 {
     private readonly Matrix3x2[] _matrices;
@@ -58,12 +60,15 @@ public sealed class Skeleton
 
     /// <summary>Throws an <see cref="ArgumentException"/> for a name that the rig does not know.</summary>
     public void SetSkin(string skinName) =>
-        _skin = Rig.Skins.GetValueOrDefault(skinName) ?? throw new ArgumentException($"Skin not found: {skinName}", nameof(skinName));
+        _skin = Rig.Skins.GetValueOrDefault(skinName)
+            ?? throw new ArgumentException($"Skin not found: {skinName}", nameof(skinName));
 
     /// <summary>Gives every slot the colour and the attachment that it has at rest.</summary>
     public void ResetSlots() => Rig.Rest.Slots.AsSpan().CopyTo(Pose.Slots);
 
-    /// <summary>Adds a quad for every slot that shows something, from back to front. Adds none once the atlas is destroyed.</summary>
+    /// <summary>
+    /// Adds a quad for every slot that shows something, from back to front. Adds none once the atlas is destroyed.
+    /// </summary>
     public void AddTo(Mesh mesh, Color tint)
     {
         if (!Texture.IsAlive)

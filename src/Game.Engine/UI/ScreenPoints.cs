@@ -3,7 +3,9 @@ namespace Game.Engine.UI;
 /// <summary>Conversions from screen pixels. The camera is null for what an overlay canvas draws.</summary>
 public static class ScreenPoints
 {
-    /// <summary>The point of the transform's own x-y plane that shows at a screen position; false when it is seen edge-on.</summary>
+    /// <summary>
+    /// The point of the transform's own x-y plane that shows at a screen position; false when it is seen edge-on.
+    /// </summary>
     public static bool TryScreenToLocal(this Transform transform, Vector2 screen, Camera? camera, out Vector2 local)
     {
         var m = camera is null ? transform.LocalToWorld : transform.LocalToWorld * camera.WorldToScreenMatrix;
@@ -23,11 +25,15 @@ public static class ScreenPoints
     }
 
     /// <summary>Through the camera of the canvas that the transform is in.</summary>
-    public static Vector2 LocalToScreen(this Transform transform, Vector2 local) => transform.LocalToScreen(local, CameraOf(transform));
+    public static Vector2 LocalToScreen(this Transform transform, Vector2 local) =>
+        transform.LocalToScreen(local, CameraOf(transform));
 
-    /// <summary>Through the camera of the canvas that the transform is in; the origin when the transform is seen edge-on.</summary>
+    /// <summary>
+    /// Through the camera of the canvas that the transform is in; the origin when the transform is seen edge-on.
+    /// </summary>
     public static Vector2 ScreenToLocal(this Transform transform, Vector2 screen) =>
         transform.TryScreenToLocal(screen, CameraOf(transform), out var local) ? local : default;
 
-    private static Camera? CameraOf(Transform transform) => transform.GetComponentInParent<Canvas>(includeInactive: true)?.ViewCamera;
+    private static Camera? CameraOf(Transform transform) =>
+        transform.GetComponentInParent<Canvas>(includeInactive: true)?.ViewCamera;
 }

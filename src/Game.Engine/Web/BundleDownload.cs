@@ -1,6 +1,8 @@
 namespace Game.Engine;
 
-/// <summary>Downloads a bundle. Bytes that are no bundle, or not of that hash, end it as <see cref="WebCallState.BadData"/>.</summary>
+/// <summary>
+/// Downloads a bundle. Bytes that are no bundle, or not of that hash, end it as <see cref="WebCallState.BadData"/>.
+/// </summary>
 /// <remarks>Without a hash, any bundle is accepted.</remarks>
 public sealed class BundleDownload(string url, string? hash) : WebCall(url)
 {

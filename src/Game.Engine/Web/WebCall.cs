@@ -14,7 +14,9 @@ public enum WebCallState
     /// <summary>The server answered with a status that is not a success. The body of its answer is kept.</summary>
     Refused,
 
-    /// <summary>The answer is not the texture or bundle that was asked for, or is longer than <see cref="WebCall.MaxLength"/>.</summary>
+    /// <summary>
+    /// The answer is not the texture or bundle that was asked for, or is longer than <see cref="WebCall.MaxLength"/>.
+    /// </summary>
     BadData,
 }
 
@@ -68,7 +70,9 @@ public class WebCall(string url = "") : IDisposable
     /// <summary>Why the call failed; null unless it did.</summary>
     public string? Error { get; private set; }
 
-    /// <summary>The share of the answer that has arrived, from 0 to 1. Stays 0 until the end when its length is not known.</summary>
+    /// <summary>
+    /// The share of the answer that has arrived, from 0 to 1. Stays 0 until the end when its length is not known.
+    /// </summary>
     public float Progress => _transfer?.Progress ?? (IsDone ? 1 : 0);
 
     /// <summary>The body of the answer; empty until it has arrived whole.</summary>
@@ -120,7 +124,9 @@ public class WebCall(string url = "") : IDisposable
         Abort();
     }
 
-    /// <summary>Takes a successful answer, and throws a <see cref="ContentException"/> when it is not what was asked for.</summary>
+    /// <summary>
+    /// Takes a successful answer, and throws a <see cref="ContentException"/> when it is not what was asked for.
+    /// </summary>
     private protected virtual Task Accept(byte[] data) => Task.CompletedTask;
 
     private async Task Run()

@@ -5,7 +5,9 @@ namespace Game.Engine;
 
 internal sealed record WebAnswer(WebCallState State, int StatusCode, string? Error, byte[] Data);
 
-/// <summary>One sending of a <see cref="WebCall"/>. The bytes move on the thread pool, at a pace that frames do not set.</summary>
+/// <summary>
+/// One sending of a <see cref="WebCall"/>. The bytes move on the thread pool, at a pace that frames do not set.
+/// </summary>
 internal sealed class WebTransfer(
     string url, HttpMethod method, KeyValuePair<string, string>[] headers, byte[]? body, long maxLength, bool webOnly)
 {
@@ -29,7 +31,8 @@ internal sealed class WebTransfer(
         Running.Clear();
     });
 
-    public float Progress => Volatile.Read(ref _expected) is > 0 and var expected ? (float)Volatile.Read(ref _received) / expected : 0;
+    public float Progress =>
+        Volatile.Read(ref _expected) is > 0 and var expected ? (float)Volatile.Read(ref _received) / expected : 0;
 
     public async Task<WebAnswer> Run()
     {
@@ -102,8 +105,8 @@ internal sealed class WebTransfer(
     {
         // Callers often put a plain path behind the scheme, in which '#' and '%' are part of a name.
         var path = url["file://".Length..];
-        await using var file = new FileStream(
-            File.Exists(path) ? path : new Uri(url).LocalPath, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, useAsync: true);
+        var local = File.Exists(path) ? path : new Uri(url).LocalPath;
+        await using var file = new FileStream(local, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, useAsync: true);
         return await Read(file, WebCallState.Succeeded, 200, null);
     }
 

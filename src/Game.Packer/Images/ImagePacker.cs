@@ -14,7 +14,9 @@ internal sealed class ImagePacker
     private readonly Dictionary<string, byte[]> _output = [];
     private int _pageCount;
 
-    /// <summary>This is the slow part of packing, so the result is reused while the images and the packer stay the same.</summary>
+    /// <summary>
+    /// This is the slow part of packing, so the result is reused while the images and the packer stay the same.
+    /// </summary>
     public static void Pack(BundleDraft bundle, OutputFolder cache)
     {
         var sources = bundle.Files.Where(file => IsImage(file.Key) || ImageSettings.IsSettingsFile(file.Key)).ToList();
@@ -52,7 +54,9 @@ internal sealed class ImagePacker
         }
     }
 
-    /// <summary>One image is decoded at a time, so what packing needs is bounded by the largest image, not by their sum.</summary>
+    /// <summary>
+    /// One image is decoded at a time, so what packing needs is bounded by the largest image, not by their sum.
+    /// </summary>
     private static T Reading<T>(string path, Func<T> read)
     {
         try
@@ -95,7 +99,8 @@ internal sealed class ImagePacker
     {
         var places = AtlasLayout.Arrange(
             images.ConvertAll(image => new SKSizeI(image.Width + (2 * Padding), image.Height + (2 * Padding))));
-        foreach (var onPage in images.Zip(places, (image, place) => (image, place.Page, place.Cell)).GroupBy(placed => placed.Page))
+        var placedImages = images.Zip(places, (image, place) => (image, place.Page, place.Cell));
+        foreach (var onPage in placedImages.GroupBy(placed => placed.Page))
         {
             var pixels = new PixelTexture(onPage.Max(placed => placed.Cell.Right), onPage.Max(placed => placed.Cell.Bottom));
             foreach (var (image, _, cell) in onPage)

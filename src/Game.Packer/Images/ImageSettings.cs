@@ -3,7 +3,9 @@ using System.Text.Json;
 
 namespace Game.Packer;
 
-/// <summary>How an image becomes a sprite. A settings file gives these for the images beside it, by file name or pattern.</summary>
+/// <summary>
+/// How an image becomes a sprite. A settings file gives these for the images beside it, by file name or pattern.
+/// </summary>
 internal sealed class ImageSettings
 {
     public const string FileName = "images.json";
@@ -31,7 +33,8 @@ internal sealed class ImageSettings
     public static bool IsSettingsFile(string path) => Path.GetFileName(path) == FileName;
 
     /// <summary>Gives each image the first entry that matches it. An entry that gets no image is a mistake.</summary>
-    public static Dictionary<string, ImageSettings> Assign(IEnumerable<KeyValuePair<string, byte[]>> settingsFiles, List<string> images)
+    public static Dictionary<string, ImageSettings> Assign(
+        IEnumerable<KeyValuePair<string, byte[]>> settingsFiles, List<string> images)
     {
         var assigned = new Dictionary<string, ImageSettings>();
         foreach (var (file, bytes) in settingsFiles)

@@ -50,7 +50,8 @@ public sealed class GameEnvTests : ModuleTest
 
         Assert.Same(running, Env.GameMainAssembly);
         Assert.NotNull(GameResLoader.INSTANCE.GetAssetBundle(Main.BundleName));
-        Assert.True(Logs.Contains($"Load Assembly[Game.Main] Hash[{bundle.Hash}] Dll[{Main.DllName}] Success. Allready Latest Version."));
+        Assert.True(Logs.Contains(
+            $"Load Assembly[Game.Main] Hash[{bundle.Hash}] Dll[{Main.DllName}] Success. Allready Latest Version."));
     }
 
     [Fact]
@@ -65,10 +66,19 @@ public sealed class GameEnvTests : ModuleTest
         Main.Start();
         Assert.True(Load(Main, first));
 
-        Assert.Equal([$"Main.Stop Game.Main - {first.Hash}", $"Main.Start Game.Main - {second.Hash}", $"Main.Stop Game.Main - {second.Hash}"], Calls);
+        Assert.Equal(
+            [
+                $"Main.Stop Game.Main - {first.Hash}",
+                $"Main.Start Game.Main - {second.Hash}",
+                $"Main.Stop Game.Main - {second.Hash}",
+            ],
+            Calls);
         Assert.Same(firstCopy, Env.GameMainAssembly);
-        Assert.Equal([$"Game.Main - {first.Hash}", $"Game.Main - {second.Hash}"], Env.loadedAssemblys.Keys.Where(key => key.StartsWith("Game.Main")));
-        Assert.True(Logs.Contains($"Load Assembly[Game.Main] Hash[{first.Hash}] LastHash[{second.Hash}] Dll[{Main.DllName}] Success."));
+        Assert.Equal(
+            [$"Game.Main - {first.Hash}", $"Game.Main - {second.Hash}"],
+            Env.loadedAssemblys.Keys.Where(key => key.StartsWith("Game.Main")));
+        Assert.True(Logs.Contains(
+            $"Load Assembly[Game.Main] Hash[{first.Hash}] LastHash[{second.Hash}] Dll[{Main.DllName}] Success."));
     }
 
     [Fact]
@@ -82,7 +92,8 @@ public sealed class GameEnvTests : ModuleTest
         Assert.False(Load(framework, ProbeBundle(framework, "2")));
 
         Assert.Equal(first.Hash, Env.GetAssemblyHash("Game.Framework"));
-        Assert.Contains(Logs.Take(LogKind.Warning), line => line.EndsWith($"Dll[{framework.DllName}]  Failed.", StringComparison.Ordinal));
+        Assert.Contains(
+            Logs.Take(LogKind.Warning), line => line.EndsWith($"Dll[{framework.DllName}]  Failed.", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -97,7 +108,8 @@ public sealed class GameEnvTests : ModuleTest
 
         Assert.Equal(first.Hash, Env.GetAssemblyHash("Game.Main"));
         Assert.Single(Env.loadedAssemblys.Keys, key => key.StartsWith("Game.Main"));
-        Logs.ExpectError("Load Assembly[Game.Main] Dll[Assets/Game/dlls/main/Game.Main.dll.bytes] Failed. Exception[InvalidOperationException][The probe refuses to stop.]");
+        Logs.ExpectError("Load Assembly[Game.Main] Dll[Assets/Game/dlls/main/Game.Main.dll.bytes] Failed. "
+            + "Exception[InvalidOperationException][The probe refuses to stop.]");
     }
 
     [Theory]
@@ -142,7 +154,10 @@ public sealed class GameEnvTests : ModuleTest
     {
         LoadBase();
         var aot = GlobalConfig.GameAOTConfig;
-        Register(aot, new TestBundle(aot.BundleName) { { $"{aot.DllFolder}/Game.Core.dll.bytes", File.ReadAllBytes(typeof(GameEnv).Assembly.Location) } });
+        Register(aot, new TestBundle(aot.BundleName)
+        {
+            { $"{aot.DllFolder}/Game.Core.dll.bytes", File.ReadAllBytes(typeof(GameEnv).Assembly.Location) },
+        });
 
         Assert.True(Load(LoaderRow, ProbeBundle(LoaderRow)));
 
@@ -154,7 +169,8 @@ public sealed class GameEnvTests : ModuleTest
     {
         LoadBase();
         var framework = GlobalConfig.GameFrameworkAssemblyConfig;
-        var absent = new AssemblyConfig("Game.Absent", "Absent.Main", "absent", "dlls", "Assets/Game/dlls/absent", "", hotReload: false);
+        var absent = new AssemblyConfig(
+            "Game.Absent", "Absent.Main", "absent", "dlls", "Assets/Game/dlls/absent", "", hotReload: false);
         Load(Main, ProbeBundle(Main));
         Load(framework, ProbeBundle(framework));
         var wrongClass = new AssemblyConfig { Name = "Game.Main", MainClass = "Game.Main.Nowhere" };

@@ -17,11 +17,16 @@ public abstract class ModuleTest : ResTest
         (IReadOnlyList<string>)Env.GetAssembly(BaseConfig.Name)!.GetType("Game.ProbeBase.Calls")!
             .GetProperty("All", BindingFlags.Public | BindingFlags.Static)!.GetValue(null)!;
 
-    protected static byte[] ModuleFile(string name) => File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "modules", $"{name}.dll"));
+    protected static byte[] ModuleFile(string name) =>
+        File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "modules", $"{name}.dll"));
 
     /// <summary>The bundle of the description, holding the probe module. The release text tells two builds of it apart.</summary>
     protected static TestBundle ProbeBundle(AssemblyConfig config, string release = "1", string module = "Game.ProbeModule") =>
-        new(config.BundleName) { { config.DllName, ModuleFile(module) }, { $"Assets/Game/{config.BundleName}/release.txt", release } };
+        new(config.BundleName)
+        {
+            { config.DllName, ModuleFile(module) },
+            { $"Assets/Game/{config.BundleName}/release.txt", release },
+        };
 
     protected static void Register(AssemblyConfig config, TestBundle bundle) =>
         Loader.OnAssetBundleLoad(config.ManifestName, bundle.Name, bundle.Hash, bundle.Load());

@@ -6,7 +6,8 @@ public sealed class PreMainTests : WorldTest
 {
     private const string Preloader = """
         { "name": "Preloader", "components": [{ "$type": "PreMain", "progressBar": "#Bar", "noNetworkPnl": "#Panel" }],
-          "children": [{ "name": "Bar", "rect": {}, "components": [{ "$type": "Image", "fillAmount": 0.5 }] }, { "name": "Panel" }] }
+          "children": [{ "name": "Bar", "rect": {}, "components": [{ "$type": "Image", "fillAmount": 0.5 }] },
+            { "name": "Panel" }] }
         """;
 
     public PreMainTests() => OfferScene("Main", """{ "objects": [{ "name": "Main object" }] }""");

@@ -8,7 +8,10 @@ public sealed class StartSequenceTests : ModuleTest
     private static readonly AssemblyConfig LoaderRow = GlobalConfig.GameLoaderAssemblyConfig;
     private static readonly AssemblyConfig Aot = GlobalConfig.GameAOTConfig;
 
-    private readonly TestBundle _aot = new(Aot.BundleName) { { $"{Aot.DllFolder}/Game.Core.dll.bytes", File.ReadAllBytes(typeof(GameEnv).Assembly.Location) } };
+    private readonly TestBundle _aot = new(Aot.BundleName)
+    {
+        { $"{Aot.DllFolder}/Game.Core.dll.bytes", File.ReadAllBytes(typeof(GameEnv).Assembly.Location) },
+    };
     private readonly TestBundle _loader = ProbeBundle(LoaderRow);
     private readonly TestBundle _ui = BundleOf("ui", "packaged");
     private readonly TestBundle _newerUi = BundleOf("ui", "downloaded later");
@@ -86,7 +89,8 @@ public sealed class StartSequenceTests : ModuleTest
         StepUntil(() => Logs.Contains("RunningAssembly is Null."));
 
         Logs.ExpectError("Load Assembly[Game.Loader] Dll[Assets/Game/dlls/loader/Game.Loader.dll.bytes] Failed. Exception[");
-        Logs.ExpectError("InvokeMethod Assembly[Assets/Game/dlls/loader/Game.Loader.dll.bytes] Method[Game.Loader.GameLoader.Start] Failed. RunningAssembly is Null.");
+        Logs.ExpectError("InvokeMethod Assembly[Assets/Game/dlls/loader/Game.Loader.dll.bytes] "
+            + "Method[Game.Loader.GameLoader.Start] Failed. RunningAssembly is Null.");
         Assert.True(core.IsAlive);
     }
 
@@ -108,7 +112,8 @@ public sealed class StartSequenceTests : ModuleTest
     {
         OfferScene("Main", """
             { "objects": [{ "name": "GameCore",
-              "components": [{ "$type": "GameCore", "bootInternalBundles": ["dlls_aot", "dlls_loader"], "bootBundles": ["ui"] }] }] }
+              "components": [{ "$type": "GameCore", "bootInternalBundles": ["dlls_aot", "dlls_loader"],
+                "bootBundles": ["ui"] }] }] }
             """);
         Await(Scenes.LoadAsync("Main", SceneLoadMode.Additive));
         return SceneObject.FindComponent<GameCore>()!;
@@ -124,10 +129,11 @@ public sealed class StartSequenceTests : ModuleTest
 
     private void WriteVersionCache(params (string Name, string Hash)[] resources)
     {
+        var listed = resources.Select(resource => new GameResVersion.Resource { Name = resource.Name, Hash = resource.Hash });
         var package = new GameResVersion.Package
         {
             Md5 = "cached",
-            Manifests = [new() { Name = Manifest, Resources = [.. resources.Select(resource => new GameResVersion.Resource { Name = resource.Name, Hash = resource.Hash })] }],
+            Manifests = [new() { Name = Manifest, Resources = [.. listed] }],
         };
         File.WriteAllText(GameResVersion.VersionFile, package.ToJson());
     }

@@ -69,8 +69,11 @@ public sealed class AudioManagerOutputTests : WindowTest
         Assert.Equal([(0.5f, ClipSeconds), (0.75f, ClipSeconds)], Heard());
     }
 
-    private static byte[] Steady(double level) => Wav.Of(
-        [.. Enumerable.Repeat((short)(level * 32768), (int)(ClipSeconds * AudioMixer.SampleRate)).SelectMany(BitConverter.GetBytes)]);
+    private static byte[] Steady(double level)
+    {
+        var samples = Enumerable.Repeat((short)(level * 32768), (int)(ClipSeconds * AudioMixer.SampleRate));
+        return Wav.Of([.. samples.SelectMany(BitConverter.GetBytes)]);
+    }
 
     /// <summary>The levels so far, without fades, and without silence, because a busy machine may starve the device.</summary>
     private List<(float Level, double Seconds)> Heard() =>

@@ -54,7 +54,8 @@ public sealed class CameraPixelTests : WindowTest
     public void A_render_texture_shows_what_its_camera_drew_the_right_way_up_and_keeps_its_transparency()
     {
         var offscreen = NewCamera("#ffffff00");
-        (offscreen.Target, offscreen.Depth, offscreen.Transform.Position) = (new RenderTexture(100, 100), -1, new Vector3(1000, 0, 0));
+        (offscreen.Target, offscreen.Depth, offscreen.Transform.Position) =
+            (new RenderTexture(100, 100), -1, new Vector3(1000, 0, 0));
         Square(940, 60, "#f00");
         Square(1060, -60, "#ffffff80");
         Place<RawImage>(100, 0, 100, 100, image => image.Texture = offscreen.Target);
@@ -149,7 +150,8 @@ public sealed class CameraPixelTests : WindowTest
     private static SpriteRenderer Square(float x, float y, string color, Material? material = null)
     {
         var square = Spawn<SpriteRenderer>();
-        (square.Sprite, square.Color, square.Material) = (new Sprite(TextureOf("#fff")) { Density = 0.025f }, Html(color), material);
+        var sprite = new Sprite(TextureOf("#fff")) { Density = 0.025f };
+        (square.Sprite, square.Color, square.Material) = (sprite, Html(color), material);
         square.Transform.Position = new Vector3(x, y, 0);
         return square;
     }

@@ -44,11 +44,13 @@ public sealed class EffectPixelTests : WindowTest
     public void An_outline_is_as_wide_as_asked_at_any_scale_and_shows_nothing_of_the_atlas()
     {
         var atlas = TextureOf("#0f0 #fff #fff #fff #fff #0f0");
-        var image = Place<RawImage>(50, 50, 20, 20, image => (image.Texture, image.UvRect) = (atlas, new Rect(1 / 3f, 0, 1 / 3f, 1)));
+        var image = Place<RawImage>(
+            50, 50, 20, 20, image => (image.Texture, image.UvRect) = (atlas, new Rect(1 / 3f, 0, 1 / 3f, 1)));
         image.SceneObject.AddComponent<UIEffect>().enableOutline = true;
         image.Transform.LocalScale = new Vector3(2);
 
-        Render().Expect((37, 70, "#000"), (39, 70, "#f00"), (49, 70, "#f00"), (51, 70, "#fff"), (70, 100, "#f00"), (70, 103, "#000"));
+        Render().Expect(
+            (37, 70, "#000"), (39, 70, "#f00"), (49, 70, "#f00"), (51, 70, "#fff"), (70, 100, "#f00"), (70, 103, "#000"));
     }
 
     [Fact]
@@ -89,7 +91,8 @@ public sealed class EffectPixelTests : WindowTest
     public void A_gradient_puts_each_key_in_its_place()
     {
         Place<RawImage>(0, 0, 200, 20).SceneObject.AddComponent<UIColorGradient>(gradient =>
-            (gradient.isHorizontal, gradient.gradientColor) = (true, new Gradient(new(0, Html("#000")), new(0.5f, Html("#c00")), new(1, Html("#00c")))));
+            (gradient.isHorizontal, gradient.gradientColor) =
+                (true, new Gradient(new(0, Html("#000")), new(0.5f, Html("#c00")), new(1, Html("#00c")))));
 
         Render().Expect((50, 10, "#660000"), (99, 10, "#cb0000"), (150, 10, "#660066"));
     }
@@ -126,5 +129,6 @@ public sealed class EffectPixelTests : WindowTest
         Render().Expect((10, 10, "#000"), (190, 10, "#fff"));
     }
 
-    private SceneObject Swatch(int x, string color) => Place<RawImage>(x, 0, 20, 20, image => image.Texture = TextureOf(color)).SceneObject;
+    private SceneObject Swatch(int x, string color) =>
+        Place<RawImage>(x, 0, 20, 20, image => image.Texture = TextureOf(color)).SceneObject;
 }

@@ -41,7 +41,8 @@ public sealed class GameProcess : IDisposable
     public string WaitForLog(string fragment)
     {
         var index = -1;
-        WaitFor($"log line with \"{fragment}\"", () => (index = Snapshot(_output).FindIndex(_linesWaitedFor, Holds(fragment))) >= 0);
+        WaitFor($"log line with \"{fragment}\"", () =>
+            (index = Snapshot(_output).FindIndex(_linesWaitedFor, Holds(fragment))) >= 0);
         _linesWaitedFor = index + 1;
         return Output[index];
     }
@@ -95,7 +96,8 @@ public sealed class GameProcess : IDisposable
         _process.Dispose();
 
         // Drivers write to standard error as they like, so only the log's own lines and crashes count.
-        Assert.False(Errors.Any(line => line.StartsWith('[') || line.StartsWith("Unhandled")), $"Unexpected errors.\n{Transcript}");
+        var failed = Errors.Any(line => line.StartsWith('[') || line.StartsWith("Unhandled"));
+        Assert.False(failed, $"Unexpected errors.\n{Transcript}");
     }
 
     private void WaitFor(string what, Func<bool> arrived)

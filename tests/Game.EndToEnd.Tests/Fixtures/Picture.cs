@@ -45,7 +45,8 @@ public sealed class Picture(int width, int height, Color32[] pixels)
     /// <summary>Writes screenshots/NAME.png beside the test assembly, for people to look at, and returns its path.</summary>
     public string Save(string name)
     {
-        var file = Path.Combine(Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "screenshots")).FullName, $"{name}.png");
+        var folder = Directory.CreateDirectory(Path.Combine(AppContext.BaseDirectory, "screenshots"));
+        var file = Path.Combine(folder.FullName, $"{name}.png");
         var format = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         using var image = SKImage.FromPixelCopy(format, MemoryMarshal.AsBytes(pixels.AsSpan()));
         using var png = image.Encode();

@@ -32,7 +32,8 @@ public sealed class ServerProcess : IDisposable
         };
         _process.BeginOutputReadLine();
         _process.BeginErrorReadLine();
-        Assert.True(Patiently.Until(() => Volatile.Read(ref address) is not null || _process.HasExited), "The server did not start.");
+        Assert.True(
+            Patiently.Until(() => Volatile.Read(ref address) is not null || _process.HasExited), "The server did not start.");
         Address = address ?? throw new InvalidOperationException("The server ended as it started.");
     }
 

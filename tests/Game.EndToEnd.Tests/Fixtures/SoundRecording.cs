@@ -7,5 +7,7 @@ public sealed class SoundRecording(string file)
 {
     /// <summary>Every sample so far.</summary>
     public float[] LeftChannel() =>
-        File.Exists(file) ? [.. MemoryMarshal.Cast<byte, Vector2>(File.ReadAllBytes(file)).ToArray().Select(frame => frame.X)] : [];
+        File.Exists(file)
+            ? [.. MemoryMarshal.Cast<byte, Vector2>(File.ReadAllBytes(file)).ToArray().Select(frame => frame.X)]
+            : [];
 }

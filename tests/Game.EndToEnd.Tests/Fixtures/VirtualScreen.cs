@@ -27,7 +27,9 @@ public sealed class VirtualScreen : IDisposable
     /// <summary>Points the native libraries of this process at the screen.</summary>
     public void UseInThisProcess() => _server.UseInThisProcess();
 
-    /// <summary>Finds the one window, and does what a window manager would: brings it onto the screen and gives it the focus.</summary>
+    /// <summary>
+    /// Finds the one window, and does what a window manager would: brings it onto the screen and gives it the focus.
+    /// </summary>
     public void AdoptWindow()
     {
         _window = Xdotool("search", "--sync", "--onlyvisible", "--classname", ".").Trim();
@@ -71,7 +73,8 @@ public sealed class VirtualScreen : IDisposable
         int Fact(string name) => int.Parse(geometry[Array.IndexOf(geometry, name) + 1]);
         int width = Fact("WIDTH"), height = Fact("HEIGHT");
 
-        // The server keeps its screen in this file: a big-endian header, a colour table, then rows of blue, green, red and a spare.
+        // The server keeps its screen in this file: a big-endian header, a colour table, then rows of blue, green, red
+        // and a spare.
         var file = File.ReadAllBytes(Path.Combine(_folder, "Xvfb_screen0"));
         int Header(int field) => BinaryPrimitives.ReadInt32BigEndian(file.AsSpan(field * 4));
         int start = Header(0) + (Header(19) * 12), stride = Header(12);

@@ -2,10 +2,13 @@ using Game.Engine.UI;
 
 namespace Game.EndToEnd.Tests;
 
-/// <summary>A world in this process on a real window, with real drawing, input and sound. Its clock is still stepped by hand.</summary>
+/// <summary>
+/// A world in this process on a real window, with real drawing, input and sound. Its clock is still stepped by hand.
+/// </summary>
 public abstract class WindowTest : WorldTest
 {
     private readonly Window _window;
+    private DesktopGame _game = null!;
     private Transform? _overlay;
 
     protected WindowTest(int width = 200, int height = 200)
@@ -25,7 +28,8 @@ public abstract class WindowTest : WorldTest
         }
 
         var options = new LaunchOptions(Host.Settings, Host.Folders.Package, Folder, (width, height), null, null, Host.Arguments);
-        RestartOn(new SteppedHost(new DesktopHost(options, _window), Host));
+        var host = new SteppedHost(new DesktopHost(options, _window), Host);
+        RestartWith(() => (_game = new DesktopGame(_window, host, firstScene: null)).World);
     }
 
     protected VirtualScreen Desktop { get; }
@@ -47,12 +51,15 @@ public abstract class WindowTest : WorldTest
         }
     }
 
-    /// <summary>A texture from rows of HTML colours, the top row first: <c>"#f00 #0f0", "#00f #fff"</c>. Alpha is straight.</summary>
+    /// <summary>
+    /// A texture from rows of HTML colours, the top row first: <c>"#f00 #0f0", "#00f #fff"</c>. Alpha is straight.
+    /// </summary>
     protected static PixelTexture TextureOf(params string[] rows)
     {
         var texture = new PixelTexture(rows[0].Split(' ').Length, rows.Length);
         var colors = rows.Reverse().SelectMany(row => row.Split(' ')).Select(Html);
-        colors.Select(c => (Color32)new Color(c.R * c.A, c.G * c.A, c.B * c.A, c.A)).ToArray().CopyTo(texture.EditRows(0, rows.Length));
+        var premultiplied = colors.Select(c => (Color32)new Color(c.R * c.A, c.G * c.A, c.B * c.A, c.A));
+        premultiplied.ToArray().CopyTo(texture.EditRows(0, rows.Length));
         return texture;
     }
 
@@ -68,8 +75,11 @@ public abstract class WindowTest : WorldTest
         return new SoundRecording(file);
     }
 
-    /// <summary>Adds a component on a rectangle that is measured from the top left of its parent, by default the overlay.</summary>
-    protected T Place<T>(int x, int y, int width, int height, Action<T>? configure = null, Transform? parent = null) where T : Component
+    /// <summary>
+    /// Adds a component on a rectangle that is measured from the top left of its parent, by default the overlay.
+    /// </summary>
+    protected T Place<T>(int x, int y, int width, int height, Action<T>? configure = null, Transform? parent = null)
+        where T : Component
     {
         var component = Spawn(parent ?? Overlay, configure);
         var rect = (RectTransform)component.Transform;
@@ -83,7 +93,7 @@ public abstract class WindowTest : WorldTest
     {
         Step();
         var capture = Drawing.CaptureScreen();
-        _window.Present();
+        _game.Present();
         var rowsFromTop = capture.Pixels.ToArray().Chunk(capture.Width).Reverse();
         return new Picture(capture.Width, capture.Height, [.. rowsFromTop.SelectMany(row => row)]);
     }

@@ -11,7 +11,10 @@ public sealed class DeviceMetaDataTests : WorldTest
         DeviceMetaData.Register(Folder);
         new TestBundle
         {
-            { "Assets/Resources/PackageConfigs.asset", """{ "$type": "PackageConfigs", "configList": ["Assets/A.asset", "Assets/B.asset"] }""" },
+            {
+                "Assets/Resources/PackageConfigs.asset",
+                """{ "$type": "PackageConfigs", "configList": ["Assets/A.asset", "Assets/B.asset"] }"""
+            },
             { "Assets/A.asset", """{ "$type": "PackageConfig", "packageUniqueId": "store", "mode": "release" }""" },
             { "Assets/B.asset", """{ "$type": "PackageConfig", "packageUniqueId": "beta", "mode": "debug" }""" },
         }.InstallAsBuiltIn();

@@ -28,8 +28,9 @@ public sealed class BadServerTests : SampleGameTest
         reason = fault == "endless" ? $"{reason} {bytes.Length} bytes." : reason;
 
         var game = Open("--server", _server.Address);
+        var failure = $"AssetBundle Download Failed Bundle[dlls_main] Hash[{update["dlls_main_".Length..]}]";
         foreach (var _ in Enumerable.Range(0, 3))
-            Assert.Contains(reason, game.WaitForLog($"AssetBundle Download Failed Bundle[dlls_main] Hash[{update["dlls_main_".Length..]}]"));
+            Assert.Contains(reason, game.WaitForLog(failure));
         EndsOnTheInstalledRelease(game, update);
     }
 
@@ -73,12 +74,14 @@ public sealed class BadServerTests : SampleGameTest
         };
         var address = $"file://{file}";
         ServePublished(except: "version.json");
-        _server.Serve("/version.json", WebReply.Text(
-            File.ReadAllText(Path.Combine(Published, "version.json")).Replace($"\"{update}\"", $"\"{address}\"", StringComparison.Ordinal)));
+        var version = File.ReadAllText(Path.Combine(Published, "version.json"));
+        _server.Serve(
+            "/version.json", WebReply.Text(version.Replace($"\"{update}\"", $"\"{address}\"", StringComparison.Ordinal)));
         var outside = FilesOutsideTheData();
 
         var game = Open("--server", _server.Address);
-        game.ExpectError($"AssetBundle Download Refused Bundle[dlls_main] Url[{address}]: only http and https addresses are fetched.");
+        game.ExpectError(
+            $"AssetBundle Download Refused Bundle[dlls_main] Url[{address}]: only http and https addresses are fetched.");
         EndsOnTheInstalledRelease(game, update);
         Assert.Equal(outside, FilesOutsideTheData());
     }

@@ -25,7 +25,7 @@ public sealed class FigureTests : SampleGameTest
         WaitForColor(Claim.X, Claim.Y, LobbyGold);
         ExpectIdling(InLobby, "lobby-at-rest", after: TimeSpan.Zero);
 
-        Desktop.Click(270, 480);
+        Click(LobbyHero);
         game.WaitForLog("[Lobby] Hero Struck.");
         ExpectIdling(InLobby, "lobby-after-strike", after: MoveOver);
 

@@ -42,14 +42,16 @@ public sealed class PageTests : SampleGameTest
         var game = Open("--server", Server, "--page", page);
         game.WaitForLog($"Page[{page}] Shown.");
         Assert.Equal(0, game.Quit());
-        Assert.DoesNotContain(game.Output, line => line.Contains("Shown.", StringComparison.Ordinal) && !line.Contains($"Page[{page}]", StringComparison.Ordinal));
+        Assert.DoesNotContain(game.Output, line =>
+            line.Contains("Shown.", StringComparison.Ordinal) && !line.Contains($"Page[{page}]", StringComparison.Ordinal));
     }
 
     [Fact]
     public void An_unknown_page_opens_the_lobby_and_the_warning_names_the_pages_of_the_collection()
     {
         var game = Open("--server", Server, "--page", "Nowhere");
-        game.WaitForLog("[Warning] [HomeScreen] Page[Nowhere] Unknown; the pages are Lobby, Heroes, Hero, Wheel, Chat, Settings.");
+        game.WaitForLog(
+            "[Warning] [HomeScreen] Page[Nowhere] Unknown; the pages are Lobby, Heroes, Hero, Wheel, Chat, Settings.");
         game.WaitForLog("Page[Lobby] Shown.");
         Assert.Equal(0, game.Quit());
     }
@@ -60,6 +62,20 @@ public sealed class PageTests : SampleGameTest
         var game = Open("--server", Server, "--page", "Wheel");
         var before = game.WaitForLog("[Player] Progress Loaded");
         game.WaitForLog("[Connection] Connected");
+
+        // Each tile says its prize's amount: a label of three characters takes more white than one of one.
+        var ring = WaitForColor(Spin.X, Spin.Y, LobbyGold);
+        var seen = ring.Save("sample-wheel-ring");
+        var labels = PrizeTiles.Select(tile => ring.Crop(tile.X - 40, tile.Y + 17, 80, 26).Count("#ffffff", tolerance: 60))
+            .ToArray();
+        var prizes = Game.Main.WheelPrizes.All;
+        Assert.All(labels, white => Assert.True(white > 0, $"A tile says nothing. See {seen}"));
+        var pairs = Enumerable.Range(0, prizes.Count).SelectMany(longer => Enumerable.Range(0, prizes.Count)
+            .Where(shorter => prizes[longer].Label.Length - prizes[shorter].Label.Length >= 2)
+            .Select(shorter => (longer, shorter)));
+        foreach (var (longer, shorter) in pairs)
+            Assert.True(labels[longer] > labels[shorter], $"Tile {longer} says less than tile {shorter}. See {seen}");
+
         var (prize, card) = SpinTheWheel(game, Click);
         card.Save("sample-wheel-prize");
         Click(Collect);
@@ -120,8 +136,7 @@ public sealed class PageTests : SampleGameTest
         var game = Open("--server", Server, "--page", "Heroes");
         game.WaitForLog("Page[Heroes] Shown.");
         WaitUntilOnline(game);
-        Desktop.Scroll(270, 500, -80);
-        Desktop.Drag((270, 700), (270, 300));
+        PullPastTheLastRow();
         game.WaitForLog("[Heroes] Loaded[400] After[100].");
         Assert.Equal(0, game.Quit());
     }
@@ -184,9 +199,13 @@ public sealed class PageTests : SampleGameTest
 
     /// <summary>Waits for the session with the game server, which may come before or after any other line.</summary>
     private static void WaitUntilOnline(GameProcess game, string transport = "") =>
-        Assert.True(Patiently.Until(() => game.Output.Any(line => line.Contains($"[Connection] Connected {transport}", StringComparison.Ordinal))));
+        Assert.True(Patiently.Until(() =>
+            game.Output.Any(line => line.Contains($"[Connection] Connected {transport}", StringComparison.Ordinal))));
 
-    /// <summary>Waits until the navigation bar shows that place lit, as the page of that place does. A hover dims it a little.</summary>
+    /// <summary>
+    /// Waits until the navigation bar shows that place lit, as the page of that place does. A hover dims it a little.
+    /// </summary>
     private Picture WaitForPlace((int X, int Y) place) =>
-        WaitForPicture($"the place at {place} lit", picture => picture.Crop(place.X - 30, place.Y - 26, 60, 56).Count(LobbyGold, tolerance: 30) > 150);
+        WaitForPicture($"the place at {place} lit", picture =>
+            picture.Crop(place.X - 30, place.Y - 26, 60, 56).Count(LobbyGold, tolerance: 30) > 150);
 }

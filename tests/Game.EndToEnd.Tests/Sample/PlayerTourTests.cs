@@ -126,10 +126,9 @@ public sealed class PlayerTourTests : SampleGameTest
 
         // A pull past the end keeps the rows in view that the player pulled to.
         var top = WaitForStill(RosterRows);
-        Desktop.Scroll(270, 500, -80);
-        Desktop.Drag((270, 700), (270, 300));
+        PullPastTheLastRow();
         game.WaitForLog("[Heroes] Loaded[400] After[100].");
-        Desktop.MoveMouse(270, 20);
+        Desktop.MoveMouse(AboveTheRoster.X, AboveTheRoster.Y);
         var pulled = WaitForStill(RosterRows);
         var seen = WaitForStill(picture => picture).Save("player-pulled");
         Assert.True(Alike(pulled, top) < 0.9, $"The roster went back to its first rows. See {seen}");
@@ -138,19 +137,19 @@ public sealed class PlayerTourTests : SampleGameTest
         Desktop.Click(FireTab.X, FireTab.Y);
         var fire = WaitForStill(RosterRows);
         Desktop.Click(AllTab.X, AllTab.Y);
-        Desktop.Drag((270, 820), (270, 220));
+        Desktop.Drag(RosterBottom, RosterTop);
         Desktop.Click(FireTab.X, FireTab.Y);
         var flung = WaitForStill(RosterRows);
         seen = WaitForStill(picture => picture).Save("player-tab-mid-fling");
         Assert.True(Alike(flung, fire) > 0.99, $"The fire tab does not show its top after a fling. See {seen}");
 
         // A drag held on a page while Escape leaves it.
-        Desktop.Press(270, 700);
-        Desktop.MoveMouse(270, 600);
-        Desktop.MoveMouse(270, 500);
+        Desktop.Press(RosterLow.X, RosterLow.Y);
+        Desktop.MoveMouse(RosterLow.X, (RosterLow.Y + RosterMiddle.Y) / 2);
+        Desktop.MoveMouse(RosterMiddle.X, RosterMiddle.Y);
         Desktop.Tap("Escape");
         game.WaitForLog("Page[Lobby] Shown.");
-        Desktop.MoveMouse(270, 400);
+        Desktop.MoveMouse(RosterMiddle.X, (RosterMiddle.Y + RosterHigh.Y) / 2);
         Desktop.Release();
         Visit(game, Heroes, "Heroes");
         WaitForStill(picture => picture).Save("player-drag-held-on-heroes");
@@ -243,16 +242,15 @@ public sealed class PlayerTourTests : SampleGameTest
         // In the middle of a pull, and a pull once the server is back.
         Visit(game, Heroes, "Heroes");
         WaitForPortraits(game);
-        Desktop.Scroll(270, 500, -80);
-        Desktop.Press(270, 700);
-        Desktop.MoveMouse(270, 500);
-        Desktop.MoveMouse(270, 300);
+        Desktop.Scroll(RosterMiddle.X, RosterMiddle.Y, -80);
+        Desktop.Press(RosterLow.X, RosterLow.Y);
+        Desktop.MoveMouse(RosterMiddle.X, RosterMiddle.Y);
+        Desktop.MoveMouse(RosterHigh.X, RosterHigh.Y);
         StopServer();
         Desktop.Release();
         ComeBack(game, "player-server-away-mid-pull");
         Visit(game, Heroes, "Heroes");
-        Desktop.Scroll(270, 500, -80);
-        Desktop.Drag((270, 700), (270, 300));
+        PullPastTheLastRow();
         game.WaitForLog("[Heroes] Loaded[");
         Visit(game, Lobby, "Lobby");
 

@@ -13,7 +13,8 @@ public sealed class ReportTests : SampleGameTest
         // A slip in a translation, a placeholder without a value: every count of the heroes throws.
         var content = CopyContent();
         var strings = Path.Combine(content, "Assets", "Game", "ui", "strings.json");
-        File.WriteAllText(strings, File.ReadAllText(strings).Replace("\"{0} of {1} heroes\"", "\"{0} of {2} heroes\"", StringComparison.Ordinal));
+        var text = File.ReadAllText(strings);
+        File.WriteAllText(strings, text.Replace("\"{0} of {1} heroes\"", "\"{0} of {2} heroes\"", StringComparison.Ordinal));
         Pack(content: content, packageVersion: "1.4.2.7");
 
         var game = Open("--server", Server, "--page", "Heroes");
@@ -22,7 +23,7 @@ public sealed class ReportTests : SampleGameTest
         Assert.True(Patiently.Until(() => Reports.Length > 0), "No report arrived.");
 
         // The same again, from a tab and from the next visit, well within the day.
-        Desktop.Click(167, 126);
+        Click(FireTab);
         game.ExpectError(Thrown);
         Visit(game, Lobby, "Lobby");
         Visit(game, Heroes, "Heroes");

@@ -25,6 +25,18 @@ public abstract class SampleGameTest : ExecutableTest
         ChatInput = (220, 814), Send = (484, 814), Charm = (270, 885), FireTab = (167, 126), AllTab = (66, 126),
         Train = (270, 716);
 
+    /// <summary>The lobby's hero, and on a hero's page the figure, a move and a skin.</summary>
+    protected static readonly (int X, int Y) LobbyHero = (270, 480), Figure = (270, 300), HeroMove = (270, 494),
+        HeroSkin = (436, 552);
+
+    /// <summary>Places down the roster, from its top row to its bottom, and one above the list, out of the way.</summary>
+    protected static readonly (int X, int Y) RosterTop = (270, 220), RosterHigh = (270, 300), RosterMiddle = (270, 500),
+        RosterLow = (270, 700), RosterBottom = (270, 820), AboveTheRoster = (270, 20);
+
+    /// <summary>The centres of the wheel's prize tiles, in the order of its table.</summary>
+    protected static readonly (int X, int Y)[] PrizeTiles =
+        [(270, 285), (387, 333), (435, 450), (387, 567), (270, 615), (153, 567), (105, 450), (153, 333)];
+
     /// <summary>The row of the settings' transports, and the transports with the place of each one's button.</summary>
     protected const int TransportRow = 462;
 
@@ -45,6 +57,13 @@ public abstract class SampleGameTest : ExecutableTest
 
     /// <summary>Clicks a widget at its place.</summary>
     protected void Click((int X, int Y) place) => Desktop.Click(place.X, place.Y);
+
+    /// <summary>Scrolls the roster to its last row and pulls past it, which asks the server for more heroes.</summary>
+    protected void PullPastTheLastRow()
+    {
+        Desktop.Scroll(RosterMiddle.X, RosterMiddle.Y, -80);
+        Desktop.Drag(RosterLow, RosterHigh);
+    }
 
     /// <summary>
     /// Taps Spin once the wheel's page is up, and waits for the card of the prize that the server drew: its index in the
@@ -90,7 +109,9 @@ public abstract class SampleGameTest : ExecutableTest
 
     private string ServerData => Path.Combine(Folder, "server");
 
-    /// <summary>Stops the sample's server, as a crash would; <see cref="RestartServer"/> brings it back on the same address.</summary>
+    /// <summary>
+    /// Stops the sample's server, as a crash would; <see cref="RestartServer"/> brings it back on the same address.
+    /// </summary>
     protected void StopServer() => _server?.Dispose();
 
     protected void RestartServer() => _server = new ServerProcess(Published, ServerData, new Uri(Server).Port);
@@ -102,11 +123,15 @@ public abstract class SampleGameTest : ExecutableTest
         base.Dispose();
     }
 
-    /// <summary>Packs the sample again. Publishing only changes what the server offers, and leaves the installed package.</summary>
+    /// <summary>
+    /// Packs the sample again. Publishing only changes what the server offers, and leaves the installed package.
+    /// </summary>
     /// <param name="nextMain">Ships the next release of the main module, version 1.1.0, in place of 1.0.0.</param>
     /// <param name="publishOnly">Leaves the installed package as it is.</param>
     /// <param name="packageVersion">Replaces the version of the package and of what is published.</param>
-    /// <param name="content">The content to pack in place of the sample's own, such as a changed copy of <see cref="CopyContent"/>.</param>
+    /// <param name="content">
+    /// The content to pack in place of the sample's own, such as a changed copy of <see cref="CopyContent"/>.
+    /// </param>
     protected void Pack(bool nextMain = false, bool publishOnly = false, string? packageVersion = null, string? content = null) =>
         ContentPacker.Pack(new PackOptions(content ?? SampleContent, Folder)
         {
@@ -174,7 +199,8 @@ public abstract class SampleGameTest : ExecutableTest
     /// <summary>The file of the bundle that the server offers now, named as the cache names it.</summary>
     protected string PublishedFile(string bundle)
     {
-        var package = Game.Core.Framework.GameResVersion.Package.FromJson(File.ReadAllText(Path.Combine(Published, "version.json")))!;
+        var manifest = File.ReadAllText(Path.Combine(Published, "version.json"));
+        var package = Game.Core.Framework.GameResVersion.Package.FromJson(manifest)!;
         return $"{bundle}_{package.GetResourceHash(bundle)}";
     }
 }

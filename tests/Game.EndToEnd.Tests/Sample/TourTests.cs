@@ -29,7 +29,7 @@ public sealed class TourTests : SampleGameTest
         // Lobby: the daily chest, and the hero strikes when tapped.
         WaitForColor(Claim.X, Claim.Y, LobbyGold);
         Click(Claim);
-        Desktop.Click(270, 480);
+        Click(LobbyHero);
         game.WaitForLog("[Lobby] Hero Struck.");
 
         // The server goes away and comes back; the game says so and connects again by itself.
@@ -49,20 +49,20 @@ public sealed class TourTests : SampleGameTest
         game.WaitForLog("Page[Hero] Shown.");
 
         // Hero: a move, a skin, training held until the bar fills, and a charm dragged onto the figure.
-        Desktop.Click(270, 494);
-        Desktop.Click(436, 552);
+        Click(HeroMove);
+        Click(HeroSkin);
         Desktop.Press(Train.X, Train.Y);
         WaitForPicture("training fill the bar", picture => picture.Crop(44, 642, 452, 20).Count("#6ee7a8", tolerance: 20) > 600);
         Desktop.Release();
-        Desktop.Drag(Charm, (270, 300));
-        WaitForPicture("the charm back in the tray", picture => picture.Crop(240, 855, 60, 60).Count(FrostBlue, tolerance: 10) > 500);
+        Desktop.Drag(Charm, Figure);
+        WaitForPicture("the charm back in the tray", picture =>
+            picture.Crop(240, 855, 60, 60).Count(FrostBlue, tolerance: 10) > 500);
         WaitForWornCharm();
         Click(HeroBack);
         game.WaitForLog("Page[Heroes] Shown.");
 
         // Pulling past the end loads more heroes from the server.
-        Desktop.Scroll(270, 500, -80);
-        Desktop.Drag((270, 700), (270, 300));
+        PullPastTheLastRow();
         game.WaitForLog("[Heroes] Loaded[400] After[100].");
 
         // Wheel: the server draws a prize, which a card shows over the blurred page until it is taken.
@@ -121,7 +121,8 @@ public sealed class TourTests : SampleGameTest
 
     /// <summary>The charm dragged onto the figure is drawn on its chest, inside the stage.</summary>
     private Picture WaitForWornCharm() => WaitForPicture("the charm worn", picture =>
-        picture.Shows(140, 716, "#6ee7a8", tolerance: 20) && picture.Crop(100, 140, 340, 320).Count(FrostBlue, tolerance: 10) > 150);
+        picture.Shows(140, 716, "#6ee7a8", tolerance: 20)
+        && picture.Crop(100, 140, 340, 320).Count(FrostBlue, tolerance: 10) > 150);
 
     /// <summary>The progress as the game last wrote it, from the readable copy that it keeps beside its database.</summary>
     private JsonElement StoredProgress()

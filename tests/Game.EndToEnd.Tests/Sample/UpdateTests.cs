@@ -19,7 +19,8 @@ public sealed class UpdateTests : SampleGameTest
         Assert.Equal(0, second.Quit());
 
         Assert.DoesNotContain(second.Output, line => line.Contains("AssetBundle Download", StringComparison.Ordinal));
-        Assert.Contains(second.Output, line => line.Contains($"File[{Path.Combine(Folder, "data", "persistent", PublishedFile("dlls_main"))}]"));
+        var installed = Path.Combine(Folder, "data", "persistent", PublishedFile("dlls_main"));
+        Assert.Contains(second.Output, line => line.Contains($"File[{installed}]"));
         Assert.Contains("[Log] Game.Main 1.1.0 Started.", second.Output);
     }
 

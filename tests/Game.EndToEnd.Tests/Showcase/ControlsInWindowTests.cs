@@ -15,7 +15,8 @@ public sealed class ControlsInWindowTests : ShowcaseTest
         Open();
         var first = WaitForColor(30, 344, "#4080ff");
         first.Save("showcase");
-        first.Expect((19, 200, Ground), (20, 200, Border), (21, 200, Border), (22, 200, Paper), (20, 124, Ground), (260, 344, Ground));
+        first.Expect(
+            (19, 200, Ground), (20, 200, Border), (21, 200, Border), (22, 200, Paper), (20, 124, Ground), (260, 344, Ground));
         Assert.True(first.Crop(20, 16, 500, 56).Count(Paper) > 2500, "The title's strokes are solid.");
 
         Desktop.Press(30, 344);
@@ -70,7 +71,8 @@ public sealed class ControlsInWindowTests : ShowcaseTest
 
         Desktop.Drag((400, 560), (400, 750));
         Desktop.MoveMouse(5, 5);
-        WaitForPicture("the list back at its top", picture => picture.Shows(400, 534, FirstRow) && picture.Shows(400, 593, FirstRow));
+        WaitForPicture("the list back at its top", picture =>
+            picture.Shows(400, 534, FirstRow) && picture.Shows(400, 593, FirstRow));
 
         Desktop.Click(504, 745);
         WaitForColor(400, 750, LastRow);

@@ -50,5 +50,6 @@ public sealed class MathsTests
     [InlineData("..\\a.png", false)]
     [InlineData("../cache2/a.png", false)]
     [InlineData(".", false)]
-    public void Names_cannot_leave_their_folder(string name, bool allowed) => Assert.Equal(allowed, SafePath.TryJoin("/data/cache", name, out _));
+    public void Names_cannot_leave_their_folder(string name, bool allowed) =>
+        Assert.Equal(allowed, SafePath.TryJoin("/data/cache", name, out _));
 }

@@ -16,7 +16,9 @@ public sealed class SerializationTests : WorldTest
               { "target": "#Knob:Widget", "method": "Count" },
             ],
           }],
-          "children": [{ "name": "Knob", "rect": { "sizeDelta": [30, 40], "scale": [2, 2] }, "components": [{ "$type": "Widget", "count": 9 }] }],
+          "children": [{
+            "name": "Knob", "rect": { "sizeDelta": [30, 40], "scale": [2, 2] }, "components": [{ "$type": "Widget", "count": 9 }],
+          }],
         }
         """;
 
@@ -28,14 +30,16 @@ public sealed class SerializationTests : WorldTest
         var knob = widget.Transform.GetChild(0).SceneObject;
 
         Assert.Equal((3, new Color(1, 0, 0), 9), (widget.Count, widget.Tint, widget.PartnerCountAtCreation));
-        Assert.Equal((SceneLoadMode.Additive, knob, true), (widget.Slots[0].Mode, widget.Slots[0].Holder, widget.Slots[0].Loaded));
+        var slot = widget.Slots[0];
+        Assert.Equal((SceneLoadMode.Additive, knob, true), (slot.Mode, slot.Holder, slot.Loaded));
         Assert.Equal((new Vector2(30, 40), new Vector3(2, 2, 1)), (knob.RectTransform!.Size, knob.Transform.LocalScale));
 
         widget.Changed.Invoke(42);
 
         Assert.Equal((false, 42), (knob.ActiveSelf, widget.Partner!.Count));
-        Assert.Equal((true, 9), (template.Transform.GetChild(0).SceneObject.ActiveSelf, template.GetComponent<Widget>()!.Partner!.Count));
-        Assert.Equal(-1, template.GetComponent<Widget>()!.PartnerCountAtCreation);
+        var original = template.GetComponent<Widget>()!;
+        Assert.Equal((true, 9), (template.Transform.GetChild(0).SceneObject.ActiveSelf, original.Partner!.Count));
+        Assert.Equal(-1, original.PartnerCountAtCreation);
     }
 
     [Fact]
@@ -65,7 +69,8 @@ public sealed class SerializationTests : WorldTest
     [InlineData("\"slots\": [{ \"mode\": \"Both\" }]", "Root > Widget.slots[0].mode: expected one of Single, Additive")]
     [InlineData("\"partner\": \"#Nobody\"", "Root > Widget.partner: nothing in this file has the id or name 'Nobody'")]
     [InlineData("\"partner\": \"Gone.prefab\"", "Root > Widget.partner: there is no Widget at 'Gone.prefab'")]
-    [InlineData("\"changed\": [{ \"target\": \"#Root\", \"method\": \"Fly\" }]", "Root > Widget.changed[0]: Root (SceneObject) has no public")]
+    [InlineData("\"changed\": [{ \"target\": \"#Root\", \"method\": \"Fly\" }]",
+        "Root > Widget.changed[0]: Root (SceneObject) has no public")]
     [InlineData("}, { \"$type\": \"Gizmo\"", "Root: there is no Component called 'Gizmo'")]
     [InlineData("\"count\" 1", "line 1, column")]
     [InlineData("\n\"count\": 1,\n \"count\": 2", "line 3, column 2: the key \"count\" appears twice")]
@@ -76,14 +81,21 @@ public sealed class SerializationTests : WorldTest
     [InlineData("\"size\": [1, -0.5]", "Root > Widget.size: expected 0 or more, found [1, -0.5]")]
     public void A_mistake_names_the_file_and_the_place(string fields, string expected)
     {
-        var error = Assert.Throws<ContentException>(() => Read($$"""{ "name": "Root", "components": [{ "$type": "Widget", {{fields}} }] }"""));
+        var json = $$"""{ "name": "Root", "components": [{ "$type": "Widget", {{fields}} }] }""";
+        var error = Assert.Throws<ContentException>(() => Read(json));
         Assert.StartsWith($"Page.prefab: {expected}", error.Message);
     }
 
     [Fact]
     public void A_configuration_asset_reads_back_what_was_written()
     {
-        var written = new Tuning { Names = ["é\"", ""], Limit = float.MaxValue, Ease = new(new(0, 0.1f, 1.9f, 1.9f), new(1, 2)), Area = new(1, 2, 3, 4) };
+        var written = new Tuning
+        {
+            Names = ["é\"", ""],
+            Limit = float.MaxValue,
+            Ease = new(new(0, 0.1f, 1.9f, 1.9f), new(1, 2)),
+            Area = new(1, 2, 3, 4),
+        };
 
         var read = (Tuning)AuthoredJson.ReadAsset(Encoding.UTF8.GetBytes(AuthoredJson.Write(written)), "Assets/Speed.asset");
 

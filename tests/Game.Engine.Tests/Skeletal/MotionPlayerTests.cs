@@ -74,7 +74,8 @@ public sealed class MotionPlayerTests : WorldTest
     [InlineData("jump", true, false, true)]
     [InlineData("jump", false, true, true)]
     [InlineData("raise", false, false, true)]
-    public void The_same_last_check_refuses_only_a_one_shot_behind_itself(string name, bool lastLoops, bool newLoops, bool isQueued)
+    public void The_same_last_check_refuses_only_a_one_shot_behind_itself(
+        string name, bool lastLoops, bool newLoops, bool isQueued)
     {
         _player.SetAnimation(0, "walk", loop: false);
         var last = _player.AddAnimation(0, "jump", lastLoops)!;

@@ -9,7 +9,9 @@ public sealed class SkeletonTests : WorldTest
     {
         var skeleton = Posed("raise", 1);
         var hand = skeleton.FindBone("hand")!;
-        Assert.Equal((new(10, 20), 90, new(2, 2)), (hand.WorldPosition.Rounded(), MathF.Round(hand.WorldRotation), hand.WorldScale.Rounded()));
+        Assert.Equal(
+            (new(10, 20), 90, new(2, 2)),
+            (hand.WorldPosition.Rounded(), MathF.Round(hand.WorldRotation), hand.WorldScale.Rounded()));
         Assert.Equal(Vector2.One, hand.Local.Scale);
 
         skeleton.FlipX = true;
@@ -27,14 +29,18 @@ public sealed class SkeletonTests : WorldTest
     [InlineData("In", 5.625f)]
     [InlineData("Out", 39.375f)]
     [InlineData("Smooth", 14.0625f)]
-    public void A_key_eases_the_way_to_the_next(string ease, float degrees) =>
-        Assert.Equal(degrees, Posed("raise", 0.25f, TestSkeleton.Json.Replace("Linear", ease)).FindBone("arm")!.Local.Rotation, 3);
+    public void A_key_eases_the_way_to_the_next(string ease, float degrees)
+    {
+        var skeleton = Posed("raise", 0.25f, TestSkeleton.Json.Replace("Linear", ease));
+        Assert.Equal(degrees, skeleton.FindBone("arm")!.Local.Rotation, 3);
+    }
 
     [Fact]
     public void The_mesh_shows_each_slots_attachment_in_its_colour()
     {
         var open = MeshOf(Posed("grab", 0.25f));
-        Assert.Equal([new(10, -5, 0), new(10, 5, 0), new(30, 5, 0), new Vector3(30, -5, 0)], open.Select(vertex => vertex.Position));
+        Assert.Equal(
+            [new(10, -5, 0), new(10, 5, 0), new(30, 5, 0), new Vector3(30, -5, 0)], open.Select(vertex => vertex.Position));
         Assert.Equal((new(0, 0.5f), new(0.5f, 1)), (open[0].Uv, open[2].Uv));
 
         var skeleton = Posed("grab", 0.5f);
@@ -67,7 +73,8 @@ public sealed class SkeletonTests : WorldTest
     [InlineData("{ \"name\": \"root\" }", "null", "bones[0]: expected an object")]
     [InlineData("\"name\": \"grip\",", "", "slots[0]: \"name\" is missing")]
     [InlineData("[20, 0, 20, 20]", "[30, 0, 20, 20]", "skins[1].attachments[0].region: (30, 0, 20 x 20) is not an area")]
-    [InlineData("\"value\": \"fist\"", "\"value\": \"claw\"", "animations[4].slots[0].attachment[0].value: there is no attachment 'claw'")]
+    [InlineData("\"value\": \"fist\"", "\"value\": \"claw\"",
+        "animations[4].slots[0].attachment[0].value: there is no attachment 'claw'")]
     [InlineData("\"time\": 0, \"name\"", "\"time\": 0.75, \"name\"", "animations[0].events[1].time: keys must be in order")]
     [InlineData("\"time\": 0.25", "\"time\": -0.5", "animations[2].events[0].time: expected a number of seconds")]
     [InlineData("\"duration\": 0.5", "\"duration\": 0.1", "animations[2].duration: the animation ends before its last key")]

@@ -74,7 +74,8 @@ public sealed class CanvasTests : WorldTest
         blue.Canvas!.SortingLayer = "Top";
         Assert.Same(blue, Canvases.HitTest(Centre));
 
-        Image Nested(Color color) => Spawn<Canvas>(_canvas.Transform).SceneObject.AddComponent<Image>(image => image.Color = color);
+        Image Nested(Color color) =>
+            Spawn<Canvas>(_canvas.Transform).SceneObject.AddComponent<Image>(image => image.Color = color);
     }
 
     [Fact]
@@ -113,7 +114,8 @@ public sealed class CanvasTests : WorldTest
         Step();
 
         Assert.Equal(new Vector2(1000, 960), _canvas.RectTransform.Size);
-        Assert.Equal(0, Vector2.Distance(new(2000, 1920), _canvas.Transform.LocalToScreen(new(500, 480), _canvas.ViewCamera)), 0.01);
+        var screen = _canvas.Transform.LocalToScreen(new(500, 480), _canvas.ViewCamera);
+        Assert.Equal(0, Vector2.Distance(new(2000, 1920), screen), 0.01);
     }
 
     [Theory]
@@ -121,7 +123,8 @@ public sealed class CanvasTests : WorldTest
     [InlineData(FillMethod.Vertical, true, 0.25f, -50, 25, 100, 25)]
     [InlineData(FillMethod.Radial, false, 0.25f, 0, 0, 50, 50)]
     [InlineData(FillMethod.Radial, true, 0.5f, -50, -50, 50, 100)]
-    public void Filled_images_cover_their_share(FillMethod method, bool reversed, float amount, float x, float y, float width, float height)
+    public void Filled_images_cover_their_share(
+        FillMethod method, bool reversed, float amount, float x, float y, float width, float height)
     {
         var image = Spawn<Image>(_canvas.Transform);
         (image.Type, image.FillMethod, image.FillReversed, image.FillAmount) = (ImageType.Filled, method, reversed, amount);

@@ -65,7 +65,8 @@ public sealed class WebCallTests : WorldTest
 
         Await(Task.WhenAll(calls.Select(call => call.Send())));
 
-        Assert.All(calls, call => Assert.True(call is { State: WebCallState.ConnectionFailed, Error.Length: > 0, Data: [] }, call.Url));
+        Assert.All(calls, call =>
+            Assert.True(call is { State: WebCallState.ConnectionFailed, Error.Length: > 0, Data: [] }, call.Url));
         Assert.Contains("certificate", calls[1].Error);
         Assert.EndsWith("/lengths: the answer declares more than one length.", calls[^2].Error);
     }

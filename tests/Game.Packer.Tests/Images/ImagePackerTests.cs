@@ -12,7 +12,9 @@ public sealed class ImagePackerTests : PackerTest
     [Fact]
     public void Small_images_share_an_atlas_upright_with_their_edges_extruded()
     {
-        Write("Assets/Game/flag.svg", Svg(10, 6, """<rect width="10" height="6" fill="blue"/><rect width="10" height="3" fill="red"/>"""));
+        Write(
+            "Assets/Game/flag.svg",
+            Svg(10, 6, """<rect width="10" height="6" fill="blue"/><rect width="10" height="3" fill="red"/>"""));
         Write("Assets/Game/clear.png", new PixelTexture(7, 9).EncodePng());
         Write("Assets/Game/images.json", """{ "fl*": { "border": [1, 2, 3, 4], "pivot": [0, 1] } }""");
         Pack();
@@ -123,7 +125,9 @@ public sealed class ImagePackerTests : PackerTest
         {
             var places = AtlasLayout.Arrange(sizes);
             Assert.Equal(sizes, places.Select(place => place.Cell.Size));
-            Assert.All(places, place => Assert.True(SKRectI.Create(AtlasLayout.PageSide, AtlasLayout.PageSide).Contains(place.Cell)));
-            Assert.All(places, place => Assert.Single(places, other => other.Page == place.Page && other.Cell.IntersectsWith(place.Cell)));
+            var page = SKRectI.Create(AtlasLayout.PageSide, AtlasLayout.PageSide);
+            Assert.All(places, place => Assert.True(page.Contains(place.Cell)));
+            Assert.All(places, place =>
+                Assert.Single(places, other => other.Page == place.Page && other.Cell.IntersectsWith(place.Cell)));
         });
 }

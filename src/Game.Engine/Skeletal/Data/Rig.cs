@@ -3,7 +3,9 @@ namespace Game.Engine.Skeletal;
 /// <summary>A piece of the atlas, as a quad in its bone's space.</summary>
 internal sealed record Attachment(Vector2 BottomLeft, Vector2 Across, Vector2 Up, Rect Uv);
 
-/// <summary>What all skeletons of one asset share: bones, slots, skins and animations, with every name turned into a number.</summary>
+/// <summary>
+/// What all skeletons of one asset share: bones, slots, skins and animations, with every name turned into a number.
+/// </summary>
 public sealed class Rig
 {
     /// <summary>The skin that every rig has, and that the others fall back on for the attachments they lack.</summary>

@@ -50,8 +50,8 @@ internal sealed class RigBuilder(SkeletonAsset asset)
     private Dictionary<string, Attachment?[]> ReadSkins(Sprite atlas)
     {
         var skinNames = new Names(asset, "skin");
-        var skins = Each(asset.Skins, "skins", (skin, place) => (skinNames.Declare(skin.Name, place), ReadSkin(skin, atlas, place)))
-            .ToDictionary();
+        var skins = Each(asset.Skins, "skins", (skin, place) =>
+            (skinNames.Declare(skin.Name, place), ReadSkin(skin, atlas, place))).ToDictionary();
         skins.TryAdd(Rig.DefaultSkin, []);
 
         var names = skins.Values.SelectMany(skin => skin.Keys).Distinct().ToArray();
@@ -100,7 +100,8 @@ internal sealed class RigBuilder(SkeletonAsset asset)
         {
             CheckKeys(keys.Color, $"{place}.color");
             CheckKeys(keys.Attachment, $"{place}.attachment");
-            return (_slots.Find(keys.Slot, $"{place}.slot"), keys.Color, Each(keys.Attachment, $"{place}.attachment", ReadAttachmentKey));
+            var slot = _slots.Find(keys.Slot, $"{place}.slot");
+            return (slot, keys.Color, Each(keys.Attachment, $"{place}.attachment", ReadAttachmentKey));
         });
         var events = Each(entry.Events, $"{motionPlace}.events", (moment, place) =>
             string.IsNullOrEmpty(moment.Name) ? throw Mistake(place, "\"name\" is missing") : moment);

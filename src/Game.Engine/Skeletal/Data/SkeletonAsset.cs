@@ -1,6 +1,8 @@
 namespace Game.Engine.Skeletal;
 
-/// <summary>A skeleton as it is written in an <c>.asset</c> file. It is checked as it loads, so a mistake names its place.</summary>
+/// <summary>
+/// A skeleton as it is written in an <c>.asset</c> file. It is checked as it loads, so a mistake names its place.
+/// </summary>
 public sealed class SkeletonAsset : ConfigAsset, IAuthoredHooks
 {
     private const string DefaultShader = "Spine/Skeleton";

@@ -16,7 +16,9 @@ internal readonly record struct TimedValue<T>(
     [property: Authored] T Value,
     [property: Authored] Pace Ease);
 
-/// <summary>Reads timelines: keys in order of time, at least one. A timeline is level before its first key and after its last.</summary>
+/// <summary>
+/// Reads timelines: keys in order of time, at least one. A timeline is level before its first key and after its last.
+/// </summary>
 internal static class Timeline
 {
     public static float At(this TimedValue<float>[] keys, float time)

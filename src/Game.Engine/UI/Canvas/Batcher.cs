@@ -3,7 +3,9 @@ using System.Runtime.InteropServices;
 namespace Game.Engine.UI;
 
 /// <summary>Groups meshes by draw state, moving a mesh forward in the order only past meshes that it does not overlap.</summary>
-/// <remarks>This is what lets a grid of cells, each an image under a label, take two draw calls instead of two for each cell.</remarks>
+/// <remarks>
+/// This is what lets a grid of cells, each an image under a label, take two draw calls instead of two for each cell.
+/// </remarks>
 internal sealed class Batcher
 {
     private readonly List<Group> _groups = [];

@@ -66,7 +66,9 @@ public sealed class Canvas : UIComponent
     {
         null => 1,
         { Mode: CanvasMode.World } root => Math.Abs(root.Transform.WorldScale.Y) * (ViewCamera?.PixelsPerUnit ?? 1),
-        var root => root.GetComponent<CanvasScaler>() is { Enabled: true } scaler ? scaler.FactorFor(root.ViewSize) : Screen.Density,
+        var root => root.GetComponent<CanvasScaler>() is { Enabled: true } scaler
+            ? scaler.FactorFor(root.ViewSize)
+            : Screen.Density,
     };
 
     internal DrawList DrawList => _content.DrawList;

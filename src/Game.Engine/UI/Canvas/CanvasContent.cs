@@ -2,7 +2,9 @@ using System.Runtime.InteropServices;
 
 namespace Game.Engine.UI;
 
-/// <summary>One canvas's graphics in drawing order, and the draw list made from them, refilled only when one of them changes.</summary>
+/// <summary>
+/// One canvas's graphics in drawing order, and the draw list made from them, refilled only when one of them changes.
+/// </summary>
 internal sealed class CanvasContent
 {
     private const int NoScope = -1;

@@ -82,7 +82,9 @@ public sealed partial class InputField
             _editor.ReplaceSelection(added);
     }
 
-    /// <summary>The place straight above (-1) or below (1) the caret, or that end of the text when there is no such line.</summary>
+    /// <summary>
+    /// The place straight above (-1) or below (1) the caret, or that end of the text when there is no such line.
+    /// </summary>
     private int IndexOnNextLine(int direction)
     {
         var text = TextComponent!;

@@ -32,7 +32,9 @@ public sealed partial class InputField : Selectable, IDragHandler
     /// <summary>Is shown the text that typing or pasting would give, and returns false to refuse it.</summary>
     public Func<string, bool>? Validate { get; set; }
 
-    /// <summary>Without what an input method is still composing. Setting it drops what the field cannot hold; null is empty.</summary>
+    /// <summary>
+    /// Without what an input method is still composing. Setting it drops what the field cannot hold; null is empty.
+    /// </summary>
     [AllowNull]
     public string Text
     {
@@ -46,7 +48,9 @@ public sealed partial class InputField : Selectable, IDragHandler
 
     public bool IsEditing => _marks is not null;
 
-    /// <summary>The on-screen keyboard that was opened for this field, up to and including <see cref="EditEnded"/>; else null.</summary>
+    /// <summary>
+    /// The on-screen keyboard that was opened for this field, up to and including <see cref="EditEnded"/>; else null.
+    /// </summary>
     public ScreenKeyboard? Keyboard { get; private set; }
 
     /// <summary>Takes the keyboard, with the caret at the end. The field must be usable and have a text component.</summary>

@@ -19,7 +19,9 @@ public interface IScreenKeyboardDevice
     ScreenKeyboard Open(InputField field);
 }
 
-/// <summary>One showing of the on-screen keyboard. Without a <see cref="Device"/>, as on the desktop, there never is one.</summary>
+/// <summary>
+/// One showing of the on-screen keyboard. Without a <see cref="Device"/>, as on the desktop, there never is one.
+/// </summary>
 public abstract class ScreenKeyboard
 {
     static ScreenKeyboard() => StaticState.OnReset(() => (Device, HidesInputLine) = (null, false));

@@ -11,7 +11,8 @@ internal readonly record struct ScrollRange(float Max, float Hidden, float View)
     {
         var view = content.Parent == viewport ? viewport.Rect : viewport.BoundsIn(content.Parent);
         var (length, viewLength) = (content.Size[axis] * Math.Abs(content.LocalScale[axis]), view.Size[axis]);
-        return new(view.Min[axis] + (Math.Max(length, viewLength) * content.Pivot[axis]), Math.Max(0, length - viewLength), viewLength);
+        var start = view.Min[axis] + (Math.Max(length, viewLength) * content.Pivot[axis]);
+        return new(start, Math.Max(0, length - viewLength), viewLength);
     }
 
     public float Clamp(float position) => Math.Clamp(position, Max - Hidden, Max);
@@ -23,7 +24,9 @@ internal readonly record struct ScrollRange(float Max, float Hidden, float View)
     /// <summary>The share of the content that is in view, less whatever is pulled beyond an end.</summary>
     public float ShareShown(float position) => View > 0 ? (View - Math.Abs(position - Clamp(position))) / (View + Hidden) : 1;
 
-    /// <summary>Moves against a spring: beyond an end at half the pointer's pace, ever slower, and never by a whole view.</summary>
+    /// <summary>
+    /// Moves against a spring: beyond an end at half the pointer's pace, ever slower, and never by a whole view.
+    /// </summary>
     public float Pull(float position, float distance)
     {
         if (View <= 0)

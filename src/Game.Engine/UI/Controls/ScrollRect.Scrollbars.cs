@@ -27,7 +27,9 @@ public sealed partial class ScrollRect
 
     [Authored] public ScrollbarVisibility VerticalScrollbarVisibility { get; set; }
 
-    /// <summary>Brings the scroll bars in line with the content inside this call. Happens by itself late in every frame.</summary>
+    /// <summary>
+    /// Brings the scroll bars in line with the content inside this call. Happens by itself late in every frame.
+    /// </summary>
     public void UpdateScrollbars()
     {
         UpdateScrollbar(0, HorizontalScrollbar.OrNull(), HorizontalScrollbarVisibility);

@@ -10,8 +10,12 @@ public enum ScrollMovement
     Clamped,
 }
 
-/// <summary>Moves a content rectangle behind a viewport, by dragging, by the wheel and by scroll bars. Runs on unscaled time.</summary>
-/// <remarks>Other code may move or resize the content at any time, also during a drag or a glide, which go on from there.</remarks>
+/// <summary>
+/// Moves a content rectangle behind a viewport, by dragging, by the wheel and by scroll bars. Runs on unscaled time.
+/// </summary>
+/// <remarks>
+/// Other code may move or resize the content at any time, also during a drag or a glide, which go on from there.
+/// </remarks>
 public sealed partial class ScrollRect : UIComponent, IDragHandler, IWheelHandler
 {
     private const float RestingSpeed = 1;
@@ -50,7 +54,9 @@ public sealed partial class ScrollRect : UIComponent, IDragHandler, IWheelHandle
     /// <summary>The content's speed in units per second. A value that is not finite counts as standing still.</summary>
     public Vector2 Velocity { get; set => field = float.IsFinite(value.LengthSquared()) ? value : default; }
 
-    /// <summary>0 shows the content's left end and 1 its right end. Beyond those while it is overstretched, and 0 when it fits.</summary>
+    /// <summary>
+    /// 0 shows the content's left end and 1 its right end. Beyond those while it is overstretched, and 0 when it fits.
+    /// </summary>
     public float HorizontalPosition
     {
         get => GetNormalizedPosition(0);

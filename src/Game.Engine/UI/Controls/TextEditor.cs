@@ -63,7 +63,8 @@ internal sealed class TextEditor
     public string WithSelectionAs(string replacement) =>
         string.Concat(Text.AsSpan(0, SelectionStart), replacement, Text.AsSpan(SelectionEnd));
 
-    public void ReplaceSelection(string replacement) => Replace(WithSelectionAs(replacement), SelectionStart + replacement.Length);
+    public void ReplaceSelection(string replacement) =>
+        Replace(WithSelectionAs(replacement), SelectionStart + replacement.Length);
 
     /// <summary>The caret stays in front of what followed it, so that taking back what was just typed does not move it.</summary>
     public void ReplaceAll(string text)

@@ -19,7 +19,8 @@ internal static class Delivery
     }
 
     /// <summary>Calls each of the object's handlers. One that throws is logged, and one may destroy the others.</summary>
-    public static void ToEach<THandler, TNews>(SceneObject? target, TNews news, Action<THandler, TNews> call) where THandler : class
+    public static void ToEach<THandler, TNews>(SceneObject? target, TNews news, Action<THandler, TNews> call)
+        where THandler : class
     {
         if (target is null)
             return;

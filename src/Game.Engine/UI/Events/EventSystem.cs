@@ -43,7 +43,9 @@ public static class EventSystem
             (pointer.DragTarget, pointer.IsDragging) = (null, false);
     }
 
-    /// <summary>Sends to the object or else to its nearest ancestor with a handler for the notice, and returns that one.</summary>
+    /// <summary>
+    /// Sends to the object or else to its nearest ancestor with a handler for the notice, and returns that one.
+    /// </summary>
     public static SceneObject? SendUpwards(SceneObject? start, PointerNotice notice, PointerEvent pointer)
     {
         var target = notice switch
@@ -77,7 +79,9 @@ public static class EventSystem
 
     // A fast mouse reports many positions in a frame, and only the last one in a row matters.
     private static bool IsOvertaken(in InputEvent input, ReadOnlySpan<InputEvent> later) =>
-        input.Kind == InputKind.PointerMove && later is [{ Kind: InputKind.PointerMove } next, ..] && next.Pointer == input.Pointer;
+        input.Kind == InputKind.PointerMove
+        && later is [{ Kind: InputKind.PointerMove } next, ..]
+        && next.Pointer == input.Pointer;
 
     private static void Deliver(SceneObject? target, PointerNotice notice, PointerEvent pointer)
     {

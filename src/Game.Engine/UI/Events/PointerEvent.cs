@@ -1,6 +1,8 @@
 namespace Game.Engine.UI;
 
-/// <summary>The state of one finger or mouse button. The same instance comes with every notice, and is reused afterwards.</summary>
+/// <summary>
+/// The state of one finger or mouse button. The same instance comes with every notice, and is reused afterwards.
+/// </summary>
 public sealed class PointerEvent
 {
     /// <summary><see cref="Input.Mouse"/>, or a finger's number from 0.</summary>

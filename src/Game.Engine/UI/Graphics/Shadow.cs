@@ -15,7 +15,9 @@ public class Shadow : MeshModifier
         mesh.SetStream(stream);
     }
 
-    /// <summary>Appends the vertices [start, end) unchanged, and turns them into the shadow where they were. It fades with them.</summary>
+    /// <summary>
+    /// Appends the vertices [start, end) unchanged, and turns them into the shadow where they were. It fades with them.
+    /// </summary>
     protected static void ApplyShadow(List<Vertex> stream, Color color, int start, int end, Vector2 offset)
     {
         for (var i = start; i < end; i++)

@@ -33,7 +33,9 @@ public static class Layouts
         RebuildDirty();
     }
 
-    /// <summary>The largest request of the rectangle's components, overruled by what its <see cref="LayoutElement"/> sets.</summary>
+    /// <summary>
+    /// The largest request of the rectangle's components, overruled by what its <see cref="LayoutElement"/> sets.
+    /// </summary>
     public static SizeRequest Measure(RectTransform rect, int axis)
     {
         var request = default(SizeRequest);
@@ -56,7 +58,9 @@ public static class Layouts
         }
     }
 
-    /// <summary>Like <see cref="MarkDirty"/>, except that a tree is not disturbed by the sizes that it is itself handing out.</summary>
+    /// <summary>
+    /// Like <see cref="MarkDirty"/>, except that a tree is not disturbed by the sizes that it is itself handing out.
+    /// </summary>
     internal static void MarkResized(RectTransform rect)
     {
         if (RootOf(rect) != _rebuilding)

@@ -53,7 +53,9 @@ public abstract class LineLayout : LayoutGroup
             var request = requests[i];
             if (axis == _mainAxis)
             {
-                var size = request.Min + ((request.Preferred - request.Min) * towardsPreferred) + (request.Flexible * sparePerWeight);
+                var size = request.Min
+                    + ((request.Preferred - request.Min) * towardsPreferred)
+                    + (request.Flexible * sparePerWeight);
                 Place(children[i], axis, start, size);
                 start += size + Spacing;
             }

@@ -20,6 +20,8 @@ public readonly record struct SizeRequest(float Min, float Preferred, float Flex
 /// <summary>A component whose content has a natural size. It calls <see cref="Layouts.MarkDirty"/> when that changes.</summary>
 public interface IMeasurable
 {
-    /// <summary>The width (axis 0) or the height (axis 1). Widths are settled first, so a height may depend on the width.</summary>
+    /// <summary>
+    /// The width (axis 0) or the height (axis 1). Widths are settled first, so a height may depend on the width.
+    /// </summary>
     SizeRequest Measure(int axis);
 }

@@ -95,7 +95,8 @@ public sealed class BrowserTests : WorldTest
         public void DexieHasKey(int reqId, string key, OnSuccessCallback onSuccess) =>
             Later(onSuccess, reqId, Entries.ContainsKey(key));
 
-        public void DexieDeleteKey(int reqId, string key, OnSuccessCallback onSuccess) => Later(onSuccess, reqId, Entries.Remove(key));
+        public void DexieDeleteKey(int reqId, string key, OnSuccessCallback onSuccess) =>
+            Later(onSuccess, reqId, Entries.Remove(key));
 
         public void DexieClearAll(int reqId, OnSuccessCallback onSuccess) => throw new NotSupportedException();
 

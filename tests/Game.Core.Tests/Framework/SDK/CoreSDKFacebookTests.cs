@@ -137,7 +137,8 @@ public sealed class CoreSDKFacebookTests : WorldTest
             onResult(Result);
         }
 
-        public void LogInWithPublishPermissions(IReadOnlyList<string> permissions, Action<SocialResult?> onResult) => onResult(Result);
+        public void LogInWithPublishPermissions(IReadOnlyList<string> permissions, Action<SocialResult?> onResult) =>
+            onResult(Result);
 
         public void LogOut() => throw new IOException($"Cannot revoke {Secret}");
 

@@ -62,7 +62,8 @@ public sealed class ControlTests : UITest
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         (Canvas.WorldCamera, Canvas.Mode) = (camera, CanvasMode.Camera);
         var slider = AddWidget<Slider>(50, 50, 200, 200);
-        (slider.Direction, slider.MaxValue, slider.WholeNumbers, slider.Fill) = (direction, 10, true, AddRect(0, 0, 0, 0, slider));
+        (slider.Direction, slider.MaxValue, slider.WholeNumbers, slider.Fill) =
+            (direction, 10, true, AddRect(0, 0, 0, 0, slider));
 
         Drag(CenterOf(slider), PointOn(slider, 0.32f, 0.88f));
 
@@ -111,14 +112,17 @@ public sealed class ControlTests : UITest
             { "rect": { "sizeDelta": [200, 40] },
               "components": [
                 { "$type": "Image" },
-                { "$type": "Dropdown", "options": ["Low", "Mid", "High"], "value": 1, "caption": "#Caption", "listTemplate": "#List" }],
+                { "$type": "Dropdown", "options": ["Low", "Mid", "High"], "value": 1,
+                  "caption": "#Caption", "listTemplate": "#List" }],
               "children": [
                 { "name": "Caption", "rect": {}, "components": [{ "$type": "Text" }] },
                 { "name": "List", "active": false,
                   "rect": { "anchorMin": [0, 0], "anchorMax": [1, 0], "pivot": [0.5, 1], "sizeDelta": [0, 0] },
-                  "components": [{ "$type": "VerticalLayout", "childWidth": "Expand" }, { "$type": "SizeFitter", "vertical": "Preferred" }],
+                  "components": [
+                    { "$type": "VerticalLayout", "childWidth": "Expand" }, { "$type": "SizeFitter", "vertical": "Preferred" }],
                   "children": [
-                    { "name": "Row", "rect": { "sizeDelta": [0, 50] }, "components": [{ "$type": "Text" }, { "$type": "Button" }] }] }] }
+                    { "name": "Row", "rect": { "sizeDelta": [0, 50] },
+                      "components": [{ "$type": "Text" }, { "$type": "Button" }] }] }] }
             """,
             mask.Transform).GetComponent<Dropdown>()!;
         var chosen = new List<int>();

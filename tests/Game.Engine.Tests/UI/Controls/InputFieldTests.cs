@@ -50,7 +50,10 @@ public sealed class InputFieldTests : UITest
         _field.MultiLine = text.Contains('\n');
         Type(text);
         foreach (var chord in keys.Split(' ').Select(chord => chord.Split('+')))
-            Tap(Enum.Parse<Key>(chord[^1]), chord[..^1].Aggregate(KeyModifiers.None, (all, one) => all | Enum.Parse<KeyModifiers>(one)));
+        {
+            var key = Enum.Parse<Key>(chord[^1]);
+            Tap(key, chord[..^1].Aggregate(KeyModifiers.None, (all, one) => all | Enum.Parse<KeyModifiers>(one)));
+        }
         Type("|");
 
         Assert.Equal((expected, expected), (_field.Text, _text.Value));
@@ -76,7 +79,8 @@ public sealed class InputFieldTests : UITest
     [Fact]
     public void Editing_ends_once_by_enter_a_press_elsewhere_or_being_switched_off()
     {
-        Action[] endings = [() => Tap(Key.Enter), () => Click(Vector2.One), () => _field.Interactable = false, () => _field.Enabled = false];
+        Action[] endings =
+            [() => Tap(Key.Enter), () => Click(Vector2.One), () => _field.Interactable = false, () => _field.Enabled = false];
         foreach (var end in endings)
         {
             _field.Interactable = true;

@@ -129,7 +129,8 @@ public sealed class ScrollRectTests : UITest
         viewport.Stretch();
         _content.SetParent(viewport);
         var bar = _scroll.VerticalScrollbar = AddWidget<Scrollbar>(0, 0, 20, 200, _scroll);
-        (bar.Direction, _scroll.VerticalScrollbarVisibility) = (TrackDirection.BottomToTop, ScrollbarVisibility.AutoHideAndExpandViewport);
+        (bar.Direction, _scroll.VerticalScrollbarVisibility) =
+            (TrackDirection.BottomToTop, ScrollbarVisibility.AutoHideAndExpandViewport);
         Step();
         Assert.Equal((1, 0.2f, 180), (bar.Value, bar.HandleSize, viewport.Size.X));
 

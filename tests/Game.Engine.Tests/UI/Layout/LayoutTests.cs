@@ -39,9 +39,11 @@ public sealed class LayoutTests : UITest
     [InlineData(GridConstraint.Columns, 100, 70, 0, 50)]
     [InlineData(GridConstraint.Rows, 100, 45, 70, 0)]
     [InlineData(GridConstraint.FitWidth, 5, 120, 0, 100)]
-    public void A_grid_wraps_by_its_constraint(GridConstraint constraint, float width, float height, float lastLeft, float lastTop)
+    public void A_grid_wraps_by_its_constraint(
+        GridConstraint constraint, float width, float height, float lastLeft, float lastTop)
     {
-        var grid = Group<GridLayout>(width, 0, grid => (grid.CellSize, grid.Spacing, grid.Constraint) = (new(30, 20), new(5), constraint));
+        var grid = Group<GridLayout>(
+            width, 0, grid => (grid.CellSize, grid.Spacing, grid.Constraint) = (new(30, 20), new(5), constraint));
         grid.SceneObject.AddComponent<SizeFitter>().Vertical = FitMode.Preferred;
         var cells = Enumerable.Range(0, 5).Select(_ => AddRect(0, 0, 1, 1, grid)).ToList();
         Step();
@@ -150,7 +152,8 @@ public sealed class LayoutTests : UITest
     private RectTransform Element(Component parent, float min, float preferred, float flexible = -1)
     {
         var rect = AddRect(0, 0, 7, 7, parent);
-        rect.SceneObject.AddComponent<LayoutElement>(e => (e.MinWidth, e.PreferredWidth, e.FlexibleWidth) = (min, preferred, flexible));
+        rect.SceneObject.AddComponent<LayoutElement>(
+            e => (e.MinWidth, e.PreferredWidth, e.FlexibleWidth) = (min, preferred, flexible));
         return rect;
     }
 

@@ -1,6 +1,8 @@
 namespace Game.Core.Framework;
 
-/// <summary>Lets authored events drive a <see cref="ClipPlayer"/>, and can resume the clip that hiding the object interrupted.</summary>
+/// <summary>
+/// Lets authored events drive a <see cref="ClipPlayer"/>, and can resume the clip that hiding the object interrupted.
+/// </summary>
 public class AnimationHelper : Component
 {
     [Authored] private ClipPlayer? _animation;
@@ -55,7 +57,8 @@ public class AnimationHelper : Component
         if (!_enableLastState)
             return;
 
-        _lastAniState = _animation.OrNull()?.States.LastOrDefault(state => state is { Enabled: true, Time: > 0 } && state.Time != state.Length);
+        _lastAniState = _animation.OrNull()?.States
+            .LastOrDefault(state => state is { Enabled: true, Time: > 0 } && state.Time != state.Length);
         _lastAniTime = _lastAniState?.Time ?? 0;
     }
 

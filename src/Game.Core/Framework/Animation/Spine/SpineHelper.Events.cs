@@ -15,7 +15,9 @@ public abstract partial class SpineHelper
     /// <summary>Authored actions for the events inside animations.</summary>
     [Authored] public List<SpineEvent> aniPlayEvents { get; } = [];
 
-    /// <summary>Told of each completion, a loop's passes included: by the plain name, and then by the one with its direction.</summary>
+    /// <summary>
+    /// Told of each completion, a loop's passes included: by the plain name, and then by the one with its direction.
+    /// </summary>
     public Action<string>? onSpineActionEnd { get; set; }
 
     /// <summary>Told the name of each event inside an animation.</summary>

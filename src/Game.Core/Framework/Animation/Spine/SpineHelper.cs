@@ -118,7 +118,9 @@ public abstract partial class SpineHelper : Component
         return realName;
     }
 
-    /// <summary>Undoes <see cref="GetAniNameWithDirection"/> while a direction is set. Any other name comes back as it is.</summary>
+    /// <summary>
+    /// Undoes <see cref="GetAniNameWithDirection"/> while a direction is set. Any other name comes back as it is.
+    /// </summary>
     public string GetAniNameWithoutDirection(string realName) =>
         _curDirectionIndex == NoDirection ? realName : _allAniNameMap.GetValueOrDefault(realName, realName);
 
@@ -145,7 +147,9 @@ public abstract partial class SpineHelper : Component
         }
     }
 
-    /// <summary>Joins a group, or for null the nearest one above, and leaves the one before. Does nothing without a role.</summary>
+    /// <summary>
+    /// Joins a group, or for null the nearest one above, and leaves the one before. Does nothing without a role.
+    /// </summary>
     public void BindGroup(SpineGroup? group)
     {
         if (role == SpineRole.NONE)

@@ -2,7 +2,9 @@ using Game.Engine.Skeletal;
 
 namespace Game.Core.Framework;
 
-/// <summary>The helper of a world skeleton. It logs an unknown animation, and keeps its time scale and flips from its group.</summary>
+/// <summary>
+/// The helper of a world skeleton. It logs an unknown animation, and keeps its time scale and flips from its group.
+/// </summary>
 public class SpineRenderHelper : SkeletonHelper<AnimatedSkeleton>
 {
     private bool _isAnimationPause;

@@ -82,7 +82,8 @@ public class SpineUIHelper : SkeletonHelper<UISkeleton>
     }
 
     /// <summary>A hundred times what a world helper gives.</summary>
-    public override Vector3 GetBonePos(string boneName, bool ignoreScale) => base.GetBonePos(boneName, ignoreScale) * BonePositionFactor;
+    public override Vector3 GetBonePos(string boneName, bool ignoreScale) =>
+        base.GetBonePos(boneName, ignoreScale) * BonePositionFactor;
 
     public override void SetSpineColor(Color color) => Animation?.Color = color;
 

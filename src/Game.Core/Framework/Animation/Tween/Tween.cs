@@ -38,6 +38,13 @@ public sealed partial class Tween : GameLoopChild
     private bool _destroyWhenDisable;
     private bool _locateToEndWhenDestroyed;
 
+    // Tweens come in numbers, and most are made in turns, so they stand together in the frame's order.
+    static Tween() => RunFramesTogether<Tween>(static run =>
+    {
+        while (run.Next(out var tween))
+            tween.OnFrame();
+    });
+
     /// <summary>The duration. Never negative.</summary>
     public float seconds { get; private set; } = 1;
 

@@ -56,7 +56,8 @@ public sealed class Http : Component
     public static Http Create() => Create(HttpMode.Get, "");
 
     /// <inheritdoc cref="Create()"/>
-    public static Http Create(HttpMode mode, string url) => Create(new SceneObject(nameof(Http)), mode, url, DestroyMode.SceneObject);
+    public static Http Create(HttpMode mode, string url) =>
+        Create(new SceneObject(nameof(Http)), mode, url, DestroyMode.SceneObject);
 
     /// <summary>A request on the given object. Only the component goes when the request ends.</summary>
     public static Http Create(SceneObject sceneObject, HttpMode mode, string url) =>
@@ -124,11 +125,14 @@ public sealed class Http : Component
 
     public Http Post(string url, byte[] postData) => SetPostData(postData).Send(HttpMode.Post, url);
 
-    public Http Post(string url, string postData, string encoding = UTF8) => SetPostData(postData, encoding).Send(HttpMode.Post, url);
+    public Http Post(string url, string postData, string encoding = UTF8) =>
+        SetPostData(postData, encoding).Send(HttpMode.Post, url);
 
     public Http Send() => Send(_mode, _url);
 
-    /// <summary>A URL without a scheme gets "http://". While a request runs, another is refused with an error in the log.</summary>
+    /// <summary>
+    /// A URL without a scheme gets "http://". While a request runs, another is refused with an error in the log.
+    /// </summary>
     public Http Send(HttpMode mode, string url)
     {
         if (_req.State == WebCallState.Running)
@@ -155,7 +159,8 @@ public sealed class Http : Component
         sceneObject.AddComponent<Http>(http => (http._mode, http._url, http._destroyMode) = (mode, url, destroyMode));
 
     private static bool HasScheme(string url) =>
-        url.StartsWith("http://", StringComparison.OrdinalIgnoreCase) || url.StartsWith("https://", StringComparison.OrdinalIgnoreCase);
+        url.StartsWith("http://", StringComparison.OrdinalIgnoreCase)
+        || url.StartsWith("https://", StringComparison.OrdinalIgnoreCase);
 
     private void SetBody()
     {

@@ -1,6 +1,8 @@
 namespace Game.Core.Framework;
 
-/// <summary>Says of each bundle where it belongs, what it needs and whether it loads in the background. The packer writes it.</summary>
+/// <summary>
+/// Says of each bundle where it belongs, what it needs and whether it loads in the background. The packer writes it.
+/// </summary>
 public sealed class AssetBundleLocationCache : ConfigAsset, IAuthoredHooks
 {
     public const string AssetBundleLocationCachePath = "Assets/assetBundleLocationCache.asset";

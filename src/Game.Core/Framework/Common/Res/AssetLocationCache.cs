@@ -30,7 +30,8 @@ public sealed class AssetLocationCache : ConfigAsset, IAuthoredHooks
 
     /// <summary>Whether the asset's bundle is loaded in the background.</summary>
     public bool IsAsyncAsset(string assetPath) =>
-        GetLocationInfoByAssetPath(assetPath) is { } location && AssetBundleLocationCache.INSTANCE.IsAsyncAssetBundle(location.abName);
+        GetLocationInfoByAssetPath(assetPath) is { } location
+        && AssetBundleLocationCache.INSTANCE.IsAsyncAssetBundle(location.abName);
 
     /// <summary>For a known path, only the bundle name changes.</summary>
     public void AddAssetLocation(string assetPath, string guid, string abName)

@@ -63,7 +63,8 @@ public sealed partial class GameBundleSetting : ConfigAsset, IAuthoredHooks
 
     /// <summary>An empty manifest name matches any.</summary>
     public GameAssetBundle? GetBundle(string bundleName, string? manifestName = "") =>
-        bundleMap.TryGetValue(bundleName, out var bundle) && (string.IsNullOrEmpty(manifestName) || bundle.manifestName == manifestName)
+        bundleMap.TryGetValue(bundleName, out var bundle)
+        && (string.IsNullOrEmpty(manifestName) || bundle.manifestName == manifestName)
             ? bundle
             : null;
 
@@ -102,7 +103,9 @@ public sealed partial class GameBundleSetting : ConfigAsset, IAuthoredHooks
 
     public GameAssetBundle[] GetAllPackageBundles() => [.. bundleList];
 
-    /// <summary>Hashes by bundle name, without the manifest's own bundle. Additions and removals show once the asset is stored.</summary>
+    /// <summary>
+    /// Hashes by bundle name, without the manifest's own bundle. Additions and removals show once the asset is stored.
+    /// </summary>
     public Dictionary<string, string> GetAllBundleHashes(string manifestName)
     {
         var hashes = new Dictionary<string, string>();
@@ -111,7 +114,8 @@ public sealed partial class GameBundleSetting : ConfigAsset, IAuthoredHooks
         return hashes;
     }
 
-    void IAuthoredHooks.BeforeSave() => (humanReadableVersion, bundles) = (ToHumanReadableVersion(version), GetAllPackageBundles());
+    void IAuthoredHooks.BeforeSave() =>
+        (humanReadableVersion, bundles) = (ToHumanReadableVersion(version), GetAllPackageBundles());
 
     void IAuthoredHooks.AfterLoad()
     {

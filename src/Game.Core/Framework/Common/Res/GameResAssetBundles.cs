@@ -52,7 +52,8 @@ public sealed class GameResAssetBundles
         else
             assetBundles.Remove(bundleName);
         EngineLog.Info(
-            $"[GameResAssetBundles.UnloadAssetBundle] AssetBundle[{manifestName}.{bundleName}] Hash[{entry.Hash}] KeepHash[{keepHash}].");
+            $"[GameResAssetBundles.UnloadAssetBundle] AssetBundle[{manifestName}.{bundleName}] "
+            + $"Hash[{entry.Hash}] KeepHash[{keepHash}].");
     }
 
     /// <summary>Also forgets the kept hashes.</summary>
@@ -64,7 +65,8 @@ public sealed class GameResAssetBundles
                 continue;
 
             EngineLog.Info(
-                $"[GameResAssetBundles.UnloadAll] AssetBundle[{bundle.Name}] Hash[{hash}] UnloadObjects[{unloadAllLoadedObjects}].");
+                $"[GameResAssetBundles.UnloadAll] AssetBundle[{bundle.Name}] "
+                + $"Hash[{hash}] UnloadObjects[{unloadAllLoadedObjects}].");
             bundle.Unload(unloadAllLoadedObjects);
         }
 

@@ -15,7 +15,9 @@ public sealed partial class GameResLoader
     public string? GetAssetBundleHashByPath(string assetPath) =>
         BundleHolding(assetPath) is { } name ? GetAssetBundleHash(name) : null;
 
-    /// <summary>Makes the bundle resident at that hash, from one source: the package, else the cache, else the addresses.</summary>
+    /// <summary>
+    /// Makes the bundle resident at that hash, from one source: the package, else the cache, else the addresses.
+    /// </summary>
     /// <remarks>The size that the release declares bounds a download, as <see cref="DownloadAssetBundle"/> says.</remarks>
     public async Task<bool> LoadAssetBundle(
         string manifestName, string bundleName, string? bundleHash, IReadOnlyList<string>? bundleURLs,
@@ -34,11 +36,14 @@ public sealed partial class GameResLoader
             return true;
 
         var url = bundleURLs?.FirstOrDefault();
-        EngineLog.Error($"[GameResLoader.LoadAssetBundle] {mode} Load Failed Bundle[{bundleName}] Hash[{bundleHash}] Url[{url}].");
+        EngineLog.Error(
+            $"[GameResLoader.LoadAssetBundle] {mode} Load Failed Bundle[{bundleName}] Hash[{bundleHash}] Url[{url}].");
         return false;
     }
 
-    /// <summary>Opens a file that must have that hash. A cache file that is not the bundle it is named after is deleted.</summary>
+    /// <summary>
+    /// Opens a file that must have that hash. A cache file that is not the bundle it is named after is deleted.
+    /// </summary>
     public async Task<bool> LoadAssetBundleFromFile(string manifestName, string bundleName, string bundleHash, string fullPath)
     {
         BundleArchive archive;
@@ -65,7 +70,8 @@ public sealed partial class GameResLoader
     public async Task<bool> LoadAssetBundleFromUrl(
         string manifestName, string bundleName, string bundleHash, IReadOnlyList<string>? urls,
         Action<float>? downloadingHandler = null, int bundleSize = 0) =>
-        (await DownloadAssetBundle(manifestName, bundleName, bundleHash, urls, loadBundle: true, downloadingHandler, size: bundleSize))
+        (await DownloadAssetBundle(
+            manifestName, bundleName, bundleHash, urls, loadBundle: true, downloadingHandler, size: bundleSize))
         .Success;
 
     /// <summary>Registers a bundle, in place of any other of that name.</summary>

@@ -38,8 +38,8 @@ public sealed partial class GameResLoader
         var ended = new TaskCompletionSource<DownloadResult>();
         if (!downloadingBundles.TryAdd(bundleName, ended.Task))
         {
-            EngineLog.Info("[GameResLoader.DownloadAssetBundle] AssetBundle Is Downloading Bundle[" + bundleName + "] Hash[" + hash
-                + "] Url[" + string.Join(',', urls) + "].");
+            EngineLog.Info("[GameResLoader.DownloadAssetBundle] AssetBundle Is Downloading Bundle[" + bundleName
+                + "] Hash[" + hash + "] Url[" + string.Join(',', urls) + "].");
             return new DownloadResult { Status = DownloadStatus.Downloading };
         }
 
@@ -62,8 +62,8 @@ public sealed partial class GameResLoader
                 await Send(download, downloadingHandler);
                 if (download.Archive is not { } archive)
                 {
-                    EngineLog.Warning("[GameResLoader.DownloadAssetBundle] AssetBundle Download Failed Bundle[" + bundleName + "] Hash["
-                        + hash + "] Url[" + url + "] Error[" + download.Error + "].");
+                    EngineLog.Warning("[GameResLoader.DownloadAssetBundle] AssetBundle Download Failed Bundle["
+                        + bundleName + "] Hash[" + hash + "] Url[" + url + "] Error[" + download.Error + "].");
                     continue;
                 }
 

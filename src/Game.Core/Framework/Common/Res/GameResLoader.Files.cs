@@ -46,7 +46,8 @@ public sealed partial class GameResLoader
     /// <summary>Whether there was a cache file, and it is now gone.</summary>
     public static async Task<bool> ClearAssetBundleCache(string manifestName, string bundleName, string bundleHash)
     {
-        if (GetAssetBundleCacheFile(manifestName, bundleName, bundleHash) is not { } file || !await GameIO.INSTANCE.FileExist(file))
+        if (GetAssetBundleCacheFile(manifestName, bundleName, bundleHash) is not { } file
+            || !await GameIO.INSTANCE.FileExist(file))
             return false;
 
         await GameIO.INSTANCE.DeleteFile(file);

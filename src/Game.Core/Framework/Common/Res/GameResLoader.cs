@@ -1,6 +1,8 @@
 namespace Game.Core.Framework;
 
-/// <summary>Loads assets by path, and the bundles that hold them from the package, the cache or a server. Main thread only.</summary>
+/// <summary>
+/// Loads assets by path, and the bundles that hold them from the package, the cache or a server. Main thread only.
+/// </summary>
 [MonoInstance(Name = "GameResLoader")]
 public sealed partial class GameResLoader : MonoInstance<GameResLoader>
 {
@@ -44,7 +46,9 @@ public sealed partial class GameResLoader : MonoInstance<GameResLoader>
         return asset;
     }
 
-    /// <summary>Loads from a loaded bundle, or fetches the asset's bundle first if that is a background one. Null on failure.</summary>
+    /// <summary>
+    /// Loads from a loaded bundle, or fetches the asset's bundle first if that is a background one. Null on failure.
+    /// </summary>
     /// <remarks>The task fails when it needs the location tables and no loaded bundle holds them.</remarks>
     public async Task<T?> LoadAssetAsync<T>(string assetPath, GameResLoadMode resLoadMode = GameResLoadMode.None)
         where T : EngineObject

@@ -12,7 +12,9 @@ public static partial class GameResVersion
         return items ?? [];
     }
 
-    /// <summary>One content release, as the server describes it. An empty manifest name in a resource lookup matches any.</summary>
+    /// <summary>
+    /// One content release, as the server describes it. An empty manifest name in a resource lookup matches any.
+    /// </summary>
     public sealed class Package
     {
         public string? Name { get; set; }
@@ -36,9 +38,11 @@ public static partial class GameResVersion
             .SelectMany(manifest => manifest.Resources)
             .FirstOrDefault(resource => resource.Name == resName);
 
-        public string GetResourceHash(string resName, string? manifestName = null) => GetResource(resName, manifestName)?.Hash ?? "";
+        public string GetResourceHash(string resName, string? manifestName = null) =>
+            GetResource(resName, manifestName)?.Hash ?? "";
 
-        public List<string>? GetResourceUrls(string resName, string? manifestName = null) => GetResource(resName, manifestName)?.Urls;
+        public List<string>? GetResourceUrls(string resName, string? manifestName = null) =>
+            GetResource(resName, manifestName)?.Urls;
 
         public string[]? GetManifestUrls(string manifestName) => FindManifest(manifestName)?.Urls?.ToArray();
 

@@ -2,7 +2,9 @@ using System.Text.Json;
 
 namespace Game.Core.Framework;
 
-/// <summary>The content release that the client follows, kept in a file so that the next start knows every bundle's hash.</summary>
+/// <summary>
+/// The content release that the client follows, kept in a file so that the next start knows every bundle's hash.
+/// </summary>
 public static partial class GameResVersion
 {
     static GameResVersion() => StaticState.OnReset(() => CurrentPackage = LastPackage = null);
@@ -52,7 +54,9 @@ public static partial class GameResVersion
         await ClearUnlisted(CurrentPackage);
     }
 
-    /// <summary>Deletes the cache files of <paramref name="package"/> that <paramref name="nextPackage"/> does not refer to.</summary>
+    /// <summary>
+    /// Deletes the cache files of <paramref name="package"/> that <paramref name="nextPackage"/> does not refer to.
+    /// </summary>
     public static async Task ClearCache(Package? package, Package nextPackage)
     {
         var needed = Needed(nextPackage);

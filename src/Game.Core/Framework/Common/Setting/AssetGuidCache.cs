@@ -43,7 +43,8 @@ public sealed class AssetGuidCache : ConfigAsset, IAuthoredHooks
 
     public void Remove(string guid) => _cacheMap.Remove(guid);
 
-    void IAuthoredHooks.BeforeSave() => _caches = [.. _cacheMap.Select(entry => new Pair { guid = entry.Key, path = entry.Value })];
+    void IAuthoredHooks.BeforeSave() =>
+        _caches = [.. _cacheMap.Select(entry => new Pair { guid = entry.Key, path = entry.Value })];
 
     void IAuthoredHooks.AfterLoad()
     {

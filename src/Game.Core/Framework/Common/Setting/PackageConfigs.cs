@@ -60,7 +60,9 @@ public sealed class PackageConfigs : ConfigAsset
     /// <summary>The identifier that authoring tools preview with. The running application never reads it.</summary>
     [Authored] public string PackageUniqueId_Editor { get; set; } = "";
 
-    /// <summary>Wins over the stored identifier and the meta-data when not empty. Set at run time and never stored here.</summary>
+    /// <summary>
+    /// Wins over the stored identifier and the meta-data when not empty. Set at run time and never stored here.
+    /// </summary>
     public string CurrentPackageUniqueId { get; set; } = "";
 
     /// <summary>The bridge to the device class, found on first use; null where the platform has none.</summary>
@@ -72,11 +74,14 @@ public sealed class PackageConfigs : ConfigAsset
     /// <summary>Makes <see cref="Current"/> choose again on its next read.</summary>
     public static void Reset() => current = null;
 
-    /// <summary>The flavour whose identifier is <see cref="GetPackageUniqueId"/>, else the first; null for an empty list.</summary>
+    /// <summary>
+    /// The flavour whose identifier is <see cref="GetPackageUniqueId"/>, else the first; null for an empty list.
+    /// </summary>
     public PackageConfig? GetCurrentConfig()
     {
         var uniqueId = GetPackageUniqueId();
-        var chosen = ConfigList.Find(config => config.IsAlive && config.PackageUniqueId == uniqueId) ?? ConfigList.FirstOrDefault();
+        var chosen = ConfigList.Find(config => config.IsAlive && config.PackageUniqueId == uniqueId)
+            ?? ConfigList.FirstOrDefault();
         if (chosen is not null)
             EngineLog.Info("Get Current PackageConfig [" + AuthoredJson.Write(chosen) + "]");
         return chosen;
@@ -95,7 +100,9 @@ public sealed class PackageConfigs : ConfigAsset
         return classCustom?.Call(MetaDataMethod, MetaDataKey) as string ?? "";
     }
 
-    /// <summary>Keeps the identifier for this run and later ones. The flavour already chosen stays until <see cref="Reset"/>.</summary>
+    /// <summary>
+    /// Keeps the identifier for this run and later ones. The flavour already chosen stays until <see cref="Reset"/>.
+    /// </summary>
     public void SetLocalPackageUniqueId(string uniqueId)
     {
         CurrentPackageUniqueId = uniqueId;

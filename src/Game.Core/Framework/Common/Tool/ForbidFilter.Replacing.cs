@@ -94,7 +94,9 @@ public sealed partial class ForbidFilter
             return text.ToString();
         }
 
-        /// <summary>The first start whose walk ends on a word that no other continues, else the last start that found one.</summary>
+        /// <summary>
+        /// The first start whose walk ends on a word that no other continues, else the last start that found one.
+        /// </summary>
         private (int Start, int Length)? Find() =>
             _leaves.Count > 0 ? (_leaves.Min, _found[_leaves.Min])
             : _others.Count > 0 ? (_others.Max, _found[_others.Max])
@@ -207,7 +209,9 @@ public sealed partial class ForbidFilter
             _stale.Add(start);
         }
 
-        /// <summary>Walks down the tree from the cell as <see cref="Find"/> does, noting every cell read and word passed.</summary>
+        /// <summary>
+        /// Walks down the tree from the cell as <see cref="Find"/> does, noting every cell read and word passed.
+        /// </summary>
         private void Walk(int start)
         {
             (_lastRead[start], _lastPass[start]) = (None, None);

@@ -62,7 +62,9 @@ public sealed partial class ForbidFilter
         { } match => checkWord.Substring(match.Start, match.Length),
     };
 
-    /// <summary>Replaces every forbidden word, as a whole or character by character, and those that replacing brings about.</summary>
+    /// <summary>
+    /// Replaces every forbidden word, as a whole or character by character, and those that replacing brings about.
+    /// </summary>
     /// <remarks>Each word found is replaced wherever it occurs, and the search goes on until none is left.</remarks>
     public string ReplaceForbidWord(string checkWord, string replaceWord, bool replaceEveryChar) =>
         new Replacing(this, checkWord).Run(replaceWord, replaceEveryChar);

@@ -13,7 +13,8 @@ public sealed class GameMainThread : Component
     static GameMainThread() => StaticState.OnReset(() => _instance = null);
 
     /// <summary>Creates the dispatcher when there is none. Main thread only.</summary>
-    public static GameMainThread INSTANCE => _instance.OrNull() ?? new SceneObject("GameMainThread").AddComponent<GameMainThread>();
+    public static GameMainThread INSTANCE =>
+        _instance.OrNull() ?? new SceneObject("GameMainThread").AddComponent<GameMainThread>();
 
     /// <summary>Makes sure that the dispatcher exists: until it does, posted work is dropped.</summary>
     public static void Initialize() => _ = INSTANCE;
@@ -34,7 +35,9 @@ public sealed class GameMainThread : Component
         _instance = null;
     }
 
-    /// <summary>Queues the work for the next frame. On the main thread, once the dispatcher has had a frame, it runs at once.</summary>
+    /// <summary>
+    /// Queues the work for the next frame. On the main thread, once the dispatcher has had a frame, it runs at once.
+    /// </summary>
     public void InternalPost(Action<object?> callback, object? state)
     {
         if (Environment.CurrentManagedThreadId == _mainThreadId)

@@ -4,7 +4,9 @@ using static System.FormattableString;
 
 namespace Game.Core.Framework;
 
-/// <summary>Posts error reports to a report endpoint as forms. One text is sent at most once per interval, across restarts too.</summary>
+/// <summary>
+/// Posts error reports to a report endpoint as forms. One text is sent at most once per interval, across restarts too.
+/// </summary>
 /// <remarks>Main thread only, apart from the static <c>Report</c> calls.</remarks>
 public sealed class GameReporter
 {
@@ -36,7 +38,9 @@ public sealed class GameReporter
 
     public static GameReporter INSTANCE => instance ??= new GameReporter();
 
-    /// <summary>Sends an error text with the device's details on the next frame. Any thread; dropped while no dispatcher exists.</summary>
+    /// <summary>
+    /// Sends an error text with the device's details on the next frame. Any thread; dropped while no dispatcher exists.
+    /// </summary>
     /// <param name="content">The report text, such as what the error action of the game modules received.</param>
     /// <param name="deviceId">"" for the one in the local store.</param>
     /// <param name="minInterval">Milliseconds within which the same text is not sent again; 0 or less sends every time.</param>
@@ -44,7 +48,9 @@ public sealed class GameReporter
     public static void Report(string content, string deviceId, int minInterval = 0, string httpUrl = "") =>
         GameMainThread.Post(() => INSTANCE.ReportHttp(content, deviceId, minInterval, httpUrl));
 
-    /// <summary>Posts these form fields, in their order, on the next frame. Any thread; dropped while no dispatcher exists.</summary>
+    /// <summary>
+    /// Posts these form fields, in their order, on the next frame. Any thread; dropped while no dispatcher exists.
+    /// </summary>
     /// <param name="dicReport">The fields; none sends nothing. They are not de-duplicated.</param>
     /// <param name="httpUrl">"" for <see cref="HttpReportUrl"/>.</param>
     public static void Report(IEnumerable<KeyValuePair<string, string>> dicReport, string httpUrl = "") =>

@@ -16,9 +16,12 @@ public static partial class GameUtility
         text.IsAlive ? textContent?.Sum(unit => text.Font.GetAdvance(unit, text.FontSize, text.FontStyle)) ?? 0 : 0;
 
     /// <inheritdoc cref="IsPositionInRect(RectTransform, float, float, float)"/>
-    public static bool IsPositionInRect(SceneObject? go, float x, float y, float z) => IsPositionInRect(go.OrNull()?.RectTransform, x, y, z);
+    public static bool IsPositionInRect(SceneObject? go, float x, float y, float z) =>
+        IsPositionInRect(go.OrNull()?.RectTransform, x, y, z);
 
-    /// <summary>Whether a world point is in the rectangle. Its left and bottom edges are; its right and top ones are not.</summary>
+    /// <summary>
+    /// Whether a world point is in the rectangle. Its left and bottom edges are; its right and top ones are not.
+    /// </summary>
     public static bool IsPositionInRect(RectTransform? rect, float x, float y, float z) =>
         rect.IsAlive && rect.Rect.Contains(rect.InverseTransformPoint(new(x, y, z)).AsVector2());
 }

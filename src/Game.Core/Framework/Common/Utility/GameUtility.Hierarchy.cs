@@ -18,13 +18,17 @@ public static partial class GameUtility
 
     /// <summary>A component of the descendant at that path. A path that leads nowhere is logged as an error.</summary>
     public static Component? GetChildComponent(SceneObject? parent, string? childName, Type type) =>
-        parent.IsAlive && !string.IsNullOrEmpty(childName) ? GetChild(parent, childName, logError: true)?.GetComponent(type) : null;
+        parent.IsAlive && !string.IsNullOrEmpty(childName)
+            ? GetChild(parent, childName, logError: true)?.GetComponent(type)
+            : null;
 
     /// <inheritdoc cref="GetChildComponent"/>
     public static T? GetChildComponent<T>(SceneObject? go, string? path) where T : class =>
         GetChildComponent(go, path, typeof(T)) as T;
 
-    /// <summary>The names down to the object, from the root or from just below the nearest ancestor with such a component.</summary>
+    /// <summary>
+    /// The names down to the object, from the root or from just below the nearest ancestor with such a component.
+    /// </summary>
     public static string GetFullPath(SceneObject? go, Type? type)
     {
         if (!go.IsAlive)

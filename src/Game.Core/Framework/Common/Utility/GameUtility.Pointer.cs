@@ -2,8 +2,11 @@ namespace Game.Core.Framework;
 
 public static partial class GameUtility
 {
-    /// <summary>Sets the three drag callbacks, adding a <see cref="UIDragEvent"/> if need be; a null one clears that callback.</summary>
-    public static void AddDragEvent(SceneObject? go, PointerCallBack? onBeginDrag, PointerCallBack? onDrag, PointerCallBack? onEndDrag)
+    /// <summary>
+    /// Sets the three drag callbacks, adding a <see cref="UIDragEvent"/> if need be; a null one clears that callback.
+    /// </summary>
+    public static void AddDragEvent(
+        SceneObject? go, PointerCallBack? onBeginDrag, PointerCallBack? onDrag, PointerCallBack? onEndDrag)
     {
         if (Ensure<UIDragEvent>(go) is not { } drag)
             return;
@@ -33,7 +36,9 @@ public static partial class GameUtility
         press.SetLongPressUpCallBack(longPressUpCallBack);
     }
 
-    /// <summary>Replaces the callback of the repeating trigger of a long press, adding a <see cref="UIPressEvent"/> if need be.</summary>
+    /// <summary>
+    /// Replaces the callback of the repeating trigger of a long press, adding a <see cref="UIPressEvent"/> if need be.
+    /// </summary>
     /// <remarks>Each time above 0, in seconds, replaces the hold time or the interval of the trigger.</remarks>
     public static void SetLongPressTriggerEvent(
         SceneObject? go, float longPressTime, float longPressTriggerTime, Action<int, bool>? callBack)

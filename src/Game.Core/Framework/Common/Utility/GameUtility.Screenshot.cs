@@ -3,7 +3,9 @@ namespace Game.Core.Framework;
 public static partial class GameUtility
 {
     /// <summary>Saves the screen into the temporary folder at the end of this frame.</summary>
-    /// <param name="imgKey">The file's name, with ".jpg" or ".png" in it. One that would lead out of the folder is refused.</param>
+    /// <param name="imgKey">
+    /// The file's name, with ".jpg" or ".png" in it. One that would lead out of the folder is refused.
+    /// </param>
     /// <param name="quality">Of a JPEG, from 1 to 100; any other value stands for 75.</param>
     /// <param name="callBack">Gets the file's path, which is empty for a refused name, and whether it was written.</param>
     public static void CaptureScreenshot(string imgKey, int quality, Action<string, bool>? callBack)

@@ -96,7 +96,8 @@ public static partial class GameUtility
     }
 
     /// <inheritdoc cref="SpineHelper.SetSpineScale"/>
-    public static void SetSpineScale(SceneObject? go, float fScale, bool isOrigin) => Find<SpineHelper>(go)?.SetSpineScale(fScale, isOrigin);
+    public static void SetSpineScale(SceneObject? go, float fScale, bool isOrigin) =>
+        Find<SpineHelper>(go)?.SetSpineScale(fScale, isOrigin);
 
     /// <inheritdoc cref="SpineHelper.SetTimeScale"/>
     public static void SetSpineTimeScale(SceneObject? go, float timeScale) => Find<SpineHelper>(go)?.SetTimeScale(timeScale);

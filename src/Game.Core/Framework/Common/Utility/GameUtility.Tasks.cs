@@ -2,7 +2,9 @@ namespace Game.Core.Framework;
 
 public static partial class GameUtility
 {
-    /// <summary>Queues the functions that are not null, adding a <see cref="GameQueueTask"/> if need be. False when refused.</summary>
+    /// <summary>
+    /// Queues the functions that are not null, adding a <see cref="GameQueueTask"/> if need be. False when refused.
+    /// </summary>
     public static bool ExecQueueTask(
         SceneObject? go, Func<float>? task1, Func<float>? task2, Func<float>? task3, Func<float>? task4, int bindID = 0) =>
         Ensure<GameQueueTask>(go)?.ExecTask(task1, task2, task3, task4, bindID) ?? false;

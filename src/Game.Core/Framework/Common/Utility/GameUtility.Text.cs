@@ -4,7 +4,9 @@ namespace Game.Core.Framework;
 
 public static partial class GameUtility
 {
-    /// <summary>Sets the object's text; through its <see cref="UITextSizeFitter"/>, when it has one, so that the box fits.</summary>
+    /// <summary>
+    /// Sets the object's text; through its <see cref="UITextSizeFitter"/>, when it has one, so that the box fits.
+    /// </summary>
     public static void SetText(SceneObject? go, string? text)
     {
         if (Find<Text>(go) is not { } label)

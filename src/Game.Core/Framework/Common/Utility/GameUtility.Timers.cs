@@ -27,6 +27,11 @@ public static partial class GameUtility
 
     /// <inheritdoc cref="UTimer.SetTaskEvent"/>
     public static void TimerSetTaskEvent(
-        SceneObject? go, string? taskName, Action? taskAction, Action? repeatAction, Action? completeAction, Action? startAction) =>
+        SceneObject? go,
+        string? taskName,
+        Action? taskAction,
+        Action? repeatAction,
+        Action? completeAction,
+        Action? startAction) =>
         Find<UTimer>(go)?.SetTaskEvent(taskName, taskAction, repeatAction, completeAction, startAction);
 }

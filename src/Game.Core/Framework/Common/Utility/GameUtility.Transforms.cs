@@ -18,7 +18,9 @@ public static partial class GameUtility
     public static void SetLocalEulerAngles(SceneObject? go, float angleX, float angleY, float angleZ) =>
         go.OrNull()?.Transform.LocalEulerAngles = Merge(go!.Transform.LocalEulerAngles, angleX, angleY, angleZ);
 
-    /// <summary>Puts one object where another is in the world or, given both cameras, where that one shows on the screen.</summary>
+    /// <summary>
+    /// Puts one object where another is in the world or, given both cameras, where that one shows on the screen.
+    /// </summary>
     public static void SyncPosition(SceneObject? dstObj, SceneObject? srcObj, Camera? dstCamera = null, Camera? srcCamera = null)
     {
         if (!dstObj.IsAlive || !srcObj.IsAlive)

@@ -2,7 +2,9 @@ namespace Game.Core.Framework;
 
 public static partial class GameUtility
 {
-    /// <summary>Switches grey and glow, adding a <see cref="UIEffectGroup"/> if need be: -1 keeps a switch, 0 is off, else on.</summary>
+    /// <summary>
+    /// Switches grey and glow, adding a <see cref="UIEffectGroup"/> if need be: -1 keeps a switch, 0 is off, else on.
+    /// </summary>
     public static void SetEffectGroup(SceneObject? go, int isGray, int isGlow)
     {
         if (Ensure<UIEffectGroup>(go) is not { } group)
@@ -14,15 +16,29 @@ public static partial class GameUtility
 
     /// <inheritdoc cref="TextRun(UIRunText, string, int, float, float, float, Action)"/>
     public static void TextRun(
-        SceneObject? go, string? content, int runTimes, float moveSpeed, float preWaitTime, float endWaitTime, Action? onRunComplete) =>
+        SceneObject? go,
+        string? content,
+        int runTimes,
+        float moveSpeed,
+        float preWaitTime,
+        float endWaitTime,
+        Action? onRunComplete) =>
         TextRun(Ensure<UIRunText>(go), content, runTimes, moveSpeed, preWaitTime, endWaitTime, onRunComplete);
 
-    /// <summary>Runs the marquee that many times, at least once, adding a <see cref="UIRunText"/> to an object if need be.</summary>
+    /// <summary>
+    /// Runs the marquee that many times, at least once, adding a <see cref="UIRunText"/> to an object if need be.
+    /// </summary>
     /// <remarks>
     /// A speed above 0 and waits of 0 or more replace those of the marquee, and the completion callback is always replaced.
     /// </remarks>
     public static void TextRun(
-        UIRunText? runText, string? content, int runTimes, float moveSpeed, float preWaitTime, float endWaitTime, Action? onRunComplete)
+        UIRunText? runText,
+        string? content,
+        int runTimes,
+        float moveSpeed,
+        float preWaitTime,
+        float endWaitTime,
+        Action? onRunComplete)
     {
         if (!runText.IsAlive)
             return;
@@ -48,7 +64,12 @@ public static partial class GameUtility
     /// <summary>Runs the image's fill in that many seconds, adding a <see cref="UIImageValueTo"/> if need be.</summary>
     /// <remarks>Given a loop, the run is stepped by that loop instead of every frame.</remarks>
     public static void ImageValueTo(
-        SceneObject? go, float beginPercent, float endPercent, float duration, Action? endAction = null, bool isUpdateByDelta = false,
+        SceneObject? go,
+        float beginPercent,
+        float endPercent,
+        float duration,
+        Action? endAction = null,
+        bool isUpdateByDelta = false,
         GameLoop? loop = null) =>
         Ensure<UIImageValueTo>(go)?.ExecValueTo(beginPercent, endPercent, duration, 0, endAction, isUpdateByDelta, loop);
 
@@ -90,7 +111,9 @@ public static partial class GameUtility
     /// <inheritdoc cref="UIContentSizeFitter.SetLayout"/>
     public static void LayoutUIContentSize(SceneObject? go) => Find<UIContentSizeFitter>(go)?.SetLayout();
 
-    /// <summary>Lifts the object's sorting layer group, added if need be, or without <paramref name="isGroup"/> its item.</summary>
+    /// <summary>
+    /// Lifts the object's sorting layer group, added if need be, or without <paramref name="isGroup"/> its item.
+    /// </summary>
     public static void MoveSortingLayerToTop(SceneObject? go, bool isGroup = true)
     {
         if (isGroup)
@@ -99,7 +122,9 @@ public static partial class GameUtility
             Find<SortingLayerItem>(go)?.MoveToTopLayer();
     }
 
-    /// <summary>Puts back the object's sorting layer group, added if need be, or without <paramref name="isGroup"/> its item.</summary>
+    /// <summary>
+    /// Puts back the object's sorting layer group, added if need be, or without <paramref name="isGroup"/> its item.
+    /// </summary>
     public static void RestoreSortingLayer(SceneObject? go, bool isGroup = true)
     {
         if (isGroup)
@@ -140,7 +165,9 @@ public static partial class GameUtility
             item.SwitchColor(optionName);
     }
 
-    /// <summary>Scrolls the object's list to a line counted from 1, adding a <see cref="UILoopListTweenMove"/> if need be.</summary>
+    /// <summary>
+    /// Scrolls the object's list to a line counted from 1, adding a <see cref="UILoopListTweenMove"/> if need be.
+    /// </summary>
     /// <remarks>The other values are those of <see cref="UILoopListTweenMove.TweenMoveToIndex"/>.</remarks>
     public static void LoopListTweenMoveTo(
         SceneObject? go, int luaItemLineIndex, float speed, int direction, bool forceMove, float finalOffestX, float finalOffestY,

@@ -1,7 +1,9 @@
 namespace Game.Core.Framework;
 
 /// <summary>Plays sounds on a growing pool of channels, and music on one of its own. Main thread only.</summary>
-/// <remarks>Nothing is heard until it has been initialised with the asset path of the clips' <see cref="AssetNameCache"/>.</remarks>
+/// <remarks>
+/// Nothing is heard until it has been initialised with the asset path of the clips' <see cref="AssetNameCache"/>.
+/// </remarks>
 public sealed partial class AudioManager : MonoInstance<AudioManager>
 {
     /// <summary>The channel number that stands for any free channel in a request, and for none in a result.</summary>

@@ -11,7 +11,8 @@ internal static class BrowserAnswers
             callback(success, Marshal.PtrToStringUTF8(text) ?? "");
     }
 
-    public static void Answer(this Dictionary<int, Action<bool, byte[]?>> waiting, int reqId, bool success, nint bytes, int length)
+    public static void Answer(
+        this Dictionary<int, Action<bool, byte[]?>> waiting, int reqId, bool success, nint bytes, int length)
     {
         if (!waiting.Remove(reqId, out var callback))
             return;

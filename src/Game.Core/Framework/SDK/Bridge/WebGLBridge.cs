@@ -1,6 +1,8 @@
 namespace Game.Core.Framework;
 
-/// <summary>Calls a function of an SDK on the browser's side. Outside a browser every call fails at once, with a warning.</summary>
+/// <summary>
+/// Calls a function of an SDK on the browser's side. Outside a browser every call fails at once, with a warning.
+/// </summary>
 public sealed class WebGLBridge : Instance<WebGLBridge>
 {
     private const string Unsupported = "WebGLBridge does not support for None-WebGL platform.";
@@ -29,7 +31,8 @@ public sealed class WebGLBridge : Instance<WebGLBridge>
         onSuccess?.Invoke(false, "");
     }
 
-    public void CallBytes(string sdkName, string sdkFuncNanme, string? arg0, byte[]? arg1, int arg2, Action<bool, byte[]?>? onSuccess)
+    public void CallBytes(
+        string sdkName, string sdkFuncNanme, string? arg0, byte[]? arg1, int arg2, Action<bool, byte[]?>? onSuccess)
     {
         EngineLog.Warning(Unsupported);
         onSuccess?.Invoke(false, null);

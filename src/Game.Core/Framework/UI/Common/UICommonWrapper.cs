@@ -25,7 +25,9 @@ public class UICommonWrapper : Component
     /// <summary>Fires on the authored event hub; nothing without one.</summary>
     public void FireUIEvent(UIEventType type) => _uiEvent.OrNull()?.FireUIEvent(type);
 
-    /// <summary>Hides the object, or this one without it, when it is shown; otherwise activates it, even under a hidden parent.</summary>
+    /// <summary>
+    /// Hides the object, or this one without it, when it is shown; otherwise activates it, even under a hidden parent.
+    /// </summary>
     public void SetActiveInverse(SceneObject? go = null)
     {
         var target = go.OrNull() ?? SceneObject;
@@ -95,7 +97,9 @@ public class UICommonWrapper : Component
             Transform.Position = transform.Position;
     }
 
-    /// <summary>Moves the object under the first active one with that tag, where it stays in the world. Nothing when none has it.</summary>
+    /// <summary>
+    /// Moves the object under the first active one with that tag, where it stays in the world. Nothing when none has it.
+    /// </summary>
     public void SetParentByTag(string tag)
     {
         if (SceneObject.FindWithTag(tag) is { } parent)
@@ -112,7 +116,9 @@ public class UICommonWrapper : Component
             sprite.Color = sprite.Color with { A = alpha };
     }
 
-    /// <summary>Sets an HTML colour, as <see cref="GameUtility.GetColor"/> reads it, on the object's graphic, else its sprite renderer.</summary>
+    /// <summary>
+    /// Sets an HTML colour, as <see cref="GameUtility.GetColor"/> reads it, on the object's graphic, else its sprite renderer.
+    /// </summary>
     public void SetColor(string strColor)
     {
         var color = GameUtility.GetColor(strColor);

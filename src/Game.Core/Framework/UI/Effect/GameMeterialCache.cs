@@ -2,7 +2,9 @@ using System.Globalization;
 
 namespace Game.Core.Framework;
 
-/// <summary>One material for each shader, keyword set and base material, so that graphics with the same effects batch together.</summary>
+/// <summary>
+/// One material for each shader, keyword set and base material, so that graphics with the same effects batch together.
+/// </summary>
 public sealed class GameMeterialCache : Component
 {
     private static GameMeterialCache? _instance;
@@ -11,7 +13,8 @@ public sealed class GameMeterialCache : Component
 
     static GameMeterialCache() => StaticState.OnReset(() => _instance = null);
 
-    public static GameMeterialCache INSTANCE => _instance.OrNull() ?? new SceneObject("GameMeterialCache").AddComponent<GameMeterialCache>();
+    public static GameMeterialCache INSTANCE =>
+        _instance.OrNull() ?? new SceneObject("GameMeterialCache").AddComponent<GameMeterialCache>();
 
     /// <summary>The parts joined by underscores. An <paramref name="instanceID"/> of 0 is left out.</summary>
     public static string BuildKey(string shaderName, List<string> keywords, int instanceID)

@@ -43,7 +43,9 @@ public class UIBlurEffect : Component, IImageEffect
 
     [Authored] public int blurIterations { get; set; } = 3;
 
-    /// <summary>In <see cref="BlurMode.Enable"/> mode it gets <c>OnStart</c> before a capture and <c>OnEnd</c> after it.</summary>
+    /// <summary>
+    /// In <see cref="BlurMode.Enable"/> mode it gets <c>OnStart</c> before a capture and <c>OnEnd</c> after it.
+    /// </summary>
     [Authored] public UIEvent? uiEvent { get => field.OrNull(); set; }
 
     /// <summary>Found at creation. Without it the picture stays sharp.</summary>

@@ -2,10 +2,14 @@ using Game.Engine.UI;
 
 namespace Game.Core.Framework;
 
-/// <summary>Colours each quad of a graphic with a gradient, cutting it at the keys so that every colour lands on its place.</summary>
+/// <summary>
+/// Colours each quad of a graphic with a gradient, cutting it at the keys so that every colour lands on its place.
+/// </summary>
 public class UIColorGradient : MeshModifier
 {
-    /// <summary>Its first and last keys colour the two ends, whatever their times. With fewer than two, nothing is drawn.</summary>
+    /// <summary>
+    /// Its first and last keys colour the two ends, whatever their times. With fewer than two, nothing is drawn.
+    /// </summary>
     /// <remarks>Setting null sets the plain white one that a new gradient has.</remarks>
     [Authored]
     public Gradient gradientColor { get; set => SetAndRebuild(ref field, value ?? White()); } = White();

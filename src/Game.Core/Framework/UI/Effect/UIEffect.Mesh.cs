@@ -32,7 +32,9 @@ public partial class UIEffect
         mesh.SetStream(m_VetexList);
     }
 
-    /// <summary>Hands the outline's colour and width, or else the cover colour, to the shader. Returns whether it wrote either.</summary>
+    /// <summary>
+    /// Hands the outline's colour and width, or else the cover colour, to the shader. Returns whether it wrote either.
+    /// </summary>
     public bool SetVetexUV2Color(List<Vertex> vertices)
     {
         if (!Enabled || !(_enableOutline || enableCover))
@@ -95,11 +97,13 @@ public partial class UIEffect
         var positionToUv = Matrix2x2.FromColumns(a.Uv - b.Uv, c.Uv - b.Uv) * edges.Inverse;
         var (centre, uvMin, uvMax) = (Vector3.Zero, a.Uv, a.Uv);
         foreach (var corner in corners)
-            (centre, uvMin, uvMax) = (centre + (corner.Position / corners.Length), Vector2.Min(uvMin, corner.Uv), Vector2.Max(uvMax, corner.Uv));
+            (centre, uvMin, uvMax) =
+                (centre + (corner.Position / corners.Length), Vector2.Min(uvMin, corner.Uv), Vector2.Max(uvMax, corner.Uv));
 
         foreach (ref var corner in corners)
         {
-            var offset = _outlineWidth * new Vector2(corner.Position.X > centre.X ? 1 : -1, corner.Position.Y > centre.Y ? 1 : -1);
+            var outward = new Vector2(corner.Position.X > centre.X ? 1 : -1, corner.Position.Y > centre.Y ? 1 : -1);
+            var offset = _outlineWidth * outward;
             corner.Position += new Vector3(offset, 0);
             corner.Uv += positionToUv * offset;
             corner.Uv1 = new Vector4(uvMin, uvMax.X, uvMax.Y);
@@ -115,7 +119,8 @@ public partial class UIEffect
 
         public static Vector2 operator *(Matrix2x2 m, Vector2 v) => new((m.A * v.X) + (m.B * v.Y), (m.C * v.X) + (m.D * v.Y));
 
-        public static Matrix2x2 operator *(Matrix2x2 m, Matrix2x2 n) => FromColumns(m * new Vector2(n.A, n.C), m * new Vector2(n.B, n.D));
+        public static Matrix2x2 operator *(Matrix2x2 m, Matrix2x2 n) =>
+            FromColumns(m * new Vector2(n.A, n.C), m * new Vector2(n.B, n.D));
 
         internal static Matrix2x2 FromColumns(Vector2 left, Vector2 right) => new(left.X, right.X, left.Y, right.Y);
     }

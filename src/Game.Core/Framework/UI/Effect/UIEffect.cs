@@ -45,7 +45,11 @@ public partial class UIEffect : MeshModifier, IMaterialModifier
         set => Set(ref _glowFactor, value);
     }
 
-    public bool enableSaturation { get => DrivingGroup?.enableSaturation ?? _enableSaturation; set => Set(ref _enableSaturation, value); }
+    public bool enableSaturation
+    {
+        get => DrivingGroup?.enableSaturation ?? _enableSaturation;
+        set => Set(ref _enableSaturation, value);
+    }
 
     /// <summary>0 is grey and 1 is unchanged.</summary>
     public float saturation
@@ -112,7 +116,8 @@ public partial class UIEffect : MeshModifier, IMaterialModifier
     public List<string> GetKeywords() => Enabled ? [.. Switches.Where(entry => entry.IsOn).Select(entry => entry.Keyword)] : [];
 
     /// <summary>Every keyword with 1 for on and 0 for off; null while the component is disabled.</summary>
-    public Dictionary<string, int>? GetKeywordMap() => Enabled ? Switches.ToDictionary(entry => entry.Keyword, entry => entry.IsOn ? 1 : 0) : null;
+    public Dictionary<string, int>? GetKeywordMap() =>
+        Enabled ? Switches.ToDictionary(entry => entry.Keyword, entry => entry.IsOn ? 1 : 0) : null;
 
     /// <summary>Switches every keyword on or off on the material. Does nothing while the component is disabled.</summary>
     public void UpdateKeywords(Material? material)
@@ -148,7 +153,8 @@ public partial class UIEffect : MeshModifier, IMaterialModifier
             return baseMaterial;
 
         var shaderName = EffectShaderFor(baseMaterial.Shader.Name);
-        if (GameMeterialCache.GetMaterial(GameMeterialCache.BuildKey(shaderName, keywords, baseMaterial.InstanceId)) is { } cached)
+        var key = GameMeterialCache.BuildKey(shaderName, keywords, baseMaterial.InstanceId);
+        if (GameMeterialCache.GetMaterial(key) is { } cached)
             return cached;
 
         var copy = new Material(baseMaterial);

@@ -1,6 +1,8 @@
 namespace Game.Core.Framework;
 
-/// <summary>While enabled, switches grey, glow, saturation and cover for every <see cref="UIEffect"/> that it is the nearest group of.</summary>
+/// <summary>
+/// While enabled, switches grey, glow, saturation and cover for every <see cref="UIEffect"/> that it is the nearest group of.
+/// </summary>
 public class UIEffectGroup : Component
 {
     [Authored] private bool _enableGrey;
@@ -20,11 +22,23 @@ public class UIEffectGroup : Component
     /// <summary>The effects take <see cref="saturation"/> instead of their own.</summary>
     [Authored] public bool syncAllChildSaturation { get; set; }
 
-    public bool enableGrey { get => _enableGrey; set => Set(ref _enableGrey, value, static (group, on) => group.enableGrey = on); }
+    public bool enableGrey
+    {
+        get => _enableGrey;
+        set => Set(ref _enableGrey, value, static (group, on) => group.enableGrey = on);
+    }
 
-    public bool enableGlow { get => _enableGlow; set => Set(ref _enableGlow, value, static (group, on) => group.enableGlow = on); }
+    public bool enableGlow
+    {
+        get => _enableGlow;
+        set => Set(ref _enableGlow, value, static (group, on) => group.enableGlow = on);
+    }
 
-    public float glowFactor { get => _glowFactor; set => Set(ref _glowFactor, value, static (group, factor) => group.glowFactor = factor); }
+    public float glowFactor
+    {
+        get => _glowFactor;
+        set => Set(ref _glowFactor, value, static (group, factor) => group.glowFactor = factor);
+    }
 
     public bool enableSaturation
     {
@@ -32,9 +46,17 @@ public class UIEffectGroup : Component
         set => Set(ref _enableSaturation, value, static (group, on) => group.enableSaturation = on);
     }
 
-    public float saturation { get => _saturation; set => Set(ref _saturation, value, static (group, amount) => group.saturation = amount); }
+    public float saturation
+    {
+        get => _saturation;
+        set => Set(ref _saturation, value, static (group, amount) => group.saturation = amount);
+    }
 
-    public bool enableCover { get => _enableCover; set => Set(ref _enableCover, value, static (group, on) => group.enableCover = on); }
+    public bool enableCover
+    {
+        get => _enableCover;
+        set => Set(ref _enableCover, value, static (group, on) => group.enableCover = on);
+    }
 
     /// <summary>Stored and passed on to other groups, but every effect keeps its own mix switch.</summary>
     public bool enableMix { get => _enableMix; set => Set(ref _enableMix, value, static (group, on) => group.enableMix = on); }

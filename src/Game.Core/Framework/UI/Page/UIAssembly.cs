@@ -12,7 +12,9 @@ public partial class UIAssembly : Component
     /// <summary>The name that caches know the piece by. It does not follow a later renaming of the object.</summary>
     public string uiName { get => field ??= Name; protected internal set; }
 
-    /// <summary>Whether the piece counts as shown. Activating its object, or a parent, in another way makes no difference.</summary>
+    /// <summary>
+    /// Whether the piece counts as shown. Activating its object, or a parent, in another way makes no difference.
+    /// </summary>
     public bool isActive { get; private set; }
 
     public UIScene? attachedScene => GetComponentInParent<UIScene>(includeInactive: true);

@@ -27,7 +27,9 @@ public sealed class UIAssemblyCache : Component
 
     public static void AddToCache(string? path, UIAssembly assembly) => Pieces[Checked(path)] = assembly;
 
-    /// <summary>The path's instance wherever it lies, or a new one under the parent. A failure is logged and gives null.</summary>
+    /// <summary>
+    /// The path's instance wherever it lies, or a new one under the parent. A failure is logged and gives null.
+    /// </summary>
     public static UIAssembly? LoadSync(string assetPath, Transform? parent)
     {
         if (Get(assetPath) is { } cached)
@@ -37,7 +39,9 @@ public sealed class UIAssemblyCache : Component
         return load.Finish(GameResLoader.INSTANCE.LoadAsset<SceneObject>(assetPath), parent);
     }
 
-    /// <summary>Like <see cref="LoadSync"/>, but may fetch a background bundle. Cancelled when the parent goes meanwhile.</summary>
+    /// <summary>
+    /// Like <see cref="LoadSync"/>, but may fetch a background bundle. Cancelled when the parent goes meanwhile.
+    /// </summary>
     public static async Task<UIAssembly?> LoadAsync(string assetPath, Transform? parent)
     {
         if (Get(assetPath) is { } cached)

@@ -12,7 +12,9 @@ public sealed partial class UIScene : Component
 
     static UIScene() => StaticState.OnReset(() => OnUIAttached = null);
 
-    /// <summary>Told of a piece that is new to a scene's cache: its name, the piece, and the cache's total and LRU counts.</summary>
+    /// <summary>
+    /// Told of a piece that is new to a scene's cache: its name, the piece, and the cache's total and LRU counts.
+    /// </summary>
     public static Action<string, UIAssembly, int, int>? OnUIAttached { get; set; }
 
     [Authored] public Camera? uiCamera => field.OrNull();
@@ -34,8 +36,12 @@ public sealed partial class UIScene : Component
     public void ShowPage(string pageUrl, UIPageShowType showType = UIPageShowType.Single, int pageLevel = OwnLevel) =>
         ShowPageAsync(pageUrl, showType, pageLevel).Forget();
 
-    /// <summary>Shows the page and pushes it on its level's stack. One that is shown already is only moved to that level.</summary>
-    /// <remarks>The task fails for a page that is unknown or cannot be loaded, and is cancelled if the scene goes first.</remarks>
+    /// <summary>
+    /// Shows the page and pushes it on its level's stack. One that is shown already is only moved to that level.
+    /// </summary>
+    /// <remarks>
+    /// The task fails for a page that is unknown or cannot be loaded, and is cancelled if the scene goes first.
+    /// </remarks>
     public async Task ShowPageAsync(string pageUrl, UIPageShowType showType = UIPageShowType.Single, int pageLevel = OwnLevel)
     {
         var (page, level) = await PlacePage(pageUrl, pageLevel);
@@ -80,7 +86,9 @@ public sealed partial class UIScene : Component
         return true;
     }
 
-    /// <summary>Pops pages, whatever their back types, until the named one is on top. Without it, that empties the level.</summary>
+    /// <summary>
+    /// Pops pages, whatever their back types, until the named one is on top. Without it, that empties the level.
+    /// </summary>
     public async Task<bool> BackPageUntil(string pageName, int pageLevel = 0)
     {
         if (GetCurPageUrl(pageLevel) == pageName)
@@ -145,7 +153,9 @@ public sealed partial class UIScene : Component
         (onStart, onDestroy) = (null, null);
     }
 
-    /// <summary>Activates each inactive object for a moment, so that its components are created before any page is shown.</summary>
+    /// <summary>
+    /// Activates each inactive object for a moment, so that its components are created before any page is shown.
+    /// </summary>
     private static void Warm(SceneObject target)
     {
         var wasActive = target.ActiveSelf;

@@ -44,7 +44,10 @@ public sealed class AnimationHelperTests : WorldTest
         {
             { "Assets/Game/hop.asset", """{ "$type": "AnimationClip", "tracks": [{ "property": "Y" }] }""" },
             { "Assets/Game/right.asset", """
-                { "$type": "AnimationClip", "tracks": [{ "property": "X", "curve": { "keys": [{}, { "time": 1, "value": 100 }] } }] }
+                {
+                  "$type": "AnimationClip",
+                  "tracks": [{ "property": "X", "curve": { "keys": [{}, { "time": 1, "value": 100 }] } }]
+                }
                 """ },
             { "Assets/Game/broken.prefab", Card("hop") },
             { "Assets/Game/card.prefab", Card("right") },

@@ -4,7 +4,8 @@ namespace Game.Core.Tests;
 
 public sealed class EaseTests : WorldTest
 {
-    private static readonly string[] Kinds = ["Quad", "Cubic", "Quart", "Quint", "Sin", "Expo", "Circ", "Bounce", "Back", "Elastic"];
+    private static readonly string[] Kinds =
+        ["Quad", "Cubic", "Quart", "Quint", "Sin", "Expo", "Circ", "Bounce", "Back", "Elastic"];
 
     [Theory]
     [InlineData("EaseInOutLinear", 0.06, 0.52)]
@@ -40,14 +41,16 @@ public sealed class EaseTests : WorldTest
         foreach (var kind in Kinds)
         {
             var (easeIn, easeOut, inOut, outIn) = (Find("In"), Find("Out"), Find("InOut"), Find("OutIn"));
-            Assert.All([easeIn, easeOut, inOut, outIn], ease => Assert.True(Math.Abs(ease(0)) + Math.Abs(ease(1) - 1) < 1e-6, kind));
+            Assert.All([easeIn, easeOut, inOut, outIn], ease =>
+                Assert.True(Math.Abs(ease(0)) + Math.Abs(ease(1) - 1) < 1e-6, kind));
             Assert.Equal(0.5f * easeOut(0.4f), outIn(0.2f), 1e-5);
             Assert.Equal((0.5f * easeIn(0.4f)) + 0.5f, outIn(0.7f), 1e-5);
 
             EaseFunction Find(string form) => EaseFunc.GetFunction($"Ease{form}{kind}");
         }
 
-        Assert.Equal([0, 0, 0, 1], [EaseFunc.EasePunch(1), EaseFunc.EaseShake(1), EaseFunc.EaseSpring(-1), EaseFunc.EaseSpring(2)]);
+        Assert.Equal([0, 0, 0, 1],
+            [EaseFunc.EasePunch(1), EaseFunc.EaseShake(1), EaseFunc.EaseSpring(-1), EaseFunc.EaseSpring(2)]);
     }
 
     [Theory]

@@ -13,7 +13,8 @@ public sealed class BoneFollowerTests : SpineTest
         graphic.Transform.EulerAngles = new(0, 0, 90);
         elsewhere.Transform.Position = new(0, 0, 7);
         foreach (var follower in new[] { child, elsewhere })
-            (follower.SkeletonGraphic, follower.boneName, follower.posScale, follower.followBoneScale) = (graphic, "hand", 3, true);
+            (follower.SkeletonGraphic, follower.boneName, follower.posScale, follower.followBoneScale) =
+                (graphic, "hand", 3, true);
         elsewhere.followZPosition = false;
 
         StepFrames(2, 0.5);
@@ -92,6 +93,9 @@ public sealed class BoneFollowerTests : SpineTest
         Assert.Same(bones.Transform, bones.GetBoneTransform(SpineBones.BoneType.HEAD));
     }
 
-    private static (Vector3, Vector3, Vector3) LocalPose(Component follower) =>
-        (follower.Transform.LocalPosition.Rounded(), follower.Transform.LocalEulerAngles.Rounded(), follower.Transform.LocalScale.Rounded());
+    private static (Vector3, Vector3, Vector3) LocalPose(Component follower)
+    {
+        var local = follower.Transform;
+        return (local.LocalPosition.Rounded(), local.LocalEulerAngles.Rounded(), local.LocalScale.Rounded());
+    }
 }

@@ -29,7 +29,8 @@ public sealed class SkeletonComponentTests : SpineTest
         var early = Walker(isSyncPlay: true);
         Step(0.25);
         var (late, free) = (Walker(isSyncPlay: true), Walker(isSyncPlay: false));
-        var onCanvas = OnCanvas(graphic => (graphic.startingAnimation, graphic.startingLoop, graphic.isSyncPlay) = ("walk", true, true));
+        var onCanvas = OnCanvas(graphic =>
+            (graphic.startingAnimation, graphic.startingLoop, graphic.isSyncPlay) = ("walk", true, true));
         Step(0.25);
 
         IAnimatedSkeleton[] all = [early, late, free, onCanvas];
@@ -79,7 +80,8 @@ public sealed class SkeletonComponentTests : SpineTest
     [Fact]
     public void An_unknown_starting_animation_is_logged_and_leaves_a_skeleton_that_plays()
     {
-        var skeleton = Instantiate("""{ "components": [{ "$type": "AnimatedSkeleton", "asset": "hero", "animationName": "fly" }] }""",
+        var skeleton = Instantiate(
+            """{ "components": [{ "$type": "AnimatedSkeleton", "asset": "hero", "animationName": "fly" }] }""",
             assets: (_, _) => Hero).GetComponent<AnimatedSkeleton>()!;
         Logs.ExpectError("Animation not found: fly");
 
@@ -140,8 +142,10 @@ public sealed class SkeletonComponentTests : SpineTest
     {
         Spawn<Camera>();
         SpineHelper[] helpers = [Helper(isUI: false), Helper(isUI: true)];
-        Spawn<WorldBoneFollower>(configure: follower => follower.boneName = "hand").Skeleton = helpers[0].GetComponent<WorldSkeleton>();
-        Spawn<UIBoneFollower>(configure: follower => follower.boneName = "hand").SkeletonGraphic = helpers[1].GetComponent<UISkeleton>();
+        Spawn<WorldBoneFollower>(configure: follower => follower.boneName = "hand").Skeleton =
+            helpers[0].GetComponent<WorldSkeleton>();
+        Spawn<UIBoneFollower>(configure: follower => follower.boneName = "hand").SkeletonGraphic =
+            helpers[1].GetComponent<UISkeleton>();
         foreach (var helper in helpers)
         {
             helper.PlayLoop("walk");

@@ -92,7 +92,8 @@ public sealed class SpineHelperTests : SpineTest
         Assert.All(helpers, each => Assert.Equal((new Vector2(25, 0), ""), (RootOf(each), each.spineName)));
 
         SpineHelper Create(string components) =>
-            Instantiate($$"""{ "rect": {}, "components": [{{components}}] }""", Canvas.Transform, (_, _) => Hero).GetComponent<SpineHelper>()!;
+            Instantiate($$"""{ "rect": {}, "components": [{{components}}] }""", Canvas.Transform, (_, _) => Hero)
+                .GetComponent<SpineHelper>()!;
     }
 
     [Theory, InlineData(false), InlineData(true)]
@@ -154,7 +155,8 @@ public sealed class SpineHelperTests : SpineTest
         Assert.Equal(new Vector3(-1200, 0, 0) * factor, helper.GetBonePos("hand", ignoreScale: false));
         helper.SetSpineScale(2, isOrigin: true);
         Assert.Equal(new Vector3(-40, 0, 0) * factor, helper.GetBonePos("hand", ignoreScale: false));
-        Assert.Equal((new Vector3(2, 2, 1), Vector3.Zero), (helper.Transform.LocalScale, helper.GetBonePos("tail", ignoreScale: false)));
+        Assert.Equal((new Vector3(2, 2, 1), Vector3.Zero),
+            (helper.Transform.LocalScale, helper.GetBonePos("tail", ignoreScale: false)));
     }
 
     [Fact]

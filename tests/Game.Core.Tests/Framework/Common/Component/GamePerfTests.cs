@@ -16,7 +16,8 @@ public sealed class GamePerfTests : WorldTest
         GamePerf.End();
 
         var load = Assert.Single(GamePerf.GetPerfList("Load"));
-        Assert.Equal([("A", 0), ("A_Load", 1), ("Apart", 0)], GamePerf.GetPerfList().Select(stat => (stat.realKey, stat.statLevel)));
+        Assert.Equal(
+            [("A", 0), ("A_Load", 1), ("Apart", 0)], GamePerf.GetPerfList().Select(stat => (stat.realKey, stat.statLevel)));
         Assert.Equal([12.4, 1], load.recordList);
         Assert.Equal(13.36, load.totalCostTime, 1e-9);
         Assert.StartsWith("[GamePerf][Key[A] RealKey[A] CostTime[13.4] ", Assert.Single(Logs.Take(LogKind.Warning)));

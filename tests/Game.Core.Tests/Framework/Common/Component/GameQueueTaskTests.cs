@@ -23,7 +23,8 @@ public sealed class GameQueueTaskTests : WorldTest
     [Fact]
     public void Of_the_queued_lists_with_one_bind_id_only_the_newest_runs()
     {
-        foreach (var (name, id) in new[] { ("running", 7), ("old", 7), ("x", 0), ("eight", 8), ("y", 0), ("new", 7), ("dropped", 9) })
+        var calls = new[] { ("running", 7), ("old", 7), ("x", 0), ("eight", 8), ("y", 0), ("new", 7), ("dropped", 9) };
+        foreach (var (name, id) in calls)
             _queue.ExecTask(Call(name), id);
         _queue.CheckSameBindID(9);
 
@@ -127,7 +128,8 @@ public sealed class GameQueueTaskTests : WorldTest
                 "taskEvent": [{ "target": "#cut", "method": "Cancel" }] }] },
               { "name": "b", "components": [{ "$type": "GameTask", "duration": 1 }] }] }
             """).GetComponent<GameTaskQueue>()!;
-        queue.GetComponentsInChildren<GameTask>(includeInactive: true).ForEach(task => task.SetTaskCallBack(() => Note(task.Name)));
+        queue.GetComponentsInChildren<GameTask>(includeInactive: true)
+            .ForEach(task => task.SetTaskCallBack(() => Note(task.Name)));
         queue.SetCompleteCallBack(() => Note("complete"));
 
         queue.Begin();

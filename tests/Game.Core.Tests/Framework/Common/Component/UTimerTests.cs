@@ -15,7 +15,8 @@ public sealed class UTimerTests : WorldTest
     [InlineData(0.5, 2, 3, "start@0 task@1 repeat@3 repeat@5 repeat@7 complete@7")]
     [InlineData(-3, 2, 0, "start@0 task@1 repeat@3 repeat@5 repeat@7 repeat@9")]
     [InlineData(0, 0.1, 2, "start@0 task@1 repeat@2 repeat@3 complete@3")]
-    public void A_task_fires_after_its_delay_and_at_most_one_repeat_per_step(float delay, float interval, int count, string events)
+    public void A_task_fires_after_its_delay_and_at_most_one_repeat_per_step(
+        float delay, float interval, int count, string events)
     {
         _timer.RunTask("", delay, interval, count, Note("task"), Note("repeat"), Note("complete"), Note("start"));
 

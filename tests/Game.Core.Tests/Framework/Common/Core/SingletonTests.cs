@@ -55,7 +55,8 @@ public sealed class SingletonTests : WorldTest
 
         InstanceManager.Print("Now");
 
-        Assert.Equal(["===== Now =====\n===== All Running Instances[1] =====\n1 - Plain.Game.Core.Tests"], Logs.Take(LogKind.Warning));
+        Assert.Equal(
+            ["===== Now =====\n===== All Running Instances[1] =====\n1 - Plain.Game.Core.Tests"], Logs.Take(LogKind.Warning));
     }
 
     [Fact]

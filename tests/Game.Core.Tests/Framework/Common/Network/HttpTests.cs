@@ -21,7 +21,8 @@ public sealed class HttpTests : WorldTest
 
         var asked = Assert.Single(_server.Questions);
         Assert.Equal(("GET", "1", "text/plain"), (asked.Method, asked.Headers["X-Key"], asked.Headers["Content-Type"]));
-        Assert.Equal((true, false, 200, "é", null), (http.isDone, http.hasError, http.responseCode, http.responseText, http.error));
+        Assert.Equal(
+            (true, false, 200, "é", null), (http.isDone, http.hasError, http.responseCode, http.responseText, http.error));
     }
 
     [Theory]
@@ -38,13 +39,20 @@ public sealed class HttpTests : WorldTest
     [Fact]
     public void The_form_is_posted_unless_there_is_a_raw_body()
     {
-        var http = Http.Create(Http.HttpMode.Post, Url).DontDestroyOnCompleted(true).SetFormData("a", "1&2").SetFormData("b", "é");
+        var http = Http.Create(Http.HttpMode.Post, Url)
+            .DontDestroyOnCompleted(true)
+            .SetFormData("a", "1&2")
+            .SetFormData("b", "é");
         Complete(http.Send());
         Complete(http.SetPostData("raw").Send());
         Complete(http.SetContentType("text/plain").Send());
 
         Assert.Equal(
-            [("a=1%262&b=%C3%A9", "application/x-www-form-urlencoded"), ("raw", "application/octet-stream"), ("raw", "text/plain")],
+            [
+                ("a=1%262&b=%C3%A9", "application/x-www-form-urlencoded"),
+                ("raw", "application/octet-stream"),
+                ("raw", "text/plain"),
+            ],
             _server.Questions.Select(asked => (asked.Text, asked.Headers["Content-Type"])));
     }
 

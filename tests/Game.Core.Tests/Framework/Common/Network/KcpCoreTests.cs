@@ -32,7 +32,8 @@ public sealed class KcpCoreTests
         Assert.Equal((result, fragments), (_tuned.Kcp.Send(new byte[size]), _tuned.Kcp.WaitSnd));
 
         var window = Enumerable.Range(0, Math.Min(fragments, 64));
-        Assert.Equal(window.Select(i => (i, fragments - 1 - i)), _tuned.SegmentsAt(0).Select(sent => ((int)sent.Sn, (int)sent.Frg)));
+        Assert.Equal(
+            window.Select(i => (i, fragments - 1 - i)), _tuned.SegmentsAt(0).Select(sent => ((int)sent.Sn, (int)sent.Frg)));
     }
 
     [Theory]
@@ -177,7 +178,8 @@ public sealed class KcpCoreTests
         kcp.NoDelay(0, 9000, -1, -1);
         kcp.WndSize(0, -1);
 
-        Assert.Equal((1000u, 1u, 5000u, 2, 1, 64u), (kcp.mss, kcp.nodelay, kcp.interval, kcp.fastresend, kcp.nocwnd, kcp.snd_wnd));
+        Assert.Equal(
+            (1000u, 1u, 5000u, 2, 1, 64u), (kcp.mss, kcp.nodelay, kcp.interval, kcp.fastresend, kcp.nocwnd, kcp.snd_wnd));
     }
 
     [Fact]
@@ -197,7 +199,13 @@ public sealed class KcpCoreTests
     {
         var number = Gen.OneOf(Gen.UInt[0, 8], Gen.UInt, Gen.OneOf(uint.MaxValue, 0x8000_0000));
         var segment = Gen.Select(
-            Gen.Byte[80, 85], number, Gen.OneOf(Gen.Byte[0, 2], Gen.Byte), Gen.UShort[0, 300], number, number, Gen.Byte.Array[0, 30],
+            Gen.Byte[80, 85],
+            number,
+            Gen.OneOf(Gen.Byte[0, 2], Gen.Byte),
+            Gen.UShort[0, 300],
+            number,
+            number,
+            Gen.Byte.Array[0, 30],
             (cmd, sn, frg, wnd, ts, una, data) => new Segment(cmd, sn, frg, wnd, ts, una) { Data = data }.Bytes);
         var joined = Gen.Select(
             segment.Array[1, 4], Gen.OneOf(0, 0, 1, 20), (all, cut) => all.SelectMany(b => b).SkipLast(cut).ToArray());
@@ -249,7 +257,8 @@ public sealed class KcpCoreTests
                 }
             }
 
-            Assert.All(arrived, received => Assert.Equal(messages.Select(Convert.ToHexString), received.Select(Convert.ToHexString)));
+            Assert.All(arrived, received =>
+                Assert.Equal(messages.Select(Convert.ToHexString), received.Select(Convert.ToHexString)));
         });
     }
 

@@ -77,7 +77,10 @@ public sealed class KcpTransportTests : NetworkTest
             Gen.Const<long>(Conv), Gen.Const<long>(ServerId), Gen.Const<long>(session.Id), Gen.UInt.Select(n => (long)n));
         var tail = Gen.OneOf(Gen.Const(Array.Empty<byte>()), Gen.Byte.Array[1, 30]);
         var datagram = Gen.Select(
-            Gen.Byte[0, 5], Gen.OneOf(field.Array[2], field.Array[0, 3]), tail, (type, ids, rest) => (byte[])[type, .. Numbers(ids), .. rest]);
+            Gen.Byte[0, 5],
+            Gen.OneOf(field.Array[2], field.Array[0, 3]),
+            tail,
+            (type, ids, rest) => (byte[])[type, .. Numbers(ids), .. rest]);
 
         Gen.Select(datagram, Gen.Bool).Sample((bytes, fromStranger) =>
         {

@@ -40,7 +40,8 @@ public sealed class SampleServerTests : NetworkTest
         session.SendPing((id, _, _) => Tell($"#{id} pong"), null);
         Ask(session, [0xAA], Commands.Echo);
         Ask(session, zipped, Commands.Echo);
-        session.Request(new Request(0, Commands.Echo, largest), (id, data, _) => Tell($"#{id} {data.SequenceEqual(largest)}"), null);
+        session.Request(
+            new Request(0, Commands.Echo, largest), (id, data, _) => Tell($"#{id} {data.SequenceEqual(largest)}"), null);
         Ask(session, command: 12345);
         Expect(Tick, "#1 pong", "#2 AA", $"#3 {Convert.ToHexString(zipped)}", "#4 True", "#5 error 404");
 
@@ -148,7 +149,8 @@ public sealed class SampleServerTests : NetworkTest
             Assert.Equal("inside", Get($"{address}/bundle").Text);
             Assert.Equal(404, Get($"{address}/..%2Fsecret").StatusCode);
 
-            var sessions = JsonSerializer.Deserialize<SessionAddresses>(Get($"{address}/sessions").Text, JsonSerializerOptions.Web)!;
+            var sessions = JsonSerializer.Deserialize<SessionAddresses>(
+                Get($"{address}/sessions").Text, JsonSerializerOptions.Web)!;
             var session = Connect(TransportType.Tcp, sessions.Tcp);
             Expect("connected", $"#{Ask(session, [0xAA])} AA");
             session.Dispose();

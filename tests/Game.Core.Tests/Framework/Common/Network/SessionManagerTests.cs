@@ -116,7 +116,8 @@ public sealed class SessionManagerTests : NetworkTest
     {
         GameEnv.INSTANCE.OnErrorAction = (text, interval) => Tell($"{text} {interval}");
         Manager.ConnectTimeout = 0;
-        Manager.ConnectAsync(TransportType.Kcp, $"{AddressOf(Udp)}", (_, _) => { }, _ => throw new InvalidOperationException("Oops"));
+        Manager.ConnectAsync(
+            TransportType.Kcp, $"{AddressOf(Udp)}", (_, _) => { }, _ => throw new InvalidOperationException("Oops"));
         Step(0);
 
         Expect(KcpFrame, "[Session.Exception]\r\nOops 86400");

@@ -16,7 +16,8 @@ public sealed class TransportUtilityTests : WorldTest
         buffer.Read(copy, 10_000);
         Await(buffer.ReadAsync(copy));
         Assert.Equal((16_384, 3616), (copy.Length, buffer.Length));
-        Assert.Equal("bufferList length < count, 3616 3617", Assert.Throws<ArgumentException>(() => buffer.Read(copy, 3617)).Message);
+        Assert.Equal(
+            "bufferList length < count, 3616 3617", Assert.Throws<ArgumentException>(() => buffer.Read(copy, 3617)).Message);
 
         buffer.CopyTo(copy);
         Assert.Equal(source.ToArray(), copy.ToArray());

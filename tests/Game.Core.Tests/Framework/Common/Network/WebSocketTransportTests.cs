@@ -27,7 +27,8 @@ public sealed class WebSocketTransportTests : NetworkTest
     }
 
     [Fact]
-    public void A_frame_sent_before_the_socket_is_open_is_refused() => ExpectDisconnect(10, Ask(Connect(TransportType.WebSocket)));
+    public void A_frame_sent_before_the_socket_is_open_is_refused() =>
+        ExpectDisconnect(10, Ask(Connect(TransportType.WebSocket)));
 
     [Fact]
     public void A_server_that_refuses_the_upgrade_and_a_bad_url_are_failed_connects()
@@ -99,6 +100,7 @@ public sealed class WebSocketTransportTests : NetworkTest
         Assert.Equal(WebSocketCloseStatus.NormalClosure, Await(server.ReceiveAsync(buffer, default)).CloseStatus);
     }
 
-    private void Send(WebSocket server, byte[] bytes, WebSocketMessageType type = WebSocketMessageType.Binary, bool isLast = true) =>
+    private void Send(
+        WebSocket server, byte[] bytes, WebSocketMessageType type = WebSocketMessageType.Binary, bool isLast = true) =>
         Await(server.SendAsync(bytes, type, isLast, default));
 }

@@ -56,7 +56,8 @@ public sealed class AssetLoadingTests : ResTest
     {
         ListInBackground(_extra, Server.Serve("/extra", new WebReply(_extra.Bytes, status)));
 
-        var loaded = Await(Task.WhenAll(Loader.LoadAssetAsync<TextAsset>("extra.txt"), Loader.LoadAssetAsync<TextAsset>("extra.txt")));
+        var loaded = Await(Task.WhenAll(
+            Loader.LoadAssetAsync<TextAsset>("extra.txt"), Loader.LoadAssetAsync<TextAsset>("extra.txt")));
 
         Assert.All(loaded, asset => Assert.Equal(text, asset?.Text));
         Assert.Equal(requests, Server.Questions.Count);

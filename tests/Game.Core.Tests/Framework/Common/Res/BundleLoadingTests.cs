@@ -67,7 +67,8 @@ public sealed class BundleLoadingTests : ResTest
         Assert.False(LoadBundle(_ui, urls));
         Logs.ExpectError("Load Failed");
         var failures = Logs.Take(LogKind.Warning);
-        Assert.All(failures, line => Assert.StartsWith($"[GameResLoader.DownloadAssetBundle] AssetBundle Download Failed Bundle[ui] Hash[{_ui.Hash}] Url[", line));
+        Assert.All(failures, line => Assert.StartsWith(
+            $"[GameResLoader.DownloadAssetBundle] AssetBundle Download Failed Bundle[ui] Hash[{_ui.Hash}] Url[", line));
         Assert.Collection(
             failures.Select(line => line[(line.IndexOf("] Error[", StringComparison.Ordinal) + 8)..]),
             error => Assert.StartsWith("HTTP 404", error),
@@ -153,7 +154,8 @@ public sealed class BundleLoadingTests : ResTest
         info.size = size;
         GameAsyncLoader.INSTANCE.Init([info]);
         Assert.Null(Await(Loader.LoadAssetAsync<TextAsset>("ui.txt")));
-        Assert.Equal(3, Logs.Take(LogKind.Warning).Count(line => line.EndsWith($"longer than {size} bytes.].", StringComparison.Ordinal)));
+        Assert.Equal(
+            3, Logs.Take(LogKind.Warning).Count(line => line.EndsWith($"longer than {size} bytes.].", StringComparison.Ordinal)));
         Assert.Empty(PersistentFiles);
     }
 

@@ -26,7 +26,8 @@ public sealed class GameResVersionTests : ResTest
         Restart();
         Await(GameResVersion.Init(isPackageFirstRun: false));
         Assert.Equal("second", GameResVersion.PackageMd5);
-        Assert.Equal([newUi.Hash, _packaged.Hash, ""], ((string[])["ui", "base", "other"]).Select(GameResLoader.GetLatestBundleHash));
+        Assert.Equal(
+            [newUi.Hash, _packaged.Hash, ""], ((string[])["ui", "base", "other"]).Select(GameResLoader.GetLatestBundleHash));
     }
 
     [Fact]
@@ -90,7 +91,8 @@ public sealed class GameResVersionTests : ResTest
     {
         Await(GameResVersion.UpdatePackage(Release("a", "m", _ui)));
         Assert.Equal(
-            """{"Name":null,"Md5":"a","LatestVersion":null,"LatestVersionUrl":null,"Manifests":[{"Name":"m","Version":0,"Size":0,"Md5":null,"""
+            """{"Name":null,"Md5":"a","LatestVersion":null,"LatestVersionUrl":"""
+            + """null,"Manifests":[{"Name":"m","Version":0,"Size":0,"Md5":null,"""
             + $$"""
                 "Urls":null,"Resources":[{"Name":"ui","Version":0,"Size":0,"Hash":"{{_ui.Hash}}","Urls":[]}]}]}
                 """,
@@ -109,8 +111,11 @@ public sealed class GameResVersionTests : ResTest
                 { "Name": "b", "Resources": [{ "Name": "ui", "Hash": "2", "Urls": ["v"] }] }] }
             """)!;
 
-        Assert.Equal(("1", "2", ""), (package.GetResourceHash("ui"), package.GetResourceHash("ui", "b"), package.GetResourceHash("ui", "c")));
-        Assert.Equal(("ma", null, ""), (package.GetManifestHash("a"), package.GetManifestHash("b"), package.GetManifestHash("c")));
+        Assert.Equal(
+            ("1", "2", ""),
+            (package.GetResourceHash("ui"), package.GetResourceHash("ui", "b"), package.GetResourceHash("ui", "c")));
+        Assert.Equal(
+            ("ma", null, ""), (package.GetManifestHash("a"), package.GetManifestHash("b"), package.GetManifestHash("c")));
         Assert.Equal(["u", "v"], [.. package.GetManifestUrls("a")!, .. package.GetResourceUrlsInManifest("b")!["ui"]]);
         Assert.Equal(("2", null), (package.GetResHashes("b")!["ui"], package.GetResHashes("c")));
     }

@@ -32,7 +32,8 @@ public sealed class SettingsAndTablesTests : ResTest
         setting.SetBundle("m", "m", "2", 1);
         setting.SetBundle("b", "n", "", 1);
 
-        Assert.Equal(("1", "1", ""), (setting.GetBundleHash("a"), setting.GetBundleHash("a", "m"), setting.GetBundleHash("a", "old")));
+        Assert.Equal(
+            ("1", "1", ""), (setting.GetBundleHash("a"), setting.GetBundleHash("a", "m"), setting.GetBundleHash("a", "old")));
         Assert.False(setting.IsBundleSameHash("", "b"));
         Assert.Empty(setting.GetAllBundleHashes("m"));
         AuthoredJson.Write(setting);

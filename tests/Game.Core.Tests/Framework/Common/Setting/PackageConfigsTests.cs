@@ -15,8 +15,8 @@ public sealed class PackageConfigsTests : WorldTest
                   "configList": ["Assets/Flavours/Store.asset", "Assets/Flavours/Beta.asset"] }
                 """ },
             { "Assets/Flavours/Store.asset", """
-                { "$type": "PackageConfig", "packageUniqueId": "store", "channel": "play", "mode": "release", "appVersion": "1.2.0", "name": "Store",
-                  "sdk": "Assets/Flavours/Sdks.asset" }
+                { "$type": "PackageConfig", "packageUniqueId": "store", "channel": "play", "mode": "release",
+                  "appVersion": "1.2.0", "name": "Store", "sdk": "Assets/Flavours/Sdks.asset" }
                 """ },
             { "Assets/Flavours/Beta.asset", """
                 { "$type": "PackageConfig", "packageUniqueId": "beta", "name": "Beta build", "channel": "web", "mode": "debug" }
@@ -32,7 +32,8 @@ public sealed class PackageConfigsTests : WorldTest
     [InlineData("", "beta", "store", "Beta build")]
     [InlineData("beta", "store", "store", "Beta build")]
     [InlineData("", "unknown", "beta", "Store")]
-    public void The_flavour_follows_the_run_then_the_store_then_the_meta_data(string run, string stored, string metaData, string chosen)
+    public void The_flavour_follows_the_run_then_the_store_then_the_meta_data(
+        string run, string stored, string metaData, string chosen)
     {
         GameLocalStorage.INSTANCE.SetValue(PackageConfigs.LocalPackageUniqueIdKey, stored);
         _device.MetaData["PackageUniqueId"] = metaData;
@@ -82,7 +83,9 @@ public sealed class PackageConfigsTests : WorldTest
         public object? Call(string method, params object?[] arguments)
         {
             Calls++;
-            return method == "GetMetaDataValue" && arguments is [string key] ? MetaData.GetValueOrDefault(key) : throw new MissingMethodException(method);
+            return method == "GetMetaDataValue" && arguments is [string key]
+                ? MetaData.GetValueOrDefault(key)
+                : throw new MissingMethodException(method);
         }
     }
 }

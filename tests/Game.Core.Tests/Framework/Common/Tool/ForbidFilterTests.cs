@@ -41,7 +41,11 @@ public sealed class ForbidFilterTests
 
     [Fact]
     public void A_harmless_mask_leaves_no_word_behind() =>
-        Gen.Select(Gen.String[Gen.Char["ab*|"], 0, 12], Gen.String[Gen.Char["abc*"], 0, 30], Gen.String[Gen.Char["*#"], 0, 2], Gen.Bool)
+        Gen.Select(
+                Gen.String[Gen.Char["ab*|"], 0, 12],
+                Gen.String[Gen.Char["abc*"], 0, 30],
+                Gen.String[Gen.Char["*#"], 0, 2],
+                Gen.Bool)
             .Sample((words, text, mask, everyChar) =>
                 !Filter(words).CheckForbidWord(Filter(words).ReplaceForbidWord(text, mask, everyChar)));
 

@@ -11,7 +11,9 @@ internal sealed class ForbidReference
     private readonly HashSet<char> _ignorable = [];
     private readonly Node _tree = new();
 
-    /// <summary>As the filter's calls that set it up. The second set of ignorable characters, if any, comes after the words.</summary>
+    /// <summary>
+    /// As the filter's calls that set it up. The second set of ignorable characters, if any, comes after the words.
+    /// </summary>
     public ForbidReference(IReadOnlyDictionary<string, string> words, IEnumerable<string?> ignorable, IEnumerable<string?>? later)
     {
         SetIgnorable(ignorable);

@@ -24,7 +24,8 @@ public sealed class GameIOTests : WorldTest
     {
         var path = Path.Combine(App.Folders.Persistent, "file");
         File.WriteAllText(path, "old");
-        using var reader = new StreamReader(File.Open(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+        using var reader = new StreamReader(
+            File.Open(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
 
         Await(Files.WriteFile(path, "new"));
 
@@ -58,7 +59,8 @@ public sealed class GameIOTests : WorldTest
 
         GameIO.CopyDirectoryFiles(source, target, "*.txt", isAll);
 
-        Assert.Equal(copied.Split(' '), Directory.GetFiles(target, "*", SearchOption.AllDirectories).Select(Path.GetFileName).Order());
+        var found = Directory.GetFiles(target, "*", SearchOption.AllDirectories).Select(Path.GetFileName).Order();
+        Assert.Equal(copied.Split(' '), found);
         Assert.Equal((true, isAll), (Directory.Exists(Path.Join(target, "sub")), File.Exists(Path.Join(target, inner))));
         Assert.Equal("new", File.ReadAllText(Path.Join(target, "top.txt")));
     }

@@ -154,7 +154,8 @@ public sealed class GameLocalStorageTests : WorldTest
         var (keys, random, persistent) = (new List<string>(), new Random(12), App.Folders.Persistent);
         for (var run = 0; run < 30; run++)
         {
-            using var writer = Start("dotnet", Path.Combine(AppContext.BaseDirectory, "Game.StoreWriter.dll"), Folder, $"run{run}-");
+            using var writer = Start(
+                "dotnet", Path.Combine(AppContext.BaseDirectory, "Game.StoreWriter.dll"), Folder, $"run{run}-");
             for (var i = random.Next(2, 7); i > 0; i--)
                 keys.Add(writer.StandardOutput.ReadLine()!);
 

@@ -33,7 +33,8 @@ public sealed class GameLoggerTests : WorldTest
         logger.Info("x");
 
         Assert.Equal(0, BytesAllocatedBy(() => GameLogger.Log(42, GameLogFlags.Default | GameLogFlags.Network)));
-        Assert.Equal(["[Default, UI][1.5]", "[0][always]", $"[Default][[{logger.SceneObject.InstanceId}] x]"], Logs.Take(LogKind.Log));
+        Assert.Equal(
+            ["[Default, UI][1.5]", "[0][always]", $"[Default][[{logger.SceneObject.InstanceId}] x]"], Logs.Take(LogKind.Log));
     }
 
     [Fact]

@@ -72,7 +72,8 @@ public sealed class GameReporterTests : WorldTest
         GameReporter.Report(Text, "d", 3_600_000, Endpoint);
 
         Assert.Equal(sent, Sent(sent, afterMarker: true).Length);
-        Assert.Equal((isOldestLast ? "5" : "4", isOldestLast), (Stored("ReportCacheSize"), Stored("ReportCache_5").StartsWith(Digest)));
+        Assert.Equal(
+            (isOldestLast ? "5" : "4", isOldestLast), (Stored("ReportCacheSize"), Stored("ReportCache_5").StartsWith(Digest)));
     }
 
     [Fact]
@@ -105,7 +106,8 @@ public sealed class GameReporterTests : WorldTest
 
         StepUntil(() => _server.Questions.Count == 2);
         StepFrames(5);
-        Assert.Equal(["/own c=3", "/report b=2&a=1"], _server.Questions.Select(question => $"{question.Path} {question.Text}").Order());
+        Assert.Equal(
+            ["/own c=3", "/report b=2&a=1"], _server.Questions.Select(question => $"{question.Path} {question.Text}").Order());
     }
 
     [Fact]
@@ -132,7 +134,9 @@ public sealed class GameReporterTests : WorldTest
     }
 
     private static int StampIn(string entry) =>
-        entry.Split('_') is [var digest, var stamp] && digest == Digest ? int.Parse(stamp, CultureInfo.InvariantCulture) : throw new FormatException(entry);
+        entry.Split('_') is [var digest, var stamp] && digest == Digest
+            ? int.Parse(stamp, CultureInfo.InvariantCulture)
+            : throw new FormatException(entry);
 
     private string Stored(string key) => Store.GetValue(key);
 
@@ -147,6 +151,11 @@ public sealed class GameReporterTests : WorldTest
         }
 
         StepUntil(() => _server.Questions.Count(question => question.Path == "/report") >= count);
-        return [.. _server.Questions.Where(question => question.Path == "/report").Select(question => HttpUtility.ParseQueryString(question.Text))];
+        return
+        [
+            .. _server.Questions
+                .Where(question => question.Path == "/report")
+                .Select(question => HttpUtility.ParseQueryString(question.Text)),
+        ];
     }
 }

@@ -26,7 +26,8 @@ public sealed class GameSecurityTests
     public void Hashes_and_escapes_work_on_utf8()
     {
         Assert.Equal("66ddcd97cfdeabb2f6fb8a999b4bc76f", GameSecurity.ComputeStringMd5("é"));
-        Assert.Equal(("a+%c3%a9%2f", "a+%C3%A9%2F"), (GameSecurity.UrlEncode("a é/", false), GameSecurity.UrlEncode("a é/", true)));
+        Assert.Equal(
+            ("a+%c3%a9%2f", "a+%C3%A9%2F"), (GameSecurity.UrlEncode("a é/", false), GameSecurity.UrlEncode("a é/", true)));
         Assert.Equal("a é/", GameSecurity.UrlDecode("a+%c3%A9%2f"));
     }
 

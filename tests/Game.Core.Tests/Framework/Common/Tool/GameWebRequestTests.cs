@@ -57,7 +57,8 @@ public sealed class GameWebRequestTests : ResTest
         var url = Server.Serve("/image", WebReply.Text("no", 404), WebReply.Cut([1, 2]), new WebReply([1, 2]));
         var path = $"{Host.Folders.Temporary}/WeChatShare.png";
 
-        Assert.Equal([(path, false), (path, false), (path, true), (path, true)], Enumerable.Range(0, 4).Select(_ => Download("", url)));
+        Assert.Equal(
+            [(path, false), (path, false), (path, true), (path, true)], Enumerable.Range(0, 4).Select(_ => Download("", url)));
         Assert.Equal([1, 2], File.ReadAllBytes(path));
         Assert.Equal(3, Server.Questions.Count);
     }

@@ -7,7 +7,9 @@ using Game.Server;
 
 namespace Game.Core.Tests;
 
-/// <summary>The sample's server keeps what the reporter posts to it, and refuses, without keeping, what is not a report.</summary>
+/// <summary>
+/// The sample's server keeps what the reporter posts to it, and refuses, without keeping, what is not a report.
+/// </summary>
 public sealed class SampleServerReportTests : WorldTest
 {
     private readonly SampleServer _server;
@@ -41,7 +43,10 @@ public sealed class SampleServerReportTests : WorldTest
         GameReporter.Report([new("stack", "second"), new("note", "a field report")]);
         StepUntil(() => Kept.Length == 2);
 
-        var entries = Kept.Select(line => JsonSerializer.Deserialize<Reports.Entry>(line)!).OrderBy(entry => entry.Fields.Count).ToList();
+        var entries = Kept
+            .Select(line => JsonSerializer.Deserialize<Reports.Entry>(line)!)
+            .OrderBy(entry => entry.Fields.Count)
+            .ToList();
         Assert.Equal(["second", "a field report"], entries[0].Fields.Values);
         Assert.Equal(["device", "stack", "md5", "version", "os", "info", "package"], entries[1].Fields.Keys);
         Assert.Equal(("device-1", Text, GameSecurity.ComputeStringMd5(Text)),
@@ -58,7 +63,8 @@ public sealed class SampleServerReportTests : WorldTest
     [InlineData("too many fields", HttpStatusCode.RequestEntityTooLarge, "too large")]
     [InlineData("too long", HttpStatusCode.RequestEntityTooLarge, "too large")]
     [InlineData("too long, chunked", HttpStatusCode.RequestEntityTooLarge, "too large")]
-    public void A_post_that_is_not_a_small_form_of_text_fields_is_refused_and_not_kept(string post, HttpStatusCode status, string reason)
+    public void A_post_that_is_not_a_small_form_of_text_fields_is_refused_and_not_kept(
+        string post, HttpStatusCode status, string reason)
     {
         var tooLong = new string('x', Reports.MaxBytes);
         HttpContent content = post switch

@@ -16,7 +16,8 @@ public sealed class GameUtilityPointerTests : UITest
     {
         var button = AddWidget<UIPressEvent>(100, 100, 50, 50, configure: press => press.longPressTime = 2);
 
-        GameUtility.SetPressEvent(button.SceneObject, longPressTime, Note("down"), Note("up"), Note("long down"), Note("long up"));
+        GameUtility.SetPressEvent(
+            button.SceneObject, longPressTime, Note("down"), Note("up"), Note("long down"), Note("long up"));
         Press(CenterOf(button));
         StepSeconds(hold);
         Release(CenterOf(button));
@@ -43,12 +44,14 @@ public sealed class GameUtilityPointerTests : UITest
     [InlineData(true, 50, 30, 0, "click")]
     [InlineData(false, 10, 30, 0, "click")]
     [InlineData(false, 10, 0, -30, "move False")]
-    public void A_release_is_a_click_or_a_swipe_along_the_chosen_axis(bool isHorizontal, float distance, float dx, float dy, string heard)
+    public void A_release_is_a_click_or_a_swipe_along_the_chosen_axis(
+        bool isHorizontal, float distance, float dx, float dy, string heard)
     {
         var button = AddImage(100, 100, 100, 100);
         var from = CenterOf(button);
 
-        GameUtility.SetPressMoveEvent(button.SceneObject, isHorizontal, distance, toRightOrUp => _heard.Add($"move {toRightOrUp}"),
+        GameUtility.SetPressMoveEvent(
+            button.SceneObject, isHorizontal, distance, toRightOrUp => _heard.Add($"move {toRightOrUp}"),
             () => _heard.Add("click"));
         Press(from);
         MoveTo(from + new Vector2(dx, dy));

@@ -69,10 +69,12 @@ public sealed class GameUtilityTests : UITest
     [InlineData(0, 0, 2, 0, 0, false, true, false)]
     [InlineData(1, -1, 0, -7, 1, true, false, true)]
     public void A_canvas_group_keeps_an_alpha_below_0_and_each_flag_of_minus_one(
-        float alpha, int interactable, int blocks, int ignores, float expectedAlpha, bool isInteractable, bool isBlocking, bool isIgnoring)
+        float alpha, int interactable, int blocks, int ignores,
+        float expectedAlpha, bool isInteractable, bool isBlocking, bool isIgnoring)
     {
         var go = AddRect(0, 0, 10, 10).SceneObject;
-        go.AddComponent<CanvasGroup>(group => (group.Alpha, group.BlocksRaycasts, group.IgnoreParentGroups) = (0.25f, false, true));
+        go.AddComponent<CanvasGroup>(group =>
+            (group.Alpha, group.BlocksRaycasts, group.IgnoreParentGroups) = (0.25f, false, true));
 
         GameUtility.SetCanvasGroup(go, alpha, interactable, blocks, ignores);
 
@@ -143,7 +145,8 @@ public sealed class GameUtilityTests : UITest
     [Fact]
     public void A_text_with_a_size_fitter_is_set_through_it_so_that_its_box_fits()
     {
-        var label = AddRect(0, 0, 10, 30).SceneObject.AddComponent<Text>(text => text.HorizontalOverflow = HorizontalOverflow.Overflow);
+        var label = AddRect(0, 0, 10, 30).SceneObject
+            .AddComponent<Text>(text => text.HorizontalOverflow = HorizontalOverflow.Overflow);
         label.SceneObject.AddComponent<SizeFitter>(fitter => fitter.Horizontal = FitMode.Preferred);
         label.SceneObject.AddComponent<UITextSizeFitter>();
 

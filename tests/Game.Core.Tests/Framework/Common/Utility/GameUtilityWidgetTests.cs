@@ -78,9 +78,11 @@ public sealed class GameUtilityWidgetTests : UITest
         var group = Instantiate("""
             { "components": [{ "$type": "MultiColorGroup" }], "children": [
               { "name": "A", "rect": {}, "components": [{ "$type": "Image" }, { "$type": "MultiColorItem", "itemName": "a",
-                "itemOptions": [{ "optionName": "win", "optionColor": "#ff0000" }, { "optionName": "lose", "optionColor": "#00ff00" }] }] },
+                "itemOptions": [{ "optionName": "win", "optionColor": "#ff0000" },
+                  { "optionName": "lose", "optionColor": "#00ff00" }] }] },
               { "name": "B", "rect": {}, "components": [{ "$type": "Image" }, { "$type": "MultiColorItem", "itemName": "b",
-                "itemOptions": [{ "optionName": "win", "optionColor": "#ff0000" }, { "optionName": "lose", "optionColor": "#00ff00" }] }] }] }
+                "itemOptions": [{ "optionName": "win", "optionColor": "#ff0000" },
+                  { "optionName": "lose", "optionColor": "#00ff00" }] }] }] }
             """, Canvas.Transform);
         var (a, b) = (group.Transform.Find("A")!.SceneObject, group.Transform.Find("B")!.SceneObject);
         string Colors() => $"{Html(a)} {Html(b)}";

@@ -45,7 +45,8 @@ public sealed class GameUtilityWrapperTests : UITest
         ["RestoreSortingLayer item"] = (go => GameUtility.RestoreSortingLayer(go, isGroup: false), null),
         ["SetMultiColorGroup"] = (go => GameUtility.SetMultiColorGroup(go, "", "red", 0), null),
         ["SetMultiColorItem"] = (go => GameUtility.SetMultiColorItem(go, "", 0), null),
-        ["LoopListTweenMoveTo"] = (go => GameUtility.LoopListTweenMoveTo(go, 3, 1, 0, true, 0, 0, null, null), typeof(UILoopListTweenMove)),
+        ["LoopListTweenMoveTo"] =
+            (go => GameUtility.LoopListTweenMoveTo(go, 3, 1, 0, true, 0, 0, null, null), typeof(UILoopListTweenMove)),
         ["ReleasePoolContainer"] = (GameUtility.ReleasePoolContainer, null),
         ["GetPoolObjectInstanceID"] = (go => Assert.Equal(0, GameUtility.GetPoolObjectInstanceID(go)), null),
         ["SetCustomEvent"] = (go => GameUtility.SetCustomEvent(go, _ => true), null),

@@ -2,7 +2,9 @@ using Game.Core.Framework;
 
 namespace Game.Core.Tests;
 
-/// <summary>An initialised audio manager with the one-second clips "a", "b" and "c", and "slow", which has to be downloaded.</summary>
+/// <summary>
+/// An initialised audio manager with the one-second clips "a", "b" and "c", and "slow", which has to be downloaded.
+/// </summary>
 public abstract class AudioTest : ResTest
 {
     private const string Names = """{ "$type": "AssetNameCache", "configs": [{ "name": "a2", "guid": "Assets/Game/b.wav" }] }""";

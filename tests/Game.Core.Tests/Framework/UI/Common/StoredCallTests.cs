@@ -13,7 +13,8 @@ public sealed class StoredCallTests : WorldTest
     [InlineData("""{ "typename": "Game.Core.Framework.UIRandomEventItem, Not.Loaded", "json": "{ \"weight\": 3 }" }""", "item 3")]
     public void The_overload_with_exactly_the_stored_types_is_called_before_the_call_from_code(string parameter, string call)
     {
-        var (firer, target) = Build($$"""{ "target": "#Target:CallTarget", "funcName": "Take", "paramsPersistent": [{{parameter}}] }""");
+        var (firer, target) = Build(
+            $$"""{ "target": "#Target:CallTarget", "funcName": "Take", "paramsPersistent": [{{parameter}}] }""");
         firer.events.EnsureEntry("Go").onCall = () => target.Calls.Add("code");
 
         firer.Fire("Go");
@@ -53,7 +54,8 @@ public sealed class StoredCallTests : WorldTest
         firer.Fire("Go");
 
         Assert.Equal(["nothing"], target.Calls);
-        Assert.Equal(["NoTarget", "Throw", "Take", "Take"], Logs.ExpectError("Invoke method failed:").Select(line => line.Split(':')[1]));
+        Assert.Equal(
+            ["NoTarget", "Throw", "Take", "Take"], Logs.ExpectError("Invoke method failed:").Select(line => line.Split(':')[1]));
         Assert.Contains("IOException: thrown", Logs.Take(LogKind.Exception));
         Logs.ExpectError("unknow typename:System.Int32");
     }

@@ -18,7 +18,8 @@ public sealed class UICommonWrapperTests : UITest
         var events = wrapper.GetComponent<UIEvent>()!;
         List<string> heard = [];
         foreach (var type in new[] { UIEventType.OnActive, UIEventType.OnInActive })
-            events.AddEventListener(type, () => heard.Add($"{type} while {(wrapper.SceneObject.ActiveInHierarchy ? "shown" : "hidden")}"), true);
+            events.AddEventListener(
+                type, () => heard.Add($"{type} while {(wrapper.SceneObject.ActiveInHierarchy ? "shown" : "hidden")}"), true);
         wrapper.SceneObject.SetActive(selfActive);
         wrapper.Transform.Parent!.SceneObject.SetActive(parentActive);
 
@@ -175,7 +176,8 @@ public sealed class UICommonWrapperTests : UITest
             { "name": "Panel", "rect": {}, "children": [
                 { "name": "Close", "rect": { "anchorMin": [0, 0], "anchorMax": [0, 0], "pivot": [0, 0], "sizeDelta": [50, 50] },
                   "components": [{ "$type": "Image" },
-                    { "$type": "Button", "clicked": [{ "target": "#Panel:UICommonWrapper", "method": "SetActive", "argument": false }] }] } ],
+                    { "$type": "Button",
+                      "clicked": [{ "target": "#Panel:UICommonWrapper", "method": "SetActive", "argument": false }] }] } ],
               "components": [{ "$type": "UIEvent" }, { "$type": "UICommonWrapper", "uiEvent": "#Panel" }] }
             """, Canvas.Transform);
         var closed = 0;

@@ -68,7 +68,8 @@ public sealed class UISceneTests : PageTest
         Step();
         Assert.Equal(("A", true), (Scene.GetTopPageUrl(), shown.isActive));
         Assert.Null(SceneObject.Find(url));
-        Assert.Equal(url == "NoPiece" ? 2 : 0, Logs.Take(LogKind.Error).Count(line => line.Contains($"UI Failed: [{PathOf(url)}]")));
+        Assert.Equal(
+            url == "NoPiece" ? 2 : 0, Logs.Take(LogKind.Error).Count(line => line.Contains($"UI Failed: [{PathOf(url)}]")));
     }
 
     [Fact]

@@ -2,7 +2,9 @@ using Game.Engine.Skeletal;
 
 namespace Game.Core.Framework;
 
-/// <summary>Follows a bone of a world skeleton, and by default its flips. The scale that it can follow is the bone's own.</summary>
+/// <summary>
+/// Follows a bone of a world skeleton, and by default its flips. The scale that it can follow is the bone's own.
+/// </summary>
 public class WorldBoneFollower : BoneFollowerBase
 {
     [Authored] private WorldSkeleton? _skeleton;

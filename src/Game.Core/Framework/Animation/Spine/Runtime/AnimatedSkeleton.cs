@@ -8,7 +8,9 @@ public sealed class AnimatedSkeleton : WorldSkeleton, IAnimatedSkeleton
     [Authored] private string? _animationName = "";
     private LoopMotionPlayer? _player;
 
-    /// <summary>The animations have been applied: the moment to change bones by code. World positions follow every change.</summary>
+    /// <summary>
+    /// The animations have been applied: the moment to change bones by code. World positions follow every change.
+    /// </summary>
     public event Action<AnimatedSkeleton>? Adjusting;
 
     /// <summary>The pose of this step is final.</summary>

@@ -14,6 +14,8 @@ public interface IAnimatedSkeleton
     /// <summary>Made anew with each skeleton.</summary>
     MotionPlayer? Player { get; }
 
-    /// <summary>Makes the skeleton, unless there is one and it is not to be overwritten. An unknown starting name throws.</summary>
+    /// <summary>
+    /// Makes the skeleton, unless there is one and it is not to be overwritten. An unknown starting name throws.
+    /// </summary>
     void Initialize(bool overwrite);
 }

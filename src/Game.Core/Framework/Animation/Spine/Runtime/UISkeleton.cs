@@ -74,7 +74,9 @@ public sealed class UISkeleton : Graphic, IAnimatedSkeleton
         return _modifiedMaterial;
     }
 
-    /// <summary>Takes this frame's step unless it has been taken. Followers call it, so that none can lag a frame behind.</summary>
+    /// <summary>
+    /// Takes this frame's step unless it has been taken. Followers call it, so that none can lag a frame behind.
+    /// </summary>
     internal void AdvanceOnce()
     {
         if (freeze || !IsActiveAndEnabled || Skeleton is null || Player is null || _advancedInFrame == Time.FrameCount)

@@ -3,7 +3,9 @@ using Game.Engine.Skeletal;
 namespace Game.Core.Framework;
 
 /// <summary>A skeleton in the world that stands as code poses it.</summary>
-/// <remarks>It is drawn by a <see cref="PoseRenderer"/> on the same object. Author one to choose the sorting; else it is added.</remarks>
+/// <remarks>
+/// It is drawn by a <see cref="PoseRenderer"/> on the same object. Author one to choose the sorting; else it is added.
+/// </remarks>
 public class WorldSkeleton : GameLoopChild
 {
     private readonly Dictionary<Material, Material> newMaterials = [];
@@ -70,7 +72,8 @@ public class WorldSkeleton : GameLoopChild
     {
         base.OnCreated();
         _renderer = SceneObject.GetOrAddComponent<PoseRenderer>();
-        _renderer.MaterialSource = () => useNewMaterial && Asset is not null ? TryGetNewMaterial(Asset.Material) : Asset?.Material;
+        _renderer.MaterialSource = () =>
+            useNewMaterial && Asset is not null ? TryGetNewMaterial(Asset.Material) : Asset?.Material;
         Initialize(overwrite: false);
     }
 

@@ -79,9 +79,12 @@ public sealed class MoveTo : TweenActionBase
         if (_toObject.IsAlive && Vector3.DistanceSquared(_toObject.Position, _toObjectPosition) >= LeastSquaredMove)
             AimAt(_toObject);
 
-        var progress = new Vector3(
-            _onlyEaseXorY == OnlyY ? realTime : transTime, _onlyEaseXorY == OnlyX ? realTime : transTime, transTime);
-        Transform.LocalPosition = Vector3.Lerp(_fromPos, _toPos, progress);
+        Transform.LocalPosition = _onlyEaseXorY switch
+        {
+            OnlyX => Vector3.Lerp(_fromPos, _toPos, new Vector3(transTime, realTime, transTime)),
+            OnlyY => Vector3.Lerp(_fromPos, _toPos, new Vector3(realTime, transTime, transTime)),
+            _ => Vector3.Lerp(_fromPos, _toPos, transTime),
+        };
     }
 
     private void AimAt(Transform target)

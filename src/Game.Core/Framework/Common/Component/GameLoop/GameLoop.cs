@@ -35,7 +35,9 @@ public sealed class GameLoop : Component
         set => _instance = value;
     }
 
-    /// <summary>The speed of the loop clock. At 0 or below the loop pauses, and the step after the pause covers all of it.</summary>
+    /// <summary>
+    /// The speed of the loop clock. At 0 or below the loop pauses, and the step after the pause covers all of it.
+    /// </summary>
     [Authored]
     public float timeScale
     {
@@ -74,7 +76,9 @@ public sealed class GameLoop : Component
         isLoopEnable = callBack is not null;
     }
 
-    /// <summary>Takes the child in at the next step. Children call this through <see cref="GameLoopChild.BindGameLoop"/>.</summary>
+    /// <summary>
+    /// Takes the child in at the next step. Children call this through <see cref="GameLoopChild.BindGameLoop"/>.
+    /// </summary>
     /// <remarks>
     /// A child that the loop lists already, though it forgot its loop or was unbound by force, stays once. Another loop that
     /// still lists the child drops it at its next step, so that only this one steps it.

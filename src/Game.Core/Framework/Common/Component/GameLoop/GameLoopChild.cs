@@ -66,7 +66,9 @@ public abstract class GameLoopChild : Component
         return false;
     }
 
-    /// <summary>One step of the chosen clock: its length and the clock's value after it, in milliseconds and in seconds.</summary>
+    /// <summary>
+    /// One step of the chosen clock: its length and the clock's value after it, in milliseconds and in seconds.
+    /// </summary>
     public abstract void LoopUpdate(int msDelta, int msTime, float sDelta, float sTime);
 
     public virtual void OnSetTimeScale(float timeScale) { }

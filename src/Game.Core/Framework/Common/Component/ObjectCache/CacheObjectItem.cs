@@ -37,7 +37,9 @@ public sealed class CacheObjectItem
     public bool IsItemNeedRegist() =>
         component.IsAlive && _registName && (!string.IsNullOrEmpty(cacheName) || GetOriginCacheId() != 0);
 
-    /// <summary>Registers in place of an earlier registration. -1 stands for the item's own number and 0 for the default.</summary>
+    /// <summary>
+    /// Registers in place of an earlier registration. -1 stands for the item's own number and 0 for the default.
+    /// </summary>
     public void Regist(int cacheId = OwnNumber)
     {
         if (cacheId == OwnNumber)

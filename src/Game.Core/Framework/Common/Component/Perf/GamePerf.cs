@@ -54,7 +54,8 @@ public sealed partial class GamePerf : Component
     public static double GetPerfTotalCostTime(GamePerfStat? stat) => INSTANCE.GetPerfStatTotalCostTime(stat);
 
     /// <inheritdoc cref="RefreshPerfLuaCallTime"/>
-    public static void RefreshLuaCallTime(string key, int count, Action? callBack) => INSTANCE.RefreshPerfLuaCallTime(key, count, callBack);
+    public static void RefreshLuaCallTime(string key, int count, Action? callBack) =>
+        INSTANCE.RefreshPerfLuaCallTime(key, count, callBack);
 
     public void BeginPerf(string? key, bool ignoreParent)
     {
@@ -112,7 +113,9 @@ public sealed partial class GamePerf : Component
     public double GetPerfStatTotalCostTime(GamePerfStat? stat) =>
         stat is null ? 0 : stat.totalCostTime - (stat.childList.Count == 0 ? 0 : GetChildRunTime(stat, isTop: true));
 
-    /// <summary>The milliseconds that profiling a section and all below it cost. The top one's own bookkeeping lies outside it.</summary>
+    /// <summary>
+    /// The milliseconds that profiling a section and all below it cost. The top one's own bookkeeping lies outside it.
+    /// </summary>
     public double GetChildRunTime(GamePerfStat stat, bool isTop) =>
         (isTop ? 0 : stat.totalRunTime)
         + GetLuaCallCostTime(stat.totalTimes)

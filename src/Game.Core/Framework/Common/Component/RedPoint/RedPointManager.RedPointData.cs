@@ -27,6 +27,7 @@ public sealed partial class RedPointManager
         /// <summary>The function's latest answer, kept apart so that a check without it counts no child twice.</summary>
         internal int OwnValue { get; set; }
 
-        internal bool Accepts(string? filter) => filterMap.Count == 0 || string.IsNullOrEmpty(filter) || filterMap.Contains(filter);
+        internal bool Accepts(string? filter) =>
+            filterMap.Count == 0 || string.IsNullOrEmpty(filter) || filterMap.Contains(filter);
     }
 }

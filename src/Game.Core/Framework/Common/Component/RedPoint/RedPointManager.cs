@@ -8,11 +8,16 @@ public sealed partial class RedPointManager : MonoInstance<RedPointManager>
 
     /// <summary>Defines a key. A list that is not given stays as it was.</summary>
     /// <param name="key">An empty key is ignored.</param>
-    /// <param name="activeFunc">Turns the check data into 0 for no badge, a number to show, or a negative one for a bare dot.</param>
+    /// <param name="activeFunc">
+    /// Turns the check data into 0 for no badge, a number to show, or a negative one for a bare dot.
+    /// </param>
     /// <param name="parentKeyList">The keys that sum this one up.</param>
     /// <param name="filterList">The only filters that the key answers to.</param>
     public static void BindKey(
-        string? key, Func<object?, int>? activeFunc = null, IEnumerable<string?>? parentKeyList = null, IEnumerable<string>? filterList = null)
+        string? key,
+        Func<object?, int>? activeFunc = null,
+        IEnumerable<string?>? parentKeyList = null,
+        IEnumerable<string>? filterList = null)
     {
         if (string.IsNullOrEmpty(key))
             return;
@@ -63,7 +68,8 @@ public sealed partial class RedPointManager : MonoInstance<RedPointManager>
 
     public static void UnbindPointItem(RedPointItem? pointItem)
     {
-        if (pointItem.OrNull() is not { isBind: true } item || Existing?._redPointItemMap.GetValueOrDefault(item.key) is not { } items)
+        if (pointItem.OrNull() is not { isBind: true } item
+            || Existing?._redPointItemMap.GetValueOrDefault(item.key) is not { } items)
             return;
 
         item.isBind = false;

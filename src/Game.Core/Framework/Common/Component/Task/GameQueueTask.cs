@@ -62,7 +62,9 @@ public sealed class GameQueueTask : Component
     /// <summary>Ends the running list and the queued ones before their next function. On an idle queue, the next list.</summary>
     public void Cancel() => (_isWaiting, _isCancel) = (false, true);
 
-    /// <summary>Ends the running list before its next function and drops the queued ones. On an idle queue, the next list.</summary>
+    /// <summary>
+    /// Ends the running list before its next function and drops the queued ones. On an idle queue, the next list.
+    /// </summary>
     public void CancelAll()
     {
         (_isWaiting, _isCancelAll) = (false, true);

@@ -7,7 +7,8 @@ public abstract class TaskSequence : Component
     private Action? _completeCallBack;
 
     /// <summary>Added to the object when it has none.</summary>
-    public GameQueueTask taskQueue => _taskQueue.IsAlive ? _taskQueue : _taskQueue = SceneObject.GetOrAddComponent<GameQueueTask>();
+    public GameQueueTask taskQueue =>
+        _taskQueue.IsAlive ? _taskQueue : _taskQueue = SceneObject.GetOrAddComponent<GameQueueTask>();
 
     private protected abstract IEnumerable<Func<float>> Tasks { get; }
 

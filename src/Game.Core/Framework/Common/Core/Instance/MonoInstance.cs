@@ -34,7 +34,9 @@ public abstract class MonoInstance<T> : Component, IInstance where T : MonoInsta
         }
     }
 
-    /// <summary>The singleton if it exists. Unlike <see cref="INSTANCE"/> it creates nothing, which suits clean-up code.</summary>
+    /// <summary>
+    /// The singleton if it exists. Unlike <see cref="INSTANCE"/> it creates nothing, which suits clean-up code.
+    /// </summary>
     public static T? Existing => _instance.OrNull();
 
     public bool IsDontDestroyOnLoad => Options.DontDestroyOnLoad;

@@ -21,7 +21,8 @@ public static class StringExtension
 
     public static string Format<T0, T1>(this string format, T0 arg0, T1 arg1) => Build(format, 2, arg0, arg1, 0, 0);
 
-    public static string Format<T0, T1, T2>(this string format, T0 arg0, T1 arg1, T2 arg2) => Build(format, 3, arg0, arg1, arg2, 0);
+    public static string Format<T0, T1, T2>(this string format, T0 arg0, T1 arg1, T2 arg2) =>
+        Build(format, 3, arg0, arg1, arg2, 0);
 
     public static string Format<T0, T1, T2, T3>(this string format, T0 arg0, T1 arg1, T2 arg2, T3 arg3) =>
         Build(format, 4, arg0, arg1, arg2, arg3);

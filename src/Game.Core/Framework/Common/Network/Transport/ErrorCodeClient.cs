@@ -1,6 +1,8 @@
 namespace Game.Core.Framework;
 
-/// <summary>The client's own result codes. Error callbacks may also get a socket error number, such as 10054 for a reset.</summary>
+/// <summary>
+/// The client's own result codes. Error callbacks may also get a socket error number, such as 10054 for a reset.
+/// </summary>
 public static class ErrorCodeClient
 {
     public const int ERR_Failed = 0;

@@ -30,7 +30,12 @@ public sealed partial class Session
         public Task Ended => Source?.Task ?? Task.CompletedTask;
 
         public void Begin(
-            IMessage message, DateTime sentTime, OnResponseSuccess? onResponse, OnResponseError? onError, double deadline, bool awaited)
+            IMessage message,
+            DateTime sentTime,
+            OnResponseSuccess? onResponse,
+            OnResponseError? onError,
+            double deadline,
+            bool awaited)
         {
             (Message, MessageId, SentTime, ResponseCallback, ErrorCallback) =
                 (message, message.MessageId, sentTime, onResponse, onError);

@@ -103,7 +103,9 @@ public sealed partial class Session(AChannel channel) : IDisposable
         PostponePing();
     }
 
-    /// <summary>Sends the request and returns its message id. A time-out calls neither callback: it ends the whole session.</summary>
+    /// <summary>
+    /// Sends the request and returns its message id. A time-out calls neither callback: it ends the whole session.
+    /// </summary>
     public int Request(IRequest request, OnResponseSuccess? onResponse, OnResponseError? onError, int timeOut = DefaultTimeOut)
     {
         var messageId = request.MessageId = Interlocked.Increment(ref _lastMessageId);
@@ -128,7 +130,8 @@ public sealed partial class Session(AChannel channel) : IDisposable
         Request(new RequestZip(0, commandId, data), onResponse, onError, timeOut);
 
     /// <inheritdoc cref="Request(int, byte[], OnResponseSuccess, OnResponseError, int)"/>
-    public int RequestWithTimeOut(int commandId, byte[] data, OnResponseSuccess? onResponse, OnResponseError? onError, int timeOut) =>
+    public int RequestWithTimeOut(
+        int commandId, byte[] data, OnResponseSuccess? onResponse, OnResponseError? onError, int timeOut) =>
         Request(commandId, data, onResponse, onError, timeOut);
 
     /// <summary>Sends a ping, stamped with the time of now.</summary>
@@ -180,10 +183,14 @@ public sealed partial class Session(AChannel channel) : IDisposable
     internal (IMessage? Message, OnResponseSuccess? OnResponse, OnResponseError? OnError)? Pending(int messageId)
     {
         lock (_pending)
-            return requests.TryGetValue(messageId, out var item) ? (item.Message, item.ResponseCallback, item.ErrorCallback) : null;
+            return requests.TryGetValue(messageId, out var item)
+                ? (item.Message, item.ResponseCallback, item.ErrorCallback)
+                : null;
     }
 
-    /// <summary>Fails the pending requests with <see cref="ErrorCodeClient.ERR_PeerDisconnect"/> and closes the channel.</summary>
+    /// <summary>
+    /// Fails the pending requests with <see cref="ErrorCodeClient.ERR_PeerDisconnect"/> and closes the channel.
+    /// </summary>
     public void Dispose() => TryDispose();
 
     /// <summary>True for the one call, on whichever thread, that does the disposing.</summary>

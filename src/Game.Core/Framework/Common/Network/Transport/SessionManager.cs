@@ -108,7 +108,9 @@ public sealed class SessionManager : Component
     /// <summary>A removed session is still found, disposed, until the next step.</summary>
     public Session? Get(uint id) => sessions.GetValueOrDefault(id);
 
-    /// <summary>Disposes the session and, unless the error is <see cref="ErrorCodeClient.ERR_Success"/>, tells the game.</summary>
+    /// <summary>
+    /// Disposes the session and, unless the error is <see cref="ErrorCodeClient.ERR_Success"/>, tells the game.
+    /// </summary>
     public void Remove(uint id, int error)
     {
         if (Get(id) is not { } session || !session.TryDispose())

@@ -36,7 +36,9 @@ public sealed class GameAsyncLoader : Component
 
     public bool IsAssetAsync(string assetPath) => gameAsyncResList.Get(assetPath) is not null;
 
-    /// <summary>Starts or joins the download of the bundle that holds a full path. The callback gets whether it is loaded.</summary>
+    /// <summary>
+    /// Starts or joins the download of the bundle that holds a full path. The callback gets whether it is loaded.
+    /// </summary>
     public void DownloadAssetAsync(string assetPath, Action<bool> onLoadEnd)
     {
         if (gameAsyncResList.Get(assetPath) is not { } info)
@@ -56,7 +58,9 @@ public sealed class GameAsyncLoader : Component
         }
     }
 
-    /// <summary>Completes at once when the bundle is being downloaded already; its callbacks then end with that download.</summary>
+    /// <summary>
+    /// Completes at once when the bundle is being downloaded already; its callbacks then end with that download.
+    /// </summary>
     public async Task DownloadAssetBundleAsync(GameAsyncResInfo info, bool loadBundle = false)
     {
         EngineLog.Info($"Start downloading async bundle [{info.bundleName}] from [{info.urls.FirstOrDefault()}]");

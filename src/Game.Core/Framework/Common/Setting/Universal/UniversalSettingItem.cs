@@ -97,7 +97,8 @@ public sealed class UniversalSettingItem
         ValueType.Bool => $"\"{GetValue()}\"",
         ValueType.List or ValueType.VectorInt => StoredText.ToJson(GetValue()),
         ValueType.Items => ToJsonObject(Items),
-        ValueType.Setting => Setting?.ToJson() ?? throw new InvalidOperationException($"The item '{Name}' has no nested setting."),
+        ValueType.Setting => Setting?.ToJson()
+            ?? throw new InvalidOperationException($"The item '{Name}' has no nested setting."),
         _ => null,
     };
 

@@ -53,7 +53,9 @@ public static partial class GameSecurity
     public static RSA? LoadRSAFromPrivateKey(string privateKey) =>
         LoadRsa(privateKey, (rsa, der) => rsa.ImportRSAPrivateKey(der, out _));
 
-    /// <summary>Reads a DER INTEGER up to its first byte that is not zero, and returns how many remain; 0 for another tag.</summary>
+    /// <summary>
+    /// Reads a DER INTEGER up to its first byte that is not zero, and returns how many remain; 0 for another tag.
+    /// </summary>
     public static int GetIntegerSize(BinaryReader reader)
     {
         if (reader.ReadByte() != IntegerTag)
@@ -81,7 +83,8 @@ public static partial class GameSecurity
     private static RSA? LoadRsa(string base64, Action<RSA, byte[]> import)
     {
         var der = Convert.FromBase64String(base64);
-        if (der is [] or [SequenceTag, ..] && !AsnDecoder.TryReadEncodedValue(der, AsnEncodingRules.BER, out _, out _, out _, out _))
+        if (der is [] or [SequenceTag, ..]
+            && !AsnDecoder.TryReadEncodedValue(der, AsnEncodingRules.BER, out _, out _, out _, out _))
             throw new EndOfStreamException("The RSA key is cut short.");
 
         var rsa = RSA.Create();

@@ -93,6 +93,7 @@ public sealed partial class JsonStorage
     [JsonSerializable(typeof(JUserData))]
     private sealed partial class UserDataJson : JsonSerializerContext
     {
-        public static JsonTypeInfo<JUserData> Record { get; } = new UserDataJson(new JsonSerializerOptions(StoredText.Json)).JUserData;
+        public static JsonTypeInfo<JUserData> Record { get; } =
+            new UserDataJson(new JsonSerializerOptions(StoredText.Json)).JUserData;
     }
 }

@@ -56,7 +56,11 @@ public sealed class SQliteHelper
         try
         {
             // A pooled connection would keep the file open after it is closed.
-            var settings = new SqliteConnectionStringBuilder(connectionString) { Pooling = false, DefaultTimeout = LockWaitSeconds };
+            var settings = new SqliteConnectionStringBuilder(connectionString)
+            {
+                Pooling = false,
+                DefaultTimeout = LockWaitSeconds,
+            };
             _sqlConnection = new SqliteConnection(settings.ConnectionString);
             _sqlConnection.Open();
             _sqlCommand = _sqlConnection.CreateCommand();
@@ -128,7 +132,8 @@ public sealed class SQliteHelper
     /// <summary>Creates the table if need be, and runs a statement or, all or nothing, a JSON list of them.</summary>
     /// <returns>The rows that the last statement changed, or <see cref="StatementFailed"/>.</returns>
     /// <exception cref="JsonException">With <paramref name="inputJSON"/>, the text is no array of strings.</exception>
-    public int ExecNonQuery(string tableName, string? colDefine, string? sql, bool inputJSON, params ReadOnlySpan<object> arguments)
+    public int ExecNonQuery(
+        string tableName, string? colDefine, string? sql, bool inputJSON, params ReadOnlySpan<object> arguments)
     {
         if (!TryCheckSQL(sql) || !TryCreateTable(tableName, colDefine))
             return StatementFailed;

@@ -43,7 +43,8 @@ public sealed class SqliteStorage : ImmediateStorage
 
     public override void SetValue(string key, string value, int userId) => SetValue(RowKey(key, userId), value);
 
-    public override void DeleteValue(object key, int userId) => DeleteValue(UserTableDefName, UserTableDefId, RowKey(key, userId));
+    public override void DeleteValue(object key, int userId) =>
+        DeleteValue(UserTableDefName, UserTableDefId, RowKey(key, userId));
 
     public string GetValue(object key, string defValue = "") => GetValue(UserTableDefName, UserTableDefId, key, defValue);
 
@@ -134,7 +135,8 @@ public sealed class SqliteStorage : ImmediateStorage
 
     private int FindRow(string tableName, object user, string key, out string? value)
     {
-        return _sqliteHelper.ExecQuery(tableName, StatementsOf(tableName).SelectRow, ValueColumn, maxCount: 1, out value, user, key);
+        var select = StatementsOf(tableName).SelectRow;
+        return _sqliteHelper.ExecQuery(tableName, select, ValueColumn, maxCount: 1, out value, user, key);
     }
 
     // Built once per table, so that a read or a write through the store formats no statement.

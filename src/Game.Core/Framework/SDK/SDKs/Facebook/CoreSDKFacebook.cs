@@ -67,7 +67,9 @@ public sealed partial class CoreSDKFacebook
         });
     });
 
-    /// <summary>The callback receives one of the <c>Login</c> codes, once the name and e-mail address have been asked for.</summary>
+    /// <summary>
+    /// The callback receives one of the <c>Login</c> codes, once the name and e-mail address have been asked for.
+    /// </summary>
     public void FacebookLogin(Action<int>? onLoginCallBack) => LogIn(
         "FBSDK: CallFBLogin", "FB_CallFBLogin", onLoginCallBack,
         onResult => FB.LogInWithReadPermissions(["public_profile", "email"], onResult));
@@ -173,7 +175,8 @@ public sealed partial class CoreSDKFacebook
             return;
 
         if (result.Error is null)
-            (facebookUserName, facebookEmail) = (Field(result, "name") ?? facebookUserName, Field(result, "email") ?? facebookEmail);
+            (facebookUserName, facebookEmail) =
+                (Field(result, "name") ?? facebookUserName, Field(result, "email") ?? facebookEmail);
         onFacebookLoginCallBack(result.Error is null ? LoginSucceeded : LoginQueryFailed);
     }
 
@@ -190,5 +193,6 @@ public sealed partial class CoreSDKFacebook
     }
 
     private string WithoutToken(string text) =>
-        TokenField.Replace(_latestToken is { Secret: { Length: > 0 } secret } ? text.Replace(secret, Hidden) : text, $"$1{Hidden}");
+        TokenField.Replace(
+            _latestToken is { Secret: { Length: > 0 } secret } ? text.Replace(secret, Hidden) : text, $"$1{Hidden}");
 }

@@ -25,7 +25,8 @@ public sealed class UnavailableSocialProvider : ISocialProvider
 
     public void LogInWithReadPermissions(IReadOnlyList<string> permissions, Action<SocialResult?> onResult) => onResult(Failure);
 
-    public void LogInWithPublishPermissions(IReadOnlyList<string> permissions, Action<SocialResult?> onResult) => onResult(Failure);
+    public void LogInWithPublishPermissions(IReadOnlyList<string> permissions, Action<SocialResult?> onResult) =>
+        onResult(Failure);
 
     public void LogOut() { }
 

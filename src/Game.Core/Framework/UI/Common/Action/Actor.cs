@@ -48,7 +48,8 @@ public sealed partial class Actor : Component
     }
 
     /// <summary>Listens for the action itself.</summary>
-    public void AddActionListener(string actionID, Action? listener) => FindOrLog(actionID, asException: true)?.AddListener(listener);
+    public void AddActionListener(string actionID, Action? listener) =>
+        FindOrLog(actionID, asException: true)?.AddListener(listener);
 
     public void RemoveActionListener(string actionID, Action? listener) =>
         FindOrLog(actionID, asException: true)?.RemoveListener(listener);

@@ -1,6 +1,8 @@
 namespace Game.Core.Framework;
 
-/// <summary>Sets its camera's orthographic size against a portrait design, on the first frame and whenever <see cref="scale"/> changes.</summary>
+/// <summary>
+/// Sets its camera's orthographic size against a portrait design, on the first frame and whenever <see cref="scale"/> changes.
+/// </summary>
 public sealed class OrthoCameraAdapter : Component
 {
     private Camera? _orthoCamera;

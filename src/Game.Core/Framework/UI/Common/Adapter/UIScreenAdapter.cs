@@ -57,7 +57,9 @@ public sealed class UIScreenAdapter : Component
 
     public void SetAutoWidthListener(Action? listener) => onAutoWidth = listener;
 
-    /// <summary>Enters this instance's entries in the shared table, and recomputes <see cref="XOffset"/> if any changed it.</summary>
+    /// <summary>
+    /// Enters this instance's entries in the shared table, and recomputes <see cref="XOffset"/> if any changed it.
+    /// </summary>
     public void UpdateAllSpecialMobile()
     {
         var changed = false;

@@ -13,10 +13,12 @@ public sealed class UIEvent : Component
     public void FireUIEvent(string name) => uiEvents.InvokeEvent(name);
 
     /// <summary>Without <paramref name="forceAdd"/>, a listener for an event that the table lacks is dropped.</summary>
-    public void AddEventListener(UIEventType type, Action? callback, bool forceAdd) => uiEvents.AddEventListener(type, callback, forceAdd);
+    public void AddEventListener(UIEventType type, Action? callback, bool forceAdd) =>
+        uiEvents.AddEventListener(type, callback, forceAdd);
 
     /// <inheritdoc cref="AddEventListener(UIEventType, Action, bool)"/>
-    public void AddEventListener(string name, Action? callback, bool forceAdd) => uiEvents.AddEventListener(name, callback, forceAdd);
+    public void AddEventListener(string name, Action? callback, bool forceAdd) =>
+        uiEvents.AddEventListener(name, callback, forceAdd);
 
     public void RemoveEventListener(UIEventType type, Action? callback) => uiEvents.RemoveEventListener(type, callback);
 

@@ -1,6 +1,8 @@
 namespace Game.Core.Framework;
 
-/// <summary>Lays its children out in a row along x, for objects that are no UI (sprites, meshes), and hides those beyond a count.</summary>
+/// <summary>
+/// Lays its children out in a row along x, for objects that are no UI (sprites, meshes), and hides those beyond a count.
+/// </summary>
 /// <remarks>Items are the children it had when created; x is local, centred on the group, and y and z are left alone.</remarks>
 public class RendererLayoutGroup : Component
 {
@@ -33,7 +35,9 @@ public class RendererLayoutGroup : Component
     /// <summary>How many items are shown, from the first on; setting it lays the row out with the new count.</summary>
     public int itemCount { get => _itemCount; set => Layout(value); }
 
-    /// <summary>Shows <paramref name="count"/> items (at most all of them, and for a negative count as many as now) and places them.</summary>
+    /// <summary>
+    /// Shows <paramref name="count"/> items (at most all of them, and for a negative count as many as now) and places them.
+    /// </summary>
     public void Layout(int count)
     {
         _itemCount = Math.Min(count < 0 ? _itemCount : count, _itemList.Count);
@@ -55,7 +59,9 @@ public class RendererLayoutGroup : Component
         }
     }
 
-    /// <summary>The gap between items for the current count: the count's entry of the list, or its last one; 0 without items.</summary>
+    /// <summary>
+    /// The gap between items for the current count: the count's entry of the list, or its last one; 0 without items.
+    /// </summary>
     public float GetSpace() =>
         _spaceList.Count == 0 || _itemCount == 0 ? 0 : _spaceList[Math.Min(_itemCount, _spaceList.Count) - 1];
 

@@ -2,7 +2,9 @@ using Game.Engine.UI;
 
 namespace Game.Core.Framework;
 
-/// <summary>Sizes its rectangle along one axis from a base size plus the sizes of listed objects, when <see cref="SetLayout"/> is called.</summary>
+/// <summary>
+/// Sizes its rectangle along one axis from a base size plus the sizes of listed objects, when <see cref="SetLayout"/> is called.
+/// </summary>
 /// <remarks>On an object without a rect transform it does nothing.</remarks>
 public class UIContentSizeFitter : Component
 {

@@ -1,6 +1,8 @@
 namespace Game.Core.Framework;
 
-/// <summary>Keeps every enabled <see cref="UILocalizeText"/> in the current language. The game supplies the translations.</summary>
+/// <summary>
+/// Keeps every enabled <see cref="UILocalizeText"/> in the current language. The game supplies the translations.
+/// </summary>
 public sealed class TextLocalizer : Localizer<TextLocalizer, UILocalizeText, string>
 {
     private int _typeEnglish;

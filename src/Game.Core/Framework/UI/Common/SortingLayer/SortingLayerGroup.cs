@@ -1,6 +1,8 @@
 namespace Game.Core.Framework;
 
-/// <summary>Lifts every <see cref="SortingLayerItem"/> on its object and below, inactive ones included, and puts them back.</summary>
+/// <summary>
+/// Lifts every <see cref="SortingLayerItem"/> on its object and below, inactive ones included, and puts them back.
+/// </summary>
 /// <remarks>Sorting orders never change. An item added after a lift is lifted only by the next one.</remarks>
 public class SortingLayerGroup : Component
 {

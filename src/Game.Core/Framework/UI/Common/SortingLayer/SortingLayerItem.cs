@@ -1,7 +1,9 @@
 namespace Game.Core.Framework;
 
 /// <summary>Moves the renderer on its object between the sorting layer it started on and that layer's "Top_" twin.</summary>
-/// <remarks>The project's sorting layers need a "Top_" twin of every layer that a lifted item uses; without one it sorts as "Default".</remarks>
+/// <remarks>
+/// The project's sorting layers need a "Top_" twin of every layer that a lifted item uses; without one it sorts as "Default".
+/// </remarks>
 public class SortingLayerItem : Component
 {
     /// <summary>What a layer's twin is called: this prefix and the layer's name.</summary>

@@ -41,14 +41,18 @@ public class UIFollower : Component
         Transform.Position = position with { Z = _ignorePosZ ? Transform.Position.Z : position.Z };
     }
 
-    /// <summary>When the scale is followed, takes the target's local x and y scale, with a z of 1. Nothing without a target.</summary>
+    /// <summary>
+    /// When the scale is followed, takes the target's local x and y scale, with a z of 1. Nothing without a target.
+    /// </summary>
     public void UpdateScale()
     {
         if (_followScale && target is { } followed)
             Transform.LocalScale = followed.LocalScale with { Z = 1 };
     }
 
-    /// <summary>Forgets the target and goes back to the parent's origin, and to the original scale when the scale is followed.</summary>
+    /// <summary>
+    /// Forgets the target and goes back to the parent's origin, and to the original scale when the scale is followed.
+    /// </summary>
     public void Reset()
     {
         _target = null;

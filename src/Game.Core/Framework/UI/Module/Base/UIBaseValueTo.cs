@@ -1,6 +1,8 @@
 namespace Game.Core.Framework;
 
-/// <summary>Moves a number linearly from a start to an end value and applies it, at every step, to a component of type T.</summary>
+/// <summary>
+/// Moves a number linearly from a start to an end value and applies it, at every step, to a component of type T.
+/// </summary>
 /// <remarks>Bound to a <see cref="GameLoop"/> it steps on that loop's clock; otherwise it steps itself once per frame.</remarks>
 public abstract class UIBaseValueTo<T> : GameLoopChild where T : class
 {
@@ -60,11 +62,18 @@ public abstract class UIBaseValueTo<T> : GameLoopChild where T : class
     /// <paramref name="loop"/> steps the widget once per frame on <see cref="TimerMode"/>'s clock.
     /// </remarks>
     public void ExecValueTo(
-        float beginPercent, float endPercent, float duration, float delta, Action? endAction, bool isUpdateByDelta, GameLoop? loop)
+        float beginPercent,
+        float endPercent,
+        float duration,
+        float delta,
+        Action? endAction,
+        bool isUpdateByDelta,
+        GameLoop? loop)
     {
         _beginPercent = beginPercent >= 0 ? beginPercent
             : Component is { } shown && TryGetProgress(shown, out var progress) ? progress : _curPercent;
-        (_endPercent, _duration, _delta, _onValueEnd, _isUpdateByDelta) = (endPercent, duration, delta, endAction, isUpdateByDelta);
+        (_endPercent, _duration, _delta) = (endPercent, duration, delta);
+        (_onValueEnd, _isUpdateByDelta) = (endAction, isUpdateByDelta);
         (_beginTime, _nowTime) = (Started, Started);
         BindGameLoop(loop);
         OnValueStart();
@@ -76,7 +85,9 @@ public abstract class UIBaseValueTo<T> : GameLoopChild where T : class
             OnValueEnd(needCallBack: false);
     }
 
-    /// <summary>With <paramref name="fireEnd"/> the run jumps to its end, with events and end action; else it halts silently.</summary>
+    /// <summary>
+    /// With <paramref name="fireEnd"/> the run jumps to its end, with events and end action; else it halts silently.
+    /// </summary>
     public void Stop(bool fireEnd)
     {
         if (fireEnd)
@@ -123,7 +134,9 @@ public abstract class UIBaseValueTo<T> : GameLoopChild where T : class
         onStart?.Invoke();
     }
 
-    /// <summary>Applies the end value, stops, leaves the loop and reports the end. The end action stays for the next end.</summary>
+    /// <summary>
+    /// Applies the end value, stops, leaves the loop and reports the end. The end action stays for the next end.
+    /// </summary>
     public void OnValueEnd(bool needCallBack)
     {
         _beginTime = Stopped;

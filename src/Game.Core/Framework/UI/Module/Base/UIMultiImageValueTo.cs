@@ -2,7 +2,9 @@ using Game.Engine.UI;
 
 namespace Game.Core.Framework;
 
-/// <summary>A progress bar of many turns: a value of whole turns and a fraction, drawn by one image per turn in a cycle.</summary>
+/// <summary>
+/// A progress bar of many turns: a value of whole turns and a fraction, drawn by one image per turn in a cycle.
+/// </summary>
 /// <remarks>The image of the current turn is filled by the fraction and drawn over that of the turn before it.</remarks>
 public sealed class UIMultiImageValueTo : Component
 {
@@ -54,7 +56,9 @@ public sealed class UIMultiImageValueTo : Component
     /// <summary>The image drawn last, or the first when there is none; null without images.</summary>
     public Image? uiLastImage => ImageAt(_lastImageIndex);
 
-    /// <summary>Runs from one turn and fraction to another in that many seconds; negative begin values are the current ones.</summary>
+    /// <summary>
+    /// Runs from one turn and fraction to another in that many seconds; negative begin values are the current ones.
+    /// </summary>
     /// <remarks>The end action is called when the run reaches its end, and at once for a duration of 0 or below.</remarks>
     public void ExecValueTo(
         float beginPercent, int beginValueIndex, float endPercent, int endValueIndex, float duration, Action? endAction,
@@ -75,7 +79,9 @@ public sealed class UIMultiImageValueTo : Component
             OnValueEnd(needCallBack: isInstant);
     }
 
-    /// <summary>Raises the start event and puts every value back to its start: turn 0, fraction 0, nothing drawn, stopped.</summary>
+    /// <summary>
+    /// Raises the start event and puts every value back to its start: turn 0, fraction 0, nothing drawn, stopped.
+    /// </summary>
     public void Reset()
     {
         _startEvent.Invoke();
@@ -162,7 +168,9 @@ public sealed class UIMultiImageValueTo : Component
     private static int Mod(int value, int count) => ((value % count) + count) % count;
 
     private Image? ImageAt(int index) =>
-        _uiImageList.Count == 0 ? null : (index >= 0 && index < _uiImageList.Count ? _uiImageList[index] : _uiImageList[0]).OrNull();
+        _uiImageList.Count == 0
+            ? null
+            : (index >= 0 && index < _uiImageList.Count ? _uiImageList[index] : _uiImageList[0]).OrNull();
 
     private void ChangeTurn(bool isUp, bool isFirst)
     {

@@ -14,12 +14,15 @@ public class UISpineHighLightButton : Component
     public Button? button => _button = _button.OrNull() ?? GetComponent<Button>();
 
     /// <summary>The skeleton helper on this object, else the first one below it, hidden ones included; kept once found.</summary>
-    public SpineUIHelper? targetSpine => _targetSpine = _targetSpine.OrNull() ?? GetComponentInChildren<SpineUIHelper>(includeInactive: true);
+    public SpineUIHelper? targetSpine =>
+        _targetSpine = _targetSpine.OrNull() ?? GetComponentInChildren<SpineUIHelper>(includeInactive: true);
 
     /// <summary>The press component on this object, added when missing.</summary>
     public UIPressEvent eventTrigger => _eventTrigger = _eventTrigger.OrNull() ?? SceneObject.GetOrAddComponent<UIPressEvent>();
 
-    /// <summary>Turns the highlight off and the button's own transition off, as a newly added highlight button has them.</summary>
+    /// <summary>
+    /// Turns the highlight off and the button's own transition off, as a newly added highlight button has them.
+    /// </summary>
     public void Reset()
     {
         targetSpine?.SetSpineHighLight(false);

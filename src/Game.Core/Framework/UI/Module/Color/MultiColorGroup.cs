@@ -1,6 +1,8 @@
 namespace Game.Core.Framework;
 
-/// <summary>Switches the <see cref="MultiColorItem"/>s on its object and its active descendants to one of their options.</summary>
+/// <summary>
+/// Switches the <see cref="MultiColorItem"/>s on its object and its active descendants to one of their options.
+/// </summary>
 /// <remarks>An empty item name means every item; so does "0" in a key.</remarks>
 public class MultiColorGroup : Component
 {
@@ -13,7 +15,9 @@ public class MultiColorGroup : Component
     /// <summary>Every item takes its option at that index, if it has one.</summary>
     public void SwitchColor(int optionIndex) => SwitchColor("", optionIndex);
 
-    /// <summary>The items of that name, or all for an empty name, take their option at that index. A negative index changes nothing.</summary>
+    /// <summary>
+    /// The items of that name, or all for an empty name, take their option at that index. A negative index changes nothing.
+    /// </summary>
     public void SwitchColor(string itemName = "", int optionIndex = 0)
     {
         if (optionIndex < 0)
@@ -37,7 +41,9 @@ public class MultiColorGroup : Component
         SwitchColor(parts[0] == AllItems ? "" : parts[0], parts[1]);
     }
 
-    /// <summary>The items of that name, or all for an empty name, take their option of that name. An empty option changes nothing.</summary>
+    /// <summary>
+    /// The items of that name, or all for an empty name, take their option of that name. An empty option changes nothing.
+    /// </summary>
     public void SwitchColor(string itemName = "", string optionName = "")
     {
         if (string.IsNullOrEmpty(optionName))
@@ -51,7 +57,8 @@ public class MultiColorGroup : Component
         }
     }
 
-    private static bool IsNamed(MultiColorItem item, string itemName) => string.IsNullOrEmpty(itemName) || item.itemName == itemName;
+    private static bool IsNamed(MultiColorItem item, string itemName) =>
+        string.IsNullOrEmpty(itemName) || item.itemName == itemName;
 
     // The items on the group's own object count whether or not it is active; below it, only those under active objects.
     private ListPool<MultiColorItem>.Lease RentItems(out List<MultiColorItem> items)

@@ -2,13 +2,17 @@ using Game.Engine.UI;
 
 namespace Game.Core.Framework;
 
-/// <summary>What the mask images share: their shader, their own copy of the material, and when a change of a mask counts.</summary>
+/// <summary>
+/// What the mask images share: their shader, their own copy of the material, and when a change of a mask counts.
+/// </summary>
 internal static class MaskDrawing
 {
     /// <summary>Below this squared distance a new offset or scale is taken for the old one.</summary>
     private const float Unchanged = 1e-10f;
 
-    /// <summary>Gives the image a material of its own with that shader, unless it has one already. A missing shader is logged.</summary>
+    /// <summary>
+    /// Gives the image a material of its own with that shader, unless it has one already. A missing shader is logged.
+    /// </summary>
     public static void UseShader(Image image, string shaderName)
     {
         if (image.Material?.Shader.Name == shaderName)
@@ -34,7 +38,9 @@ internal static class MaskDrawing
         image.SetMaterialDirty();
     }
 
-    /// <summary>Copies the material, its shader and all its values, into the image's own one, which is made on first use.</summary>
+    /// <summary>
+    /// Copies the material, its shader and all its values, into the image's own one, which is made on first use.
+    /// </summary>
     public static Material Copy(Material source, ref Material? own)
     {
         if (own is null)

@@ -4,7 +4,9 @@ using Game.Engine.UI;
 
 namespace Game.Core.Framework;
 
-/// <summary>Shows an image from the web. Each address is downloaded once and kept on the device, without expiry or limit.</summary>
+/// <summary>
+/// Shows an image from the web. Each address is downloaded once and kept on the device, without expiry or limit.
+/// </summary>
 /// <remarks>
 /// Deactivating stops the loads. A loaded sprite lasts until its image loads another or is destroyed. Only http and https
 /// addresses are fetched, a file of at most 8 MiB within 30 seconds, of an image of at most 2048 x 2048 pixels.

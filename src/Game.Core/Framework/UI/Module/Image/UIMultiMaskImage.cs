@@ -2,8 +2,12 @@ using Game.Engine.UI;
 
 namespace Game.Core.Framework;
 
-/// <summary>An image whose material multiplies it by several mask textures, "_Mask_1" on, each moved and scaled on its own.</summary>
-/// <remarks>Its material must use the authored shader, by default "UI/UI-Mask-2", and is given a new one on the first frame otherwise.</remarks>
+/// <summary>
+/// An image whose material multiplies it by several mask textures, "_Mask_1" on, each moved and scaled on its own.
+/// </summary>
+/// <remarks>
+/// Its material must use the authored shader, by default "UI/UI-Mask-2", and is given a new one on the first frame otherwise.
+/// </remarks>
 public class UIMultiMaskImage : Image
 {
     /// <summary>The value of an offset or scale component that keeps the current one.</summary>

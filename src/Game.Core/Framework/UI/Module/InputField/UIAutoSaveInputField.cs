@@ -2,13 +2,17 @@ using Game.Engine.UI;
 
 namespace Game.Core.Framework;
 
-/// <summary>Keeps an input field's text in the local store, so that it is there again on the next run of the application.</summary>
+/// <summary>
+/// Keeps an input field's text in the local store, so that it is there again on the next run of the application.
+/// </summary>
 public sealed class UIAutoSaveInputField : Component
 {
     [Authored] private InputField? _inputField;
     [Authored] private string? _localKey = "";
 
-    /// <summary>The store key: the authored one, or the names from just below the page's root down to the field, joined by "/".</summary>
+    /// <summary>
+    /// The store key: the authored one, or the names from just below the page's root down to the field, joined by "/".
+    /// </summary>
     public string localKey
     {
         get
@@ -49,7 +53,9 @@ public sealed class UIAutoSaveInputField : Component
     private string KeyFromNames()
     {
         var key = SceneObject.Name;
-        for (var parent = Transform.Parent; parent is not null && parent.SceneObject.GetComponent<UIAssembly>() is null; parent = parent.Parent)
+        for (var parent = Transform.Parent;
+             parent is not null && parent.SceneObject.GetComponent<UIAssembly>() is null;
+             parent = parent.Parent)
             key = $"{parent.SceneObject.Name}/{key}";
         return key;
     }

@@ -3,7 +3,9 @@ using Game.Engine.UI;
 
 namespace Game.Core.Framework;
 
-/// <summary>Takes out of an input field's text every character beyond the basic multilingual plane, which is most emoji.</summary>
+/// <summary>
+/// Takes out of an input field's text every character beyond the basic multilingual plane, which is most emoji.
+/// </summary>
 public sealed partial class UIInputFieldEmojiFilter : Component
 {
     private InputField? _inputField;

@@ -2,7 +2,9 @@ using Game.Engine.UI;
 
 namespace Game.Core.Framework;
 
-/// <summary>Holds bindings of keys to event lists for an input field. It only keeps them: nothing here presses the keys.</summary>
+/// <summary>
+/// Holds bindings of keys to event lists for an input field. It only keeps them: nothing here presses the keys.
+/// </summary>
 public sealed class UIKeyCodeInput : Component
 {
     [Authored] private readonly InputField? _inputField;

@@ -69,7 +69,8 @@ public sealed class UIKeyboard : Component
         IJavaObject? activity = null, holder = null, view = null, frame = null;
         try
         {
-            activity = JavaBridge.FindClass(JavaBridge.HostActivityClassName)?.Get(JavaBridge.CurrentActivityField) as IJavaObject;
+            var host = JavaBridge.FindClass(JavaBridge.HostActivityClassName);
+            activity = host?.Get(JavaBridge.CurrentActivityField) as IJavaObject;
             holder = activity?.Get(JavaBridge.ViewHolderField) as IJavaObject;
             view = holder?.Call(GetViewMethod) as IJavaObject;
             EngineLog.Warning($"GetTouchKeyboardHeight [{view}]");
@@ -100,7 +101,9 @@ public sealed class UIKeyboard : Component
         }
     }
 
-    /// <summary>0 without a <see cref="keyboard"/>, without a call through the bridge; else <see cref="GetTouchKeyboardHeight"/>.</summary>
+    /// <summary>
+    /// 0 without a <see cref="keyboard"/>, without a call through the bridge; else <see cref="GetTouchKeyboardHeight"/>.
+    /// </summary>
     public float GetKeyboardHeight() => keyboard is null ? 0 : GetTouchKeyboardHeight();
 
     /// <summary>
@@ -139,11 +142,14 @@ public sealed class UIKeyboard : Component
     {
     }
 
-    /// <summary>Logs the keyboard, whether it is shown, the area that the platform reports and whether its line of text is hidden.</summary>
+    /// <summary>
+    /// Logs the keyboard, whether it is shown, the area that the platform reports and whether its line of text is hidden.
+    /// </summary>
     public void Print()
     {
         var keyboard = this.keyboard;
-        EngineLog.Warning($"Keyboard {keyboard} {keyboard?.IsActive.ToString() ?? ""} {ScreenKeyboard.Area} {ScreenKeyboard.HidesInputLine}");
+        EngineLog.Warning(
+            $"Keyboard {keyboard} {keyboard?.IsActive.ToString() ?? ""} {ScreenKeyboard.Area} {ScreenKeyboard.HidesInputLine}");
     }
 
     protected override void OnCreated()

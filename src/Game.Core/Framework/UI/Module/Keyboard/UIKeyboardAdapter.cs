@@ -1,6 +1,8 @@
 namespace Game.Core.Framework;
 
-/// <summary>A part of the UI anywhere in the scene that every <see cref="UIKeyboard"/> keeps above the on-screen keyboard.</summary>
+/// <summary>
+/// A part of the UI anywhere in the scene that every <see cref="UIKeyboard"/> keeps above the on-screen keyboard.
+/// </summary>
 /// <remarks>It takes part while it is enabled. Main thread only.</remarks>
 public sealed class UIKeyboardAdapter : Component
 {

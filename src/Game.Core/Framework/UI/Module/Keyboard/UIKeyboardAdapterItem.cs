@@ -45,7 +45,9 @@ public sealed class UIKeyboardAdapterItem
         (_startY, _startTime, _endTime, _isMoving) = (y, now, now + duration, true);
     }
 
-    /// <summary>Aims the movement at the place where the part's lower edge is <see cref="offset"/> above a keyboard that high.</summary>
+    /// <summary>
+    /// Aims the movement at the place where the part's lower edge is <see cref="offset"/> above a keyboard that high.
+    /// </summary>
     public void Adapt(float screenY)
     {
         if (tranform is not { } part)

@@ -6,7 +6,9 @@ public sealed class LoopListViewInitParam
     /// <summary>How far beyond the viewport's start edge the first shown item may lie before it is recycled.</summary>
     public float mDistanceForRecycle0 { get; set; } = 300;
 
-    /// <summary>An item is made before the first shown one while that one's near edge is less than this beyond the start edge.</summary>
+    /// <summary>
+    /// An item is made before the first shown one while that one's near edge is less than this beyond the start edge.
+    /// </summary>
     public float mDistanceForNew0 { get; set; } = 200;
 
     /// <summary>As <see cref="mDistanceForRecycle0"/>, for the last shown item and the end edge.</summary>

@@ -1,6 +1,8 @@
 namespace Game.Core.Framework;
 
-/// <summary>The exact start of every item of a list, kept in blocks of 100 so that a change costs only the blocks after it.</summary>
+/// <summary>
+/// The exact start of every item of a list, kept in blocks of 100 so that a change costs only the blocks after it.
+/// </summary>
 public sealed class UIListViewItemPosMgr(float itemDefaultSize)
 {
     public const int mItemMaxCountPerGroup = 100;

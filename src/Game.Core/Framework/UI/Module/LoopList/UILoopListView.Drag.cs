@@ -7,7 +7,9 @@ public sealed partial class UILoopListView
     private PointerEvent? mPointerEventData;
     private UILoopListViewLoadingItem? mPullLoadingItem;
 
-    /// <summary>Only the left button drags. The scroll rect on the same object moves the content; the list only follows.</summary>
+    /// <summary>
+    /// Only the left button drags. The scroll rect on the same object moves the content; the list only follows.
+    /// </summary>
     public override void OnBeginDrag(PointerEvent pointer)
     {
         if (pointer.Button != MouseButton.Left)
@@ -70,11 +72,14 @@ public sealed partial class UILoopListView
         }
         else
         {
-            var candidate = GetShownItemByItemIndex(0) is { isLoadingItem: true } atStart ? atStart : GetShownItemByItemIndex(mItemTotalCount - 1);
+            var candidate = GetShownItemByItemIndex(0) is { isLoadingItem: true } atStart
+                ? atStart
+                : GetShownItemByItemIndex(mItemTotalCount - 1);
             mPullLoadingItem = candidate is { isLoadingItem: true } ? candidate as UILoopListViewLoadingItem : null;
         }
 
-        if (mPullLoadingItem.OrNull() is not { } item || mArrangeType is not (LoopListArrangeType.TopToBottom or LoopListArrangeType.LeftToRight))
+        if (mPullLoadingItem.OrNull() is not { } item
+            || mArrangeType is not (LoopListArrangeType.TopToBottom or LoopListArrangeType.LeftToRight))
             return;
 
         var axis = MainAxis;

@@ -10,7 +10,9 @@ public sealed partial class UILoopListView
     private bool IsGrid => mItemGridCount > 1;
 
     /// <summary>A filled item for the index, or null for an index outside the count or a template without a pool.</summary>
-    /// <remarks>While the first screen is filled asynchronously, the item comes back inactive and is filled on later frames.</remarks>
+    /// <remarks>
+    /// While the first screen is filled asynchronously, the item comes back inactive and is filled on later frames.
+    /// </remarks>
     public UILoopListViewItem? GetNewItemByIndex(int index)
     {
         if (index < 0 || (mItemTotalCount > 0 && index >= mItemTotalCount))
@@ -81,7 +83,9 @@ public sealed partial class UILoopListView
     /// <summary>Returns the item to its pool for this frame; it stays active until the temporary items are released.</summary>
     public void RecycleItemTmp(UILoopListViewItem? item)
     {
-        if (item is null || string.IsNullOrEmpty(item.itemPrefabName) || !mItemPoolMap.TryGetValue(item.itemPrefabName, out var pool))
+        if (item is null
+            || string.IsNullOrEmpty(item.itemPrefabName)
+            || !mItemPoolMap.TryGetValue(item.itemPrefabName, out var pool))
             return;
 
         pool.RecycleItem(item);
@@ -119,14 +123,18 @@ public sealed partial class UILoopListView
             RefreshAllItemsWithFirstIndex(mItemList[0].itemIndex);
     }
 
-    /// <summary>Shows as many items as are shown now, from <paramref name="firstItemIndex"/>, where the first one stands.</summary>
+    /// <summary>
+    /// Shows as many items as are shown now, from <paramref name="firstItemIndex"/>, where the first one stands.
+    /// </summary>
     public void RefreshAllItemsWithFirstIndex(int firstItemIndex)
     {
         if (mItemList.Count > 0)
             Refill(firstItemIndex, mItemList.Count, mItemList[0].cachedRectTransform.LocalPosition);
     }
 
-    /// <summary>Starts the shown items again from <paramref name="firstItemIndex"/> at <paramref name="pos"/> in the content.</summary>
+    /// <summary>
+    /// Starts the shown items again from <paramref name="firstItemIndex"/> at <paramref name="pos"/> in the content.
+    /// </summary>
     public void RefreshAllShownItemWithFirstIndexAndPos(int firstItemIndex, Vector3 pos)
     {
         RecycleAllItem();
@@ -143,7 +151,9 @@ public sealed partial class UILoopListView
         ClearAllTmpRecycledItem();
     }
 
-    /// <summary>Fills the shown item of that index again, with a new object when its template changed. Others are not touched.</summary>
+    /// <summary>
+    /// Fills the shown item of that index again, with a new object when its template changed. Others are not touched.
+    /// </summary>
     public void RefreshItem(int itemIndex)
     {
         if (GetShownItemByItemIndex(itemIndex) is not { } old)
@@ -244,10 +254,12 @@ public sealed partial class UILoopListView
     }
 
     private GameQueueTask NewItemQueue =>
-        _newItemQueueTask = _newItemQueueTask.OrNull() ?? SceneObject.AddComponent<GameQueueTask>(queue => queue.maxQueueExecTimes = 1);
+        _newItemQueueTask = _newItemQueueTask.OrNull()
+            ?? SceneObject.AddComponent<GameQueueTask>(queue => queue.maxQueueExecTimes = 1);
 
     // Apart, because a closure over a local is made when its scope is entered, and filling would allocate on every take.
-    private void QueueFill(UILoopListViewItem item) => NewItemQueue.ExecTask(() => FillQueued(item), () => ShowQueued(item), item.instanceID);
+    private void QueueFill(UILoopListViewItem item) =>
+        NewItemQueue.ExecTask(() => FillQueued(item), () => ShowQueued(item), item.instanceID);
 
     private void QueueShow(UILoopListViewItem item) => _asyncShowItemQueueTask!.ExecTask(
         () =>

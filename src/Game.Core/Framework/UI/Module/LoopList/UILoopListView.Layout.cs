@@ -6,7 +6,9 @@ namespace Game.Core.Framework;
 // "along" a main-axis coordinate c is Sign * c. Edges, viewport and items alike, are compared in the viewport's local space.
 public sealed partial class UILoopListView
 {
-    /// <summary>Fills and recycles items, one change at a time, until the items cover the given distances around the viewport.</summary>
+    /// <summary>
+    /// Fills and recycles items, one change at a time, until the items cover the given distances around the viewport.
+    /// </summary>
     public void UpdateListView(float distanceForRecycle0, float distanceForRecycle1, float distanceForNew0, float distanceForNew1)
     {
         mListUpdateCheckFrameCount++;
@@ -31,14 +33,18 @@ public sealed partial class UILoopListView
     }
 
     /// <summary>One change of a vertical list; returns whether anything changed.</summary>
-    public bool UpdateForVertList(float distanceForRecycle0, float distanceForRecycle1, float distanceForNew0, float distanceForNew1) =>
+    public bool UpdateForVertList(
+        float distanceForRecycle0, float distanceForRecycle1, float distanceForNew0, float distanceForNew1) =>
         UpdateOneStep(distanceForRecycle0, distanceForRecycle1, distanceForNew0, distanceForNew1);
 
     /// <summary>One change of a horizontal list; returns whether anything changed.</summary>
-    public bool UpdateForHorizontalList(float distanceForRecycle0, float distanceForRecycle1, float distanceForNew0, float distanceForNew1) =>
+    public bool UpdateForHorizontalList(
+        float distanceForRecycle0, float distanceForRecycle1, float distanceForNew0, float distanceForNew1) =>
         UpdateOneStep(distanceForRecycle0, distanceForRecycle1, distanceForNew0, distanceForNew1);
 
-    /// <summary>Sets the content's main-axis size to the length of the items, and keeps the centring and clamping in step.</summary>
+    /// <summary>
+    /// Sets the content's main-axis size to the length of the items, and keeps the centring and clamping in step.
+    /// </summary>
     public void UpdateContentSize()
     {
         var length = GetContentPanelSize();
@@ -60,7 +66,9 @@ public sealed partial class UILoopListView
             mContainerTrans.SetSize(MainAxis, length);
     }
 
-    /// <summary>Lays the shown items out one after another from the first, and moves the content so that nothing moves on screen.</summary>
+    /// <summary>
+    /// Lays the shown items out one after another from the first, and moves the content so that nothing moves on screen.
+    /// </summary>
     public void UpdateAllShownItemsPos()
     {
         if (mItemList.Count == 0)
@@ -98,7 +106,9 @@ public sealed partial class UILoopListView
         }
     }
 
-    /// <summary>The length of the content on the main axis: the shown items without the last one's padding, or all with a scroll bar.</summary>
+    /// <summary>
+    /// The length of the content on the main axis: the shown items without the last one's padding, or all with a scroll bar.
+    /// </summary>
     public float GetContentPanelSize()
     {
         if (mSupportScrollBar)
@@ -131,8 +141,12 @@ public sealed partial class UILoopListView
         }
     }
 
-    /// <summary>Shows the item of that index at <paramref name="offset"/> from the viewport's start edge, within the list's ends.</summary>
-    /// <remarks>Stops the scroll rect and clears the snap. The offset is clamped to the viewport; an index beyond the count is the last.</remarks>
+    /// <summary>
+    /// Shows the item of that index at <paramref name="offset"/> from the viewport's start edge, within the list's ends.
+    /// </summary>
+    /// <remarks>
+    /// Stops the scroll rect and clears the snap. The offset is clamped to the viewport; an index beyond the count is the last.
+    /// </remarks>
     public void MoveToItemIndex(int itemIndex, float offset)
     {
         mScrollRect?.StopMovement();
@@ -231,7 +245,9 @@ public sealed partial class UILoopListView
         var (viewStart, viewEnd) = ViewEdges();
         var first = mItemList[0];
         var (firstNear, firstFar) = EdgesInView(first);
-        if (!IsDraging && first.itemCreatedCheckFrameCount != mListUpdateCheckFrameCount && viewStart - firstFar > distanceForRecycle0)
+        if (!IsDraging
+            && first.itemCreatedCheckFrameCount != mListUpdateCheckFrameCount
+            && viewStart - firstFar > distanceForRecycle0)
         {
             mItemList.RemoveAt(0);
             AfterRecycle(first);
@@ -240,7 +256,9 @@ public sealed partial class UILoopListView
 
         var last = mItemList[^1];
         var (lastNear, lastFar) = EdgesInView(last);
-        if (!IsDraging && last.itemCreatedCheckFrameCount != mListUpdateCheckFrameCount && lastNear - viewEnd > distanceForRecycle1)
+        if (!IsDraging
+            && last.itemCreatedCheckFrameCount != mListUpdateCheckFrameCount
+            && lastNear - viewEnd > distanceForRecycle1)
         {
             mItemList.RemoveAt(mItemList.Count - 1);
             AfterRecycle(last);

@@ -76,7 +76,9 @@ public sealed partial class UILoopListView
 
     public void UpdateSnapHorizontal(bool immediate) => UpdateSnap(immediate);
 
-    /// <summary>Sets every shown item's distance to the snap point; positive when the content must move toward larger coordinates.</summary>
+    /// <summary>
+    /// Sets every shown item's distance to the snap point; positive when the content must move toward larger coordinates.
+    /// </summary>
     public void UpdateAllShownItemSnapData()
     {
         if (!mItemSnapEnable || mItemList.Count == 0)
@@ -181,11 +183,14 @@ public sealed partial class UILoopListView
         }
 
         MoveContentInRange(move);
-        if (mCurSnapData.mSnapStatus == SnapStatus.SnapMoveFinish && GetShownItemByItemIndex(mCurSnapNearestItemIndex) is { } item)
+        if (mCurSnapData.mSnapStatus == SnapStatus.SnapMoveFinish
+            && GetShownItemByItemIndex(mCurSnapNearestItemIndex) is { } item)
             mOnSnapItemFinished?.Invoke(this, item);
     }
 
-    /// <summary>Walks the items while their distance to the snap point shrinks; the last one before it grows is the nearest.</summary>
+    /// <summary>
+    /// Walks the items while their distance to the snap point shrinks; the last one before it grows is the nearest.
+    /// </summary>
     private void UpdateNearestItem()
     {
         var viewPoint = ViewSnapPoint();

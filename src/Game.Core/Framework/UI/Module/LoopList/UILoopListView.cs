@@ -77,7 +77,9 @@ public sealed partial class UILoopListView : UIBaseDrag
     /// <summary>Keep each item's sibling position equal to its index.</summary>
     [Authored] public bool mNeedSortItemSibling { get; set; }
 
-    /// <summary>Below 0, items are filled at once; otherwise the first screen is filled one item per list, this many seconds apart.</summary>
+    /// <summary>
+    /// Below 0, items are filled at once; otherwise the first screen is filled one item per list, this many seconds apart.
+    /// </summary>
     [Authored] public float mItemInitAsyncTime { get; set; } = -1;
 
     /// <summary>-1 for no staged show; otherwise the seconds between two items of a staged show.</summary>
@@ -128,7 +130,9 @@ public sealed partial class UILoopListView : UIBaseDrag
         set => mItemSnapEnable = value;
     }
 
-    /// <summary>Whether every item's size is tracked, for exact positions under a scroll bar. An unbounded list turns it off.</summary>
+    /// <summary>
+    /// Whether every item's size is tracked, for exact positions under a scroll bar. An unbounded list turns it off.
+    /// </summary>
     /// <remarks>
     /// Turning it on sizes the table of positions to the count, so that a list already shown goes on. A list of more than a
     /// million entries tracks no sizes either.
@@ -167,10 +171,14 @@ public sealed partial class UILoopListView : UIBaseDrag
 
     private int CrossAxis => IsVertList ? 0 : 1;
 
-    /// <summary>+1 where coordinates grow from the start edge toward the end (upwards, rightwards), -1 where they shrink.</summary>
+    /// <summary>
+    /// +1 where coordinates grow from the start edge toward the end (upwards, rightwards), -1 where they shrink.
+    /// </summary>
     private float Sign => mArrangeType is LoopListArrangeType.BottomToTop or LoopListArrangeType.LeftToRight ? 1 : -1;
 
-    /// <summary>Sets the list up, once. The count is not used: the list stays empty until <see cref="SetListItemCount"/>.</summary>
+    /// <summary>
+    /// Sets the list up, once. The count is not used: the list stays empty until <see cref="SetListItemCount"/>.
+    /// </summary>
     /// <remarks>A second call logs an error, and still replaces the callbacks.</remarks>
     public void InitListView(
         int itemTotalCount,
@@ -187,7 +195,8 @@ public sealed partial class UILoopListView : UIBaseDrag
             (mDistanceForRecycle0, mDistanceForNew0) = (initParam.mDistanceForRecycle0, initParam.mDistanceForNew0);
             (mDistanceForRecycle1, mDistanceForNew1) = (initParam.mDistanceForRecycle1, initParam.mDistanceForNew1);
             (mSmoothDumpRate, mSnapFinishThreshold) = (initParam.mSmoothDumpRate, initParam.mSnapFinishThreshold);
-            (mSnapVecThreshold, mItemDefaultWithPaddingSize) = (initParam.mSnapVecThreshold, initParam.mItemDefaultWithPaddingSize);
+            (mSnapVecThreshold, mItemDefaultWithPaddingSize) =
+                (initParam.mSnapVecThreshold, initParam.mItemDefaultWithPaddingSize);
         }
 
         mScrollRect = GetComponent<ScrollRect>();
@@ -208,9 +217,11 @@ public sealed partial class UILoopListView : UIBaseDrag
         mScrollRectTransform = SceneObject.RectTransform!;
         mContainerTrans = mScrollRect.Content;
         mViewPortRectTransform = mScrollRect.Viewport.OrNull() ?? mScrollRectTransform;
-        if (mScrollRect is { HorizontalScrollbarVisibility: ScrollbarVisibility.AutoHideAndExpandViewport, HorizontalScrollbar: not null })
+        if (mScrollRect is
+            { HorizontalScrollbarVisibility: ScrollbarVisibility.AutoHideAndExpandViewport, HorizontalScrollbar: not null })
             EngineLog.Error("ScrollRect.horizontalScrollbarVisibility cannot be set to AutoHideAndExpandViewport", this);
-        if (mScrollRect is { VerticalScrollbarVisibility: ScrollbarVisibility.AutoHideAndExpandViewport, VerticalScrollbar: not null })
+        if (mScrollRect is
+            { VerticalScrollbarVisibility: ScrollbarVisibility.AutoHideAndExpandViewport, VerticalScrollbar: not null })
             EngineLog.Error("ScrollRect.verticalScrollbarVisibility cannot be set to AutoHideAndExpandViewport", this);
 
         GameUtility.RemoveComponent(mContainerTrans.SceneObject, typeof(LayoutGroup));
@@ -284,7 +295,8 @@ public sealed partial class UILoopListView : UIBaseDrag
     /// A <paramref name="moveToIndex"/> of -1 keeps the position, but a shown item beyond a smaller count moves the list to
     /// the new last one.
     /// </remarks>
-    public void SetListItemCount(int itemCount, int moveToIndex = -1, float moveToOffset = 0, bool refreshAll = false, bool asyncShow = false)
+    public void SetListItemCount(
+        int itemCount, int moveToIndex = -1, float moveToOffset = 0, bool refreshAll = false, bool asyncShow = false)
     {
         if (mItemGridCount > 1)
         {
@@ -385,7 +397,9 @@ public sealed partial class UILoopListView : UIBaseDrag
         return null;
     }
 
-    /// <summary>The item's start from the list's start, with the scroll bar supported. The index must lie below the count.</summary>
+    /// <summary>
+    /// The item's start from the list's start, with the scroll bar supported. The index must lie below the count.
+    /// </summary>
     public float GetItemPos(int itemIndex) => mItemPosMgr.GetItemPos(itemIndex);
 
     /// <inheritdoc cref="UIListViewItemPosMgr.GetItemIndexAndPosAtGivenPos"/>
@@ -408,7 +422,8 @@ public sealed partial class UILoopListView : UIBaseDrag
     /// <summary>Raises the custom event with index -1 and the instance id of the list's object.</summary>
     public void FireCustomEvent(string eventName) => mCustomEvent?.Invoke(eventName, -1, SceneObject.InstanceId);
 
-    public void FireCustomEvent(string eventName, int itemIndex, int instanceID) => mCustomEvent?.Invoke(eventName, itemIndex, instanceID);
+    public void FireCustomEvent(string eventName, int itemIndex, int instanceID) =>
+        mCustomEvent?.Invoke(eventName, itemIndex, instanceID);
 
     protected override void OnCreated()
     {

@@ -1,6 +1,8 @@
 namespace Game.Core.Framework;
 
-/// <summary>One entry of a recycling list, or one line of a grid: an object from a template's pool, reused for many indices.</summary>
+/// <summary>
+/// One entry of a recycling list, or one line of a grid: an object from a template's pool, reused for many indices.
+/// </summary>
 public class UILoopListViewItem : Component
 {
     /// <summary>The state of an item that has been filled and shown: it is only refreshed when reused.</summary>
@@ -120,7 +122,9 @@ public class UILoopListViewItem : Component
     /// <summary>Raises the list's custom event with this item's index and instance id; nothing without a list.</summary>
     public void FireCustomEvent(string eventName) => parentListView?.FireCustomEvent(eventName, itemIndex, instanceID);
 
-    /// <summary>Does nothing for a line of one cell. Otherwise every child of the object becomes a cell, in child order.</summary>
+    /// <summary>
+    /// Does nothing for a line of one cell. Otherwise every child of the object becomes a cell, in child order.
+    /// </summary>
     public void InitGrids(int gridCount)
     {
         _gridItemCount = gridCount;
@@ -164,7 +168,9 @@ public class UILoopListViewItem : Component
         Show(isAsync);
     }
 
-    /// <summary>Refreshes the cells of the line, and hides those beyond <paramref name="totalItemCount"/> with index -1.</summary>
+    /// <summary>
+    /// Refreshes the cells of the line, and hides those beyond <paramref name="totalItemCount"/> with index -1.
+    /// </summary>
     public void OnGridRefresh(Action<UILoopListViewItem, int, bool>? onRefresh, int lineIndex, int totalItemCount, bool isAsync)
     {
         if (_gridItemList.Count == 0 || onRefresh is null)

@@ -3,7 +3,9 @@ using System.Globalization;
 namespace Game.Core.Framework;
 
 /// <summary>The pull-to-load entry at an end of a list: collapsed at rest, opened while pulled, loading once let go.</summary>
-/// <remarks>The game ends a load by setting <see cref="LoopListPullLoadingState.Loaded"/>, which collapses it and refreshes the list.</remarks>
+/// <remarks>
+/// The game ends a load by setting <see cref="LoopListPullLoadingState.Loaded"/>, which collapses it and refreshes the list.
+/// </remarks>
 public sealed class UILoopListViewLoadingItem : UILoopListViewItem
 {
     [Authored] private readonly AuthoredEvent _pullingEvent = new();
@@ -53,7 +55,9 @@ public sealed class UILoopListViewLoadingItem : UILoopListViewItem
         }
     }
 
-    /// <summary>Keeps the callback for <see cref="LoopListPullLoadingState.Loading"/>, for Pulling, or else for the loaded state.</summary>
+    /// <summary>
+    /// Keeps the callback for <see cref="LoopListPullLoadingState.Loading"/>, for Pulling, or else for the loaded state.
+    /// </summary>
     public override void SetLoadingEvent(int state, Action<int>? onEvent)
     {
         switch ((LoopListPullLoadingState)state)

@@ -81,7 +81,9 @@ public partial class UISlideList
 
     public virtual void OnPointerDown(PointerEvent pointer) => LockAutoPlay(AutoPlayLock.Pressed);
 
-    /// <summary>Frees auto-play after a press. Unless <see cref="isDrag"/>, a swipe runs to the neighbour that it pulls in.</summary>
+    /// <summary>
+    /// Frees auto-play after a press. Unless <see cref="isDrag"/>, a swipe runs to the neighbour that it pulls in.
+    /// </summary>
     public virtual void OnPointerUp(PointerEvent pointer)
     {
         UnlockAutoPlay(AutoPlayLock.Pressed);
@@ -93,7 +95,9 @@ public partial class UISlideList
 
     public override void OnBeginDrag(PointerEvent pointer) => LockAutoPlay(AutoPlayLock.Dragged);
 
-    /// <summary>Frees auto-play after a drag. With <see cref="isDrag"/>, a long enough drag runs on from where it left the content.</summary>
+    /// <summary>
+    /// Frees auto-play after a drag. With <see cref="isDrag"/>, a long enough drag runs on from where it left the content.
+    /// </summary>
     public override void OnEndDrag(PointerEvent pointer)
     {
         UnlockAutoPlay(AutoPlayLock.Dragged);
@@ -106,7 +110,8 @@ public partial class UISlideList
             return;
 
         var travelled = Step == 0 ? 0 : -shift / Step;
-        if (SelectItem(Neighbour(OnAxis(pointer.Position) - OnAxis(pointer.PressPosition)), false, false, 0, false, travelled, true))
+        var target = Neighbour(OnAxis(pointer.Position) - OnAxis(pointer.PressPosition));
+        if (SelectItem(target, false, false, 0, false, travelled, true))
             dragged.AnchoredPosition = dragged.AnchoredPosition.With(Axis, 0);
     }
 

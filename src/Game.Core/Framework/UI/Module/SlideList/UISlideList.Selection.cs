@@ -2,7 +2,9 @@ namespace Game.Core.Framework;
 
 public partial class UISlideList
 {
-    /// <summary>Selects an entry directly, or starts a run to it; a looping list hands this to <see cref="LoopSelectItem"/>.</summary>
+    /// <summary>
+    /// Selects an entry directly, or starts a run to it; a looping list hands this to <see cref="LoopSelectItem"/>.
+    /// </summary>
     /// <remarks>
     /// <paramref name="isRunning"/> marks the steps of a run, which leave the run alone and fill the objects only when the
     /// shown entry changes; <paramref name="singleInterval"/> is the share of a slot by which the objects stand shifted;
@@ -11,7 +13,13 @@ public partial class UISlideList
     /// to the current entry, and the result is false.
     /// </remarks>
     public bool SelectItem(
-        int selectItemIndex, bool isDirect, bool isRunning, float singleInterval, bool forceSelect, float intervalOffset, bool isDrag)
+        int selectItemIndex,
+        bool isDirect,
+        bool isRunning,
+        float singleInterval,
+        bool forceSelect,
+        float intervalOffset,
+        bool isDrag)
     {
         if (_isLoop)
             return LoopSelectItem(selectItemIndex, isDirect, isRunning, singleInterval, forceSelect, intervalOffset, isDrag);
@@ -21,7 +29,8 @@ public partial class UISlideList
             return StartRun(target, intervalOffset, isDrag);
 
         var slot = _curSelectTemplateIndex - _emptyCount;
-        var first = target < slot ? 0 : target - slot > totalItemCount - _itemList.Count ? totalItemCount - _itemList.Count : target - slot;
+        var lastFirst = totalItemCount - _itemList.Count;
+        var first = target < slot ? 0 : target - slot > lastFirst ? lastFirst : target - slot;
         var emptyCount = target - slot - first;
         var current = _curSelectItemIndex;
         if (!isRunning)
@@ -49,7 +58,13 @@ public partial class UISlideList
     /// <inheritdoc cref="SelectItem(int, bool, bool, float, bool, float, bool)"/>
     /// <remarks>Entries wrap round, and a run takes the shorter way. The selected entry stays in the template slot.</remarks>
     public bool LoopSelectItem(
-        int selectItemIndex, bool isDirect, bool isRunning, float singleInterval, bool forceSelect, float intervalOffset, bool isDrag)
+        int selectItemIndex,
+        bool isDirect,
+        bool isRunning,
+        float singleInterval,
+        bool forceSelect,
+        float intervalOffset,
+        bool isDrag)
     {
         var target = FixLoopItemIndex(selectItemIndex);
         if (!isDirect)
@@ -76,7 +91,9 @@ public partial class UISlideList
         return true;
     }
 
-    /// <summary>Scales each object by its distance from the template slot, on its way by a share of a slot while running.</summary>
+    /// <summary>
+    /// Scales each object by its distance from the template slot, on its way by a share of a slot while running.
+    /// </summary>
     public void UpdateSlideItemScale(float singleInterval)
     {
         if (slideScaleList.Count == 0)
@@ -141,7 +158,9 @@ public partial class UISlideList
             _onItemRefresh?.Invoke(item, entry, false);
     }
 
-    /// <summary>During a run only the objects of its first and last entries change, so that passing entries stay unselected.</summary>
+    /// <summary>
+    /// During a run only the objects of its first and last entries change, so that passing entries stay unselected.
+    /// </summary>
     private void UpdateSelection(UISlideListItem item, bool isSelected, bool isRunning, bool forceSelect, int target)
     {
         var entry = item.itemIndex;

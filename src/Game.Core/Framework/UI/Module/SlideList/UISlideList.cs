@@ -43,7 +43,9 @@ public partial class UISlideList : UIBaseDrag, IPressHandler
     /// <summary>Seconds between runs to the next entry while nobody touches the list; 0 for none.</summary>
     [Authored] public float autoPlayInterval { get; set; }
 
-    /// <summary>The scale of an item by its distance in slots from the template slot; the last entry serves all further ones.</summary>
+    /// <summary>
+    /// The scale of an item by its distance in slots from the template slot; the last entry serves all further ones.
+    /// </summary>
     [Authored] public List<float> slideScaleList { get; set; } = [];
 
     /// <summary>Whether something else drags the content and a long enough drag runs on; otherwise a swipe does.</summary>
@@ -80,7 +82,9 @@ public partial class UISlideList : UIBaseDrag, IPressHandler
         InitOriginParams();
     }
 
-    /// <summary>Makes the content's children the item objects, in child order, and lets the list place them from now on.</summary>
+    /// <summary>
+    /// Makes the content's children the item objects, in child order, and lets the list place them from now on.
+    /// </summary>
     /// <remarks>A layout group on the content gives its spacing and is switched off.</remarks>
     public void InitOriginParams()
     {
@@ -167,7 +171,8 @@ public partial class UISlideList : UIBaseDrag, IPressHandler
     /// <summary>Tells the custom callback, with entry -1 and the list's own instance id.</summary>
     public void FireCustomEvent(string name) => FireCustomEvent(name, -1, SceneObject.InstanceId);
 
-    public void FireCustomEvent(string name, int itemIndex, int instanceID) => _onCustomEvent?.Invoke(name, itemIndex, instanceID);
+    public void FireCustomEvent(string name, int itemIndex, int instanceID) =>
+        _onCustomEvent?.Invoke(name, itemIndex, instanceID);
 
     internal float OnAxis(Vector2 vector) => vector[Axis];
 
@@ -185,5 +190,6 @@ public partial class UISlideList : UIBaseDrag, IPressHandler
         UpdateRunning();
     }
 
-    protected override void OnDestroyed() => (_onItemInit, _onItemRefresh, _onItemSelect, _onItemUnSelect) = (null, null, null, null);
+    protected override void OnDestroyed() =>
+        (_onItemInit, _onItemRefresh, _onItemSelect, _onItemUnSelect) = (null, null, null, null);
 }

@@ -41,7 +41,9 @@ public class UISlideListItem : UIComponent, IPressHandler
     /// <summary>The object's size along the list's axis when it was bound.</summary>
     public float size { get; set; }
 
-    /// <summary>Setting it raises the select or unselect events, and tells the list of a selection; the same value raises nothing.</summary>
+    /// <summary>
+    /// Setting it raises the select or unselect events, and tells the list of a selection; the same value raises nothing.
+    /// </summary>
     public bool isSelected
     {
         get => _isSelected;
@@ -64,7 +66,9 @@ public class UISlideListItem : UIComponent, IPressHandler
 
     public int instanceID => SceneObject.InstanceId;
 
-    /// <summary>The coordinate along the list's axis. Setting it moves the object there and keeps its other coordinates.</summary>
+    /// <summary>
+    /// The coordinate along the list's axis. Setting it moves the object there and keeps its other coordinates.
+    /// </summary>
     public float position
     {
         get => _position;

@@ -31,7 +31,9 @@ public sealed class UITab : Component
 
     public void SelectTab(int index) => SelectTab(index, true);
 
-    /// <summary>Selects the tab at that index and unselects the others; every tab is unselected for an index outside them.</summary>
+    /// <summary>
+    /// Selects the tab at that index and unselects the others; every tab is unselected for an index outside them.
+    /// </summary>
     public void SelectTab(int index, bool execCallBack)
     {
         var tabs = tabItemList;

@@ -21,7 +21,8 @@ public sealed class UITabItem : Component
     [Authored] public bool isManulAddClickEvent { get; set; }
 
     /// <summary>The group on a parent, looked up once.</summary>
-    public UITab? uiTab => field = field.OrNull() ?? Transform.Parent?.SceneObject.GetComponentInParent<UITab>(includeInactive: true);
+    public UITab? uiTab =>
+        field = field.OrNull() ?? Transform.Parent?.SceneObject.GetComponentInParent<UITab>(includeInactive: true);
 
     /// <summary>The button on the tab's own object, looked up once.</summary>
     public Button? button => _button = _button.OrNull() ?? GetComponent<Button>();

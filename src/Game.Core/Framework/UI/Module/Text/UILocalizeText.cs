@@ -1,6 +1,8 @@
 namespace Game.Core.Framework;
 
-/// <summary>Fills a text from a key through the <see cref="TextLocalizer"/>, with a font and a size to suit the language.</summary>
+/// <summary>
+/// Fills a text from a key through the <see cref="TextLocalizer"/>, with a font and a size to suit the language.
+/// </summary>
 public class UILocalizeText : UILocalizeFont
 {
     [Authored] private int[]? _fontSizeList;

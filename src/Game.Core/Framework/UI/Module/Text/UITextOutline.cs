@@ -22,7 +22,9 @@ public class UITextOutline : Shadow
     /// <summary>The number of copies. A wide outline needs more of them to look closed. At most 360 are drawn.</summary>
     [Authored] public int outlineCount { get; set => SetAndRebuild(ref field, value); } = 5;
 
-    /// <summary>A group whose alpha the copies take a second time, since they overlap and would fade later than the text.</summary>
+    /// <summary>
+    /// A group whose alpha the copies take a second time, since they overlap and would fade later than the text.
+    /// </summary>
     [Authored] public CanvasGroup? canvasGroup { get => field.OrNull(); set => SetAndRebuild(ref field, value); }
 
     private int CopyCount => Math.Clamp(outlineCount, 0, MaxOutlineCount);

@@ -12,7 +12,9 @@ public class UITextSizeFitter : UIComponent
     private Text? _uiText;
     private SizeFitter? _sizeFitter;
 
-    /// <summary>Setting it fits the width of a text that overflows, and the height of one that wraps, at its full width.</summary>
+    /// <summary>
+    /// Setting it fits the width of a text that overflows, and the height of one that wraps, at its full width.
+    /// </summary>
     [AllowNull]
     public string text
     {

@@ -81,7 +81,9 @@ public class UITimeCounter : Component
     /// <summary>NaN reads as 0, and a time longer than about 29,000 years as that.</summary>
     public string FormatFromSeconds(float seconds) => Reading.Time(_format, seconds);
 
-    /// <summary>Shows the time, in its colour and format text. The text takes characters: only a very long one allocates.</summary>
+    /// <summary>
+    /// Shows the time, in its colour and format text. The text takes characters: only a very long one allocates.
+    /// </summary>
     public void UpdateText(float seconds)
     {
         _shown = LookAt(seconds);

@@ -1,6 +1,8 @@
 namespace Game.Core.Framework;
 
-/// <summary>Switches a scene's objects and its UI on and off together, as when several scenes are loaded and one is shown.</summary>
+/// <summary>
+/// Switches a scene's objects and its UI on and off together, as when several scenes are loaded and one is shown.
+/// </summary>
 public sealed class SceneConnection
 {
     private readonly Dictionary<string, List<SceneConnectionObject>> _sceneConnections = [];
@@ -47,7 +49,9 @@ public sealed class SceneConnection
     public void UnRegisterConnection(string? sceneName, SceneObject? obj) =>
         UnRegisterConnection(sceneName, obj?.GetComponent<SceneConnectionObject>());
 
-    /// <summary>The top page of level 0 hears the events of a show or a hide around the switch, but keeps its own state.</summary>
+    /// <summary>
+    /// The top page of level 0 hears the events of a show or a hide around the switch, but keeps its own state.
+    /// </summary>
     public void SetSceneConnectionsActive(string sceneName, bool active)
     {
         if (!_sceneConnections.TryGetValue(sceneName, out var connections))

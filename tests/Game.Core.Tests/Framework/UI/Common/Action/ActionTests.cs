@@ -11,7 +11,8 @@ public sealed class ActionTests : PageTest
     [InlineData("[]", "A -")]
     public void Only_the_first_action_falls_back_to_the_ways_parameter(string paramList, string expected)
     {
-        var selector = Selector($$"""{ "name": "way", "param": "A", "paramList": {{paramList}}, "actions": ["echo", "echo", null] }""");
+        var selector = Selector(
+            $$"""{ "name": "way", "param": "A", "paramList": {{paramList}}, "actions": ["echo", "echo", null] }""");
         selector.wayList.FindWayByName("way")!.onStartPlay.AddListener(() => Hear("played"));
 
         selector.Select("way");

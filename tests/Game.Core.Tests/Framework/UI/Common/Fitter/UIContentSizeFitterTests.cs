@@ -10,7 +10,8 @@ public sealed class UIContentSizeFitterTests : UITest
     [InlineData(0, "#List", 36)]
     [InlineData(0, "#Label", 50)]
     [InlineData(0, "#Hidden #A", 70)]
-    public void The_height_is_the_base_and_the_listed_objects_but_no_less_than_the_minimum(float minSize, string listed, float height)
+    public void The_height_is_the_base_and_the_listed_objects_but_no_less_than_the_minimum(
+        float minSize, string listed, float height)
     {
         var fitter = Instantiate($$"""
             { "rect": { "sizeDelta": [200, 10] },

@@ -34,7 +34,8 @@ public sealed class UIFollowerTests : WorldTest
         Assert.Equal(Unmoved, follower.Transform.Position);
 
         follower.target = follower.Transform.Parent!.Find("Target");
-        Assert.Equal((new Vector3(10, 20, 30), new Vector3(2, 3, 1)), (follower.Transform.Position, follower.Transform.LocalScale));
+        Assert.Equal(
+            (new Vector3(10, 20, 30), new Vector3(2, 3, 1)), (follower.Transform.Position, follower.Transform.LocalScale));
 
         follower.Reset();
         Assert.Null(follower.target);
@@ -44,6 +45,7 @@ public sealed class UIFollowerTests : WorldTest
     private static UIFollower Follower(string settings) => Instantiate($$"""
         { "children": [
             { "name": "Target", "transform": { "position": [10, 20, 30], "scale": [2, 3, 4] } },
-            { "name": "Follower", "transform": { "position": [0, 0, 5] }, "components": [{ "$type": "UIFollower", {{settings}} }] } ] }
+            { "name": "Follower", "transform": { "position": [0, 0, 5] },
+              "components": [{ "$type": "UIFollower", {{settings}} }] } ] }
         """).Transform.Find("Follower")!.GetComponent<UIFollower>()!;
 }

@@ -13,7 +13,8 @@ public sealed class UIMultiImageValueToTests : UITest
     {
         _bar = Instantiate("""
             { "rect": {},
-              "components": [{ "$type": "UIMultiImageValueTo", "uiImageList": ["#A", "#B", "#C"], "uiColorList": ["#ff0000", "#00ff00"] }],
+              "components": [
+                { "$type": "UIMultiImageValueTo", "uiImageList": ["#A", "#B", "#C"], "uiColorList": ["#ff0000", "#00ff00"] }],
               "children": [
                 { "name": "A", "components": [{ "$type": "Image" }] },
                 { "name": "B", "components": [{ "$type": "Image" }] },

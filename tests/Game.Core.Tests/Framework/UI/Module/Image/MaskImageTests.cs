@@ -30,7 +30,8 @@ public sealed class MaskImageTests : UITest
     [InlineData(typeof(UIMaskImage), "", "UI/UI-Mask")]
     [InlineData(typeof(UIMaskImage), "UI/Default", "UI/UI-Mask")]
     [InlineData(typeof(UIMultiMaskImage), "UI/UI-Mask", "UI/UI-Mask-2")]
-    public void A_mask_image_without_its_shader_gets_a_material_of_its_own_on_its_first_frame(Type type, string shader, string wanted)
+    public void A_mask_image_without_its_shader_gets_a_material_of_its_own_on_its_first_frame(
+        Type type, string shader, string wanted)
     {
         var image = (Image)AddRect(0, 0, 100, 100).SceneObject.AddComponent(type);
         image.Material = shader == "" ? null : Material.SharedFor(shader);
@@ -60,7 +61,8 @@ public sealed class MaskImageTests : UITest
     [Fact]
     public void A_shader_that_does_not_exist_is_named_in_the_log()
     {
-        Instantiate("""{ "name": "Badge", "rect": {}, "components": [{ "$type": "UIMultiMaskImage", "shaderName": "UI/Nowhere" }] }""",
+        Instantiate(
+            """{ "name": "Badge", "rect": {}, "components": [{ "$type": "UIMultiMaskImage", "shaderName": "UI/Nowhere" }] }""",
             Canvas.Transform);
 
         Step();

@@ -37,7 +37,8 @@ internal sealed class DeviceWindow
     public IEnumerable<string> HandedOut => _handedOut.Select(handed => handed.ToString());
 
     /// <summary>The objects handed out that were not released exactly once.</summary>
-    public IEnumerable<string> NotReleasedOnce => _handedOut.Where(handed => handed.Releases != 1).Select(handed => handed.ToString());
+    public IEnumerable<string> NotReleasedOnce =>
+        _handedOut.Where(handed => handed.Releases != 1).Select(handed => handed.ToString());
 
     private JavaObject HandOut(string name, Func<JavaObject, string, object?[], object?> members)
     {
@@ -67,7 +68,8 @@ internal sealed class DeviceWindow
     private static object? Rect(JavaObject rect, string member, object?[] arguments) =>
         member == "height" ? rect.Height : throw new MissingMethodException("rect", member);
 
-    private sealed class JavaObject(DeviceWindow window, string name, Func<JavaObject, string, object?[], object?> members) : IJavaObject
+    private sealed class JavaObject(
+        DeviceWindow window, string name, Func<JavaObject, string, object?[], object?> members) : IJavaObject
     {
         public string Name => name;
 

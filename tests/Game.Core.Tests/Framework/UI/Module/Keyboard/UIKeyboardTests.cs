@@ -35,7 +35,8 @@ public sealed class UIKeyboardTests : UITest
         Assert.Equal(height, UIKeyboard.GetTouchKeyboardHeight());
         Assert.Equal(["activity", "holder", "view", "rect"], _window.HandedOut);
         Assert.Empty(_window.NotReleasedOnce);
-        Assert.Equal([$"GetTouchKeyboardHeight [view]", $"GetTouchKeyboardHeight [1920] [{visibleHeight}]"], Logs.Take(LogKind.Warning));
+        Assert.Equal(
+            [$"GetTouchKeyboardHeight [view]", $"GetTouchKeyboardHeight [1920] [{visibleHeight}]"], Logs.Take(LogKind.Warning));
     }
 
     [Theory]
@@ -52,7 +53,8 @@ public sealed class UIKeyboardTests : UITest
         Assert.Equal(0, UIKeyboard.GetTouchKeyboardHeight());
         Assert.Equal(handedOut, string.Join(' ', _window.HandedOut));
         Assert.Empty(_window.NotReleasedOnce);
-        Assert.Contains(Logs.Take(LogKind.Warning), line => line.StartsWith("GetTouchKeyboardHeight failed", StringComparison.Ordinal));
+        Assert.Contains(
+            Logs.Take(LogKind.Warning), line => line.StartsWith("GetTouchKeyboardHeight failed", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -93,7 +95,9 @@ public sealed class UIKeyboardTests : UITest
         Step(0.25);
         Assert.Equal([UIEventType.OnActive, UIEventType.OnEnd, UIEventType.OnEndSuccess], _events);
         Step(0.25);
-        Assert.Equal((UIEventType.OnInActive, false, 0f, null), (_events[^1], ScreenKeyboard.HidesInputLine, bar.currentKeyboardHeight, bar.currentKeyboard));
+        Assert.Equal(
+            (UIEventType.OnInActive, false, 0f, null),
+            (_events[^1], ScreenKeyboard.HidesInputLine, bar.currentKeyboardHeight, bar.currentKeyboard));
         Step(1);
         AssertLowerEdges(100, 500);
 
@@ -144,7 +148,8 @@ public sealed class UIKeyboardTests : UITest
         _keyboards.Opened.Shown = ScreenKeyboardStatus.Done;
         StepFrames(2, 0.125);
         Step(1);
-        Assert.Equal((100f, 500f, 600f, false), (LowerEdge(bar), LowerEdge(adapter), LowerEdge(late), ScreenKeyboard.HidesInputLine));
+        Assert.Equal(
+            (100f, 500f, 600f, false), (LowerEdge(bar), LowerEdge(adapter), LowerEdge(late), ScreenKeyboard.HidesInputLine));
         Assert.Empty(_window.NotReleasedOnce);
     }
 
@@ -223,7 +228,9 @@ public sealed class UIKeyboardTests : UITest
         return rect.LocalToScreen(new(0, rect.Rect.YMin)).Y;
     }
 
-    /// <summary>Where the parts go: the canvas itself, a half-size layer on it, or the canvas seen through the UI camera.</summary>
+    /// <summary>
+    /// Where the parts go: the canvas itself, a half-size layer on it, or the canvas seen through the UI camera.
+    /// </summary>
     private RectTransform Layer(CanvasKind kind)
     {
         if (kind == CanvasKind.Camera)
@@ -238,7 +245,9 @@ public sealed class UIKeyboardTests : UITest
         return layer;
     }
 
-    /// <summary>A bar 120 units high whose lower edge is on that screen line, with an input field and a keyboard that moves the bar.</summary>
+    /// <summary>
+    /// A bar 120 units high whose lower edge is on that screen line, with an input field and a keyboard that moves the bar.
+    /// </summary>
     private UIKeyboard AddBar(RectTransform layer, float lowerEdge, string hideInput)
     {
         var bar = Instantiate(
@@ -247,8 +256,8 @@ public sealed class UIKeyboardTests : UITest
                 "anchoredPosition": [540, {{(lowerEdge / layer.LocalScale.Y) + 60}}] },
               "components": [
                 { "$type": "UIEvent" },
-                { "$type": "UIKeyboard", "inputField": "#Field", "hideInput": "{{hideInput}}", "uiEvent": "#Bar", "adapterTime": 1,
-                  "adapterItems": [{ "tranform": "#Bar", "offset": 20 }] }],
+                { "$type": "UIKeyboard", "inputField": "#Field", "hideInput": "{{hideInput}}", "uiEvent": "#Bar",
+                  "adapterTime": 1, "adapterItems": [{ "tranform": "#Bar", "offset": 20 }] }],
               "children": [
                 { "name": "Field", "rect": { "sizeDelta": [600, 80] },
                   "components": [{ "$type": "Image" }, { "$type": "InputField", "textComponent": "#Text" }],

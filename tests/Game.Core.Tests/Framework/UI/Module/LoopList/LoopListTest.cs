@@ -58,7 +58,11 @@ public abstract class LoopListTest : UITest
         if (init is not null)
             init(list);
         else
-            list.InitListView(0, null, onItemRefresh: (_, index, _) => Refreshed.Add(index), initParam: withInitParam ? initParam ?? Defaults : null);
+            list.InitListView(
+                0,
+                null,
+                onItemRefresh: (_, index, _) => Refreshed.Add(index),
+                initParam: withInitParam ? initParam ?? Defaults : null);
         return list;
     }
 
@@ -107,6 +111,7 @@ public abstract class LoopListTest : UITest
         Assert.NotEmpty(items);
         var (start, end) = ViewEdges(list);
         Assert.True(items[0].itemIndex == 0 || Edges(list, items[0]).Near <= start + 0.01f, "a gap at the start");
-        Assert.True(items[^1].itemIndex == list.ItemTotalCount - 1 || Edges(list, items[^1]).Far >= end - 0.01f, "a gap at the end");
+        Assert.True(
+            items[^1].itemIndex == list.ItemTotalCount - 1 || Edges(list, items[^1]).Far >= end - 0.01f, "a gap at the end");
     }
 }

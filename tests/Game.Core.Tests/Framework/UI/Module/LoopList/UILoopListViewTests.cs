@@ -6,7 +6,12 @@ namespace Game.Core.Tests;
 public sealed class UILoopListViewTests : LoopListTest
 {
     public static TheoryData<LoopListArrangeType> Directions =>
-        [LoopListArrangeType.TopToBottom, LoopListArrangeType.BottomToTop, LoopListArrangeType.LeftToRight, LoopListArrangeType.RightToLeft];
+    [
+        LoopListArrangeType.TopToBottom,
+        LoopListArrangeType.BottomToTop,
+        LoopListArrangeType.LeftToRight,
+        LoopListArrangeType.RightToLeft,
+    ];
 
     [Theory]
     [MemberData(nameof(Directions))]
@@ -130,7 +135,8 @@ public sealed class UILoopListViewTests : LoopListTest
     [Fact]
     public void A_short_content_is_centred_and_clamped_until_it_fills_the_viewport()
     {
-        var list = MakeList(LoopListArrangeType.TopToBottom, configure: l => (l.mCenterAlign, l.mMoveContentNotFull) = (true, false));
+        var list = MakeList(
+            LoopListArrangeType.TopToBottom, configure: l => (l.mCenterAlign, l.mMoveContentNotFull) = (true, false));
         list.SetListItemCount(3);
         StepSeconds(0.5);
 
@@ -172,7 +178,8 @@ public sealed class UILoopListViewTests : LoopListTest
         var list = MakeList(
             LoopListArrangeType.TopToBottom,
             configure: l => l.SupportScrollBar = true,
-            init: l => l.InitListView(0, null, onItemRefresh: (item, index, _) => item.cachedRectTransform.SetSize(1, 20 + (index % 5 * 10))));
+            init: l => l.InitListView(
+                0, null, onItemRefresh: (item, index, _) => item.cachedRectTransform.SetSize(1, 20 + (index % 5 * 10))));
         list.SetListItemCount(200);
         list.MoveToItemIndex(150, 0);
         Step();
@@ -193,7 +200,8 @@ public sealed class UILoopListViewTests : LoopListTest
         var list = MakeList(
             LoopListArrangeType.TopToBottom,
             configure: l => l.mItemInitAsyncTime = 0,
-            init: l => l.InitListView(0, null, onItemInit: (_, _, index, isAsync) => inits.Add((index, isAsync, Time.FrameCount))));
+            init: l => l.InitListView(
+                0, null, onItemInit: (_, _, index, isAsync) => inits.Add((index, isAsync, Time.FrameCount))));
         list.SetListItemCount(100);
         Step();
 

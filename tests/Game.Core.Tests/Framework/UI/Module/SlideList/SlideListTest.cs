@@ -36,7 +36,9 @@ public abstract class SlideListTest : UITest
     protected int AtTemplate => Items.Where(item => item.SceneObject.ActiveSelf)
         .MinBy(item => Math.Abs(SlotOf(item) - TemplateSlot))?.itemIndex ?? -1;
 
-    /// <summary>Builds the list with that many entries and entry 0 selected. A click on an object shows its "Clicked" object.</summary>
+    /// <summary>
+    /// Builds the list with that many entries and entry 0 selected. A click on an object shows its "Clicked" object.
+    /// </summary>
     /// <remarks>The options are further authored fields of the list, the components further ones of its object: JSON that
     /// starts with a comma.</remarks>
     protected void Build(int entries, string options = "", string components = "")
@@ -44,14 +46,17 @@ public abstract class SlideListTest : UITest
         var items = string.Join(",", Enumerable.Range(0, ObjectCount).Select(i => $$"""
             { "name": "I{{i}}", "rect": { "sizeDelta": [100, 100] }, "components": [
                 { "$type": "Image" },
-                { "$type": "UISlideListItem", "clickEvent": [{ "target": "#Clicked{{i}}", "method": "SetActive", "argument": true }] } ] }
+                { "$type": "UISlideListItem",
+                  "clickEvent": [{ "target": "#Clicked{{i}}", "method": "SetActive", "argument": true }] } ] }
             """));
-        var clicked = string.Join(",", Enumerable.Range(0, ObjectCount).Select(i => $$"""{ "name": "Clicked{{i}}", "active": false }"""));
+        var clicked = string.Join(
+            ",", Enumerable.Range(0, ObjectCount).Select(i => $$"""{ "name": "Clicked{{i}}", "active": false }"""));
         List = Instantiate($$"""
             { "name": "List", "rect": { "anchorMin": [0, 0], "anchorMax": [0, 0], "pivot": [0, 0], "sizeDelta": [700, 100] },
               "components": [
                 { "$type": "Image" },
-                { "$type": "UISlideList", "content": "#Content", "selectTemplateIndex": {{TemplateSlot}} {{options}} } {{components}} ],
+                { "$type": "UISlideList", "content": "#Content", "selectTemplateIndex": {{TemplateSlot}} {{options}} }
+                {{components}} ],
               "children": [{{clicked}}, {
                 "name": "Content", "rect": { "anchorMin": [0, 0], "anchorMax": [0, 0], "pivot": [0, 0], "sizeDelta": [540, 100] },
                 "components": [{ "$type": "HorizontalLayout", "spacing": 10 }],

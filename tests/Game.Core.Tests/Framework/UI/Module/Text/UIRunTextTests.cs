@@ -41,7 +41,8 @@ public sealed class UIRunTextTests : UITest
     public void A_window_stretched_in_its_frame_keeps_its_place_and_width_and_the_race_starts_at_its_right_edge()
     {
         var window = SceneObject.CreateRect("Window", AddRect(0, 0, 300, 30)).RectTransform!;
-        (window.AnchorMin, window.AnchorMax, window.OffsetMin, window.OffsetMax) = (Vector2.Zero, Vector2.One, new(20, 0), new(-80, 0));
+        (window.AnchorMin, window.AnchorMax, window.OffsetMin, window.OffsetMax) =
+            (Vector2.Zero, Vector2.One, new(20, 0), new(-80, 0));
         Span<Vector3> before = stackalloc Vector3[4], after = stackalloc Vector3[4];
         window.GetWorldCorners(before);
 

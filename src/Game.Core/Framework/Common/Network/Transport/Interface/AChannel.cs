@@ -2,7 +2,9 @@ using System.Net;
 
 namespace Game.Core.Framework;
 
-/// <summary>One connection. It reports failures through its service's callbacks, and leaves closing to whoever hears them.</summary>
+/// <summary>
+/// One connection. It reports failures through its service's callbacks, and leaves closing to whoever hears them.
+/// </summary>
 public abstract class AChannel(AService service, ChannelType channelType) : IDisposable
 {
     private volatile bool _disposed;

@@ -8,7 +8,9 @@ public interface IKcpSetting
 
     /// <param name="nodelay">Above 0 for a lower least time-out and a gentler back-off; else unchanged.</param>
     /// <param name="interval">As for <see cref="Interval"/>.</param>
-    /// <param name="resend">How often a segment may be overtaken until it is resent early; 0 for never, negative for unchanged.</param>
+    /// <param name="resend">
+    /// How often a segment may be overtaken until it is resent early; 0 for never, negative for unchanged.
+    /// </param>
     /// <param name="nc">1 to ignore congestion, 0 to heed it, negative for unchanged.</param>
     int NoDelay(int nodelay, int interval, int resend, int nc);
 

@@ -197,7 +197,10 @@ public sealed class KChannel : AChannel, IKcpCallback
             : message.ToArray();
 
     private bool SendDatagram(
-        byte type, ReadOnlySpan<uint> ids, ReadOnlySpan<byte> segments = default, int failure = ErrorCodeClient.ERR_SocketCantSend)
+        byte type,
+        ReadOnlySpan<uint> ids,
+        ReadOnlySpan<byte> segments = default,
+        int failure = ErrorCodeClient.ERR_SocketCantSend)
     {
         Span<byte> datagram = stackalloc byte[1 + (ids.Length * sizeof(uint)) + segments.Length];
         var writer = new WireWriter(datagram);
@@ -208,7 +211,8 @@ public sealed class KChannel : AChannel, IKcpCallback
 
         try
         {
-            _service.SocketSendTo(datagram, RemoteAddress ?? throw new InvalidOperationException("The host name did not resolve."));
+            var remote = RemoteAddress ?? throw new InvalidOperationException("The host name did not resolve.");
+            _service.SocketSendTo(datagram, remote);
             return true;
         }
         catch (Exception error)

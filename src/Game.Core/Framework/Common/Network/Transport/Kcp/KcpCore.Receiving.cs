@@ -14,7 +14,9 @@ public sealed partial class KcpCore
     private readonly Queue<(uint sn, uint ts)> acklist = new();
     private uint rcv_nxt;
 
-    /// <summary>Takes one datagram. 0, or -1 for a short or foreign one, -2 for a bad length, -3 for an unknown command.</summary>
+    /// <summary>
+    /// Takes one datagram. 0, or -1 for a short or foreign one, -2 for a bad length, -3 for an unknown command.
+    /// </summary>
     public int Input(ReadOnlySpan<byte> datagram)
     {
         if (CheckDispose())
@@ -69,7 +71,9 @@ public sealed partial class KcpCore
         }
     }
 
-    /// <summary>Takes the next message. Its length, or -1 for nothing, -2 for only a part, -3 when the span is too short.</summary>
+    /// <summary>
+    /// Takes the next message. Its length, or -1 for nothing, -2 for only a part, -3 when the span is too short.
+    /// </summary>
     public int Recv(Span<byte> destination)
     {
         lock (_lock)
@@ -82,7 +86,9 @@ public sealed partial class KcpCore
         }
     }
 
-    /// <summary>Takes the next message in a buffer for the caller to dispose. Else -1 for no message, -2 for an empty one.</summary>
+    /// <summary>
+    /// Takes the next message in a buffer for the caller to dispose. Else -1 for no message, -2 for an empty one.
+    /// </summary>
     public (IMemoryOwner<byte>? Buffer, int Size) TryRecv()
     {
         lock (_lock)

@@ -2,8 +2,12 @@ using System.Buffers;
 
 namespace Game.Core.Framework;
 
-/// <summary>Makes datagrams reliable: messages are cut into numbered segments, resent until acknowledged, and rejoined in order.</summary>
-/// <remarks>Any thread may send, feed and update. Datagrams leave outside the lock, so the owner may call back or dispose.</remarks>
+/// <summary>
+/// Makes datagrams reliable: messages are cut into numbered segments, resent until acknowledged, and rejoined in order.
+/// </summary>
+/// <remarks>
+/// Any thread may send, feed and update. Datagrams leave outside the lock, so the owner may call back or dispose.
+/// </remarks>
 public sealed partial class KcpCore : IKcpSetting, IKcpUpdate, IDisposable
 {
     // What a segment is: data, an acknowledgement, a question about the window, the answer to it.
@@ -118,7 +122,8 @@ public sealed partial class KcpCore : IKcpSetting, IKcpUpdate, IDisposable
         var buffer = callbackHandle?.RentBuffer(needSize) ?? new KcpInnerBuffer(needSize);
         return buffer.Memory.Length >= needSize
             ? buffer
-            : throw new ArgumentException("RentBuffer 指定的委托不符合标准，返回的BufferOwner.Memory.Length 小于 needSize");
+            : throw new ArgumentException(
+                "RentBuffer 指定的委托不符合标准，返回的BufferOwner.Memory.Length 小于 needSize");
     }
 
     /// <summary>True while a disposal is under way. Throws once it is over.</summary>

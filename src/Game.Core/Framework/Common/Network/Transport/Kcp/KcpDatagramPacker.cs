@@ -3,7 +3,9 @@ using System.Collections.Concurrent;
 
 namespace Game.Core.Framework;
 
-/// <summary>Packs outgoing segments into as few datagrams as the engine's MTU allows, and holds those until they are sent.</summary>
+/// <summary>
+/// Packs outgoing segments into as few datagrams as the engine's MTU allows, and holds those until they are sent.
+/// </summary>
 internal sealed class KcpDatagramPacker(KcpCore engine)
 {
     private readonly ConcurrentQueue<(IMemoryOwner<byte> Buffer, int Length)> _finished = new();

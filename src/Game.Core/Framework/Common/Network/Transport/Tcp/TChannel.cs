@@ -4,7 +4,9 @@ using System.Net.Sockets;
 
 namespace Game.Core.Framework;
 
-/// <summary>A TCP connection. Frames are written in the service's step and read on the thread pool; neither ever blocks.</summary>
+/// <summary>
+/// A TCP connection. Frames are written in the service's step and read on the thread pool; neither ever blocks.
+/// </summary>
 public sealed class TChannel : AChannel
 {
     private readonly TService _service;

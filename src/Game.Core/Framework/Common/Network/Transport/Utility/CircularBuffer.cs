@@ -134,7 +134,8 @@ public sealed class CircularBuffer : Stream
 
     public override void Flush() => throw new NotImplementedException("A circular buffer has nowhere to flush to.");
 
-    public override long Seek(long offset, SeekOrigin origin) => throw new NotImplementedException("A circular buffer cannot seek.");
+    public override long Seek(long offset, SeekOrigin origin) =>
+        throw new NotImplementedException("A circular buffer cannot seek.");
 
     public override void SetLength(long value) => throw new NotImplementedException("A circular buffer cannot be resized.");
 

@@ -15,7 +15,8 @@ internal ref struct WireReader(ReadOnlySpan<byte> source)
     public ReadOnlySpan<byte> ReadBytes(int count)
     {
         if (count < 0 || count > _rest.Length)
-            throw new InvalidDataException($"A field of {count} bytes does not fit the {_rest.Length} that are left of its frame.");
+            throw new InvalidDataException(
+                $"A field of {count} bytes does not fit the {_rest.Length} that are left of its frame.");
 
         var bytes = _rest[..count];
         _rest = _rest[count..];

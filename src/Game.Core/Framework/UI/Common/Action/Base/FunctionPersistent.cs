@@ -21,7 +21,8 @@ public sealed class FunctionPersistent
         try
         {
             _arguments ??= new StoredArguments(_paramsPersistent);
-            _arguments.Invoke(_target.OrNull() ?? throw new InvalidOperationException("The stored call has no target."), _funcName);
+            var target = _target.OrNull() ?? throw new InvalidOperationException("The stored call has no target.");
+            _arguments.Invoke(target, _funcName);
         }
         catch (Exception error)
         {

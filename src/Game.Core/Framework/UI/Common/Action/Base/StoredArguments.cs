@@ -10,9 +10,14 @@ internal sealed class StoredArguments(IReadOnlyList<StoredParam> parameters)
 
     private readonly object?[] _values = [.. parameters.Select(parameter => parameter.value)];
     private readonly Type[] _types =
-        [.. parameters.Select((parameter, i) => parameter.type ?? throw new TypeLoadException($"Argument {i} has an unknown type."))];
+    [
+        .. parameters.Select((parameter, i) =>
+            parameter.type ?? throw new TypeLoadException($"Argument {i} has an unknown type.")),
+    ];
 
-    /// <summary>Calls the public method with exactly these parameter types. Throws what it throws, or when there is none.</summary>
+    /// <summary>
+    /// Calls the public method with exactly these parameter types. Throws what it throws, or when there is none.
+    /// </summary>
     public void Invoke(object target, string methodName)
     {
         var method = target.GetType().GetMethod(methodName, Lookup, _types)

@@ -3,7 +3,9 @@ using System.Globalization;
 
 namespace Game.Core.Framework;
 
-/// <summary>A typed argument in authored data: a reference for an engine object, text for a primitive or a string, else JSON.</summary>
+/// <summary>
+/// A typed argument in authored data: a reference for an engine object, text for a primitive or a string, else JSON.
+/// </summary>
 public abstract class StoredParam : IAuthoredHooks
 {
     [Authored] private string? _typename;
@@ -51,7 +53,9 @@ public abstract class StoredParam : IAuthoredHooks
         else if (string.IsNullOrEmpty(_json))
             value = TypeInternalUtil.GetDefaultValue(stored);
         else
-            value = stored.IsPrimitive ? ParsePrimitive(_json, stored) : AuthoredJson.Read(_json, stored, $"The stored {stored.Name}");
+            value = stored.IsPrimitive
+                ? ParsePrimitive(_json, stored)
+                : AuthoredJson.Read(_json, stored, $"The stored {stored.Name}");
     }
 
     /// <summary>Looks up the stored type name, and reports one that is wrong.</summary>

@@ -19,7 +19,9 @@ public static class TypeInternalUtil
 
     /// <summary>A zeroed value, a new instance where there is a public constructor without parameters, or null.</summary>
     public static object? GetDefaultValue(Type type) =>
-        type.IsValueType || (!type.IsAbstract && type.GetConstructor(Type.EmptyTypes) is not null) ? Activator.CreateInstance(type) : null;
+        type.IsValueType || (!type.IsAbstract && type.GetConstructor(Type.EmptyTypes) is not null)
+            ? Activator.CreateInstance(type)
+            : null;
 
     /// <summary>The lookup of <see cref="GetType(string)"/>, without a word to the log.</summary>
     internal static Type? Find(string? typename) =>

@@ -2,7 +2,9 @@ using Game.Engine.UI;
 
 namespace Game.Core.Framework;
 
-/// <summary>Is entered by a press, and left by a second one, by entering another, or by a release outside its rectangles.</summary>
+/// <summary>
+/// Is entered by a press, and left by a second one, by entering another, or by a release outside its rectangles.
+/// </summary>
 /// <remarks>Its own rectangle counts as one of them. With an empty list, a release never leaves it.</remarks>
 public sealed class UIClickInputEvent : UIAreaEvent, IPressHandler
 {

@@ -3,7 +3,9 @@ using Game.Engine.UI;
 namespace Game.Core.Framework;
 
 /// <summary>Reports presses and releases of the primary button or a finger, and whether they fell inside an area.</summary>
-/// <remarks>The area is seen through the UI camera, the camera of the object tagged "UICamera", or the screen without one.</remarks>
+/// <remarks>
+/// The area is seen through the UI camera, the camera of the object tagged "UICamera", or the screen without one.
+/// </remarks>
 public sealed class UIMouseMonitor : Component
 {
     [Authored] public RectTransform? Area { get => field.OrNull(); set; }

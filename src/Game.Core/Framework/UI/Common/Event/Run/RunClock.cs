@@ -1,6 +1,8 @@
 namespace Game.Core.Framework;
 
-/// <summary>Where a scripted run stands. Kept apart from the start time, which may be any reading of a clock, 0 included.</summary>
+/// <summary>
+/// Where a scripted run stands. Kept apart from the start time, which may be any reading of a clock, 0 included.
+/// </summary>
 internal enum RunClock
 {
     Idle,

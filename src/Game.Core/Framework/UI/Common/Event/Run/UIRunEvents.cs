@@ -1,6 +1,8 @@
 namespace Game.Core.Framework;
 
-/// <summary>Moves a highlight round a ring of event components: each step leaves one and enters the next, up to the target.</summary>
+/// <summary>
+/// Moves a highlight round a ring of event components: each step leaves one and enters the next, up to the target.
+/// </summary>
 /// <remarks>
 /// Bound to a <see cref="GameLoop"/> it runs on that loop's clock, otherwise on real time. The target may be given after the
 /// run has begun: the run still ends on it. A ring without elements still runs its time and reports its start and end.

@@ -1,6 +1,8 @@
 namespace Game.Core.Framework;
 
-/// <summary>A roulette of pictures: a ring of items moves slot by slot, eased, and stops with the target in the end slot.</summary>
+/// <summary>
+/// A roulette of pictures: a ring of items moves slot by slot, eased, and stops with the target in the end slot.
+/// </summary>
 /// <remarks>
 /// Bound to a <see cref="GameLoop"/> it runs on that loop's clock, otherwise on real time. The target may be given after the
 /// run has begun, as when a server draws the prize: the run still ends on it, however many shifts it has already made.
@@ -37,7 +39,9 @@ public sealed class UIRunImage : GameLoopChild
     /// <summary>Aims the run at the item with that index, counting from where the items stand now.</summary>
     public void SetTargetIndex(int targetIndex) => _totalRunTimes = _curRunTimes + 1 + CalcRunItemTimes(targetIndex);
 
-    /// <summary>The shifts after the first one that bring the item with that index from where it stands to the end slot.</summary>
+    /// <summary>
+    /// The shifts after the first one that bring the item with that index from where it stands to the end slot.
+    /// </summary>
     /// <remarks>An index that no item carries counts as the place after the last item.</remarks>
     public int CalcRunItemTimes(int targetIndex)
     {
@@ -58,7 +62,9 @@ public sealed class UIRunImage : GameLoopChild
         return shifts - 1;
     }
 
-    /// <summary>Makes the shifts that are left, puts every item in its slot and reports the end. Does nothing while idle.</summary>
+    /// <summary>
+    /// Makes the shifts that are left, puts every item in its slot and reports the end. Does nothing while idle.
+    /// </summary>
     public void End()
     {
         if (_clock == RunClock.Idle)

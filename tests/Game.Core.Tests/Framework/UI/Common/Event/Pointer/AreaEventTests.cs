@@ -58,7 +58,9 @@ public sealed class AreaEventTests : UITest
         Assert.Equal(["parent pressed"], _heard);
     }
 
-    /// <summary>An area component with its event component; with a zone, its area is a rectangle at x = 400 that draws nothing.</summary>
+    /// <summary>
+    /// An area component with its event component; with a zone, its area is a rectangle at x = 400 that draws nothing.
+    /// </summary>
     private T Area<T>(string name, float x, bool withZone) where T : Component
     {
         var zone = $$"""

@@ -11,7 +11,8 @@ public sealed class UIDragEventTests : UITest
     [InlineData("never", false)]
     [InlineData("before the drag", false)]
     [InlineData("at its end", true)]
-    public void A_dragged_object_follows_the_pointer_on_its_canvas_and_goes_back_at_the_end(string ignoreRecover, bool keepsCanvas)
+    public void A_dragged_object_follows_the_pointer_on_its_canvas_and_goes_back_at_the_end(
+        string ignoreRecover, bool keepsCanvas)
     {
         var panel = AddRect(0, 0, 600, 600);
         var drag = Draggable(panel, drag => (drag.isDragMove, drag.isEndRecover) = (true, true));

@@ -71,7 +71,8 @@ public sealed class UIRunEventsTests : UITest
         var references = string.Join(",", Enumerable.Range(0, count).Select(i => $"\"#E{i}\""));
         var ring = Instantiate($$"""
             { "name": "Ring",
-              "components": [{ "$type": "UIEvent" }, { "$type": "UIRunEvents", "eventItems": [{{references}}], "uiEvent": "#Ring" }],
+              "components": [{ "$type": "UIEvent" },
+                { "$type": "UIRunEvents", "eventItems": [{{references}}], "uiEvent": "#Ring" }],
               "children": [{{elements}}] }
             """, Canvas.Transform).GetComponent<UIRunEvents>()!;
 
@@ -84,7 +85,8 @@ public sealed class UIRunEventsTests : UITest
         {
             var suffix = prefix == "" ? $" {events.Name[1..]}" : "";
             foreach (var type in types)
-                events.AddEventListener(type, () => _heard.Add($"{prefix}{type.ToString()[2..].ToLowerInvariant()}{suffix}"), true);
+                events.AddEventListener(
+                    type, () => _heard.Add($"{prefix}{type.ToString()[2..].ToLowerInvariant()}{suffix}"), true);
         }
     }
 }
