@@ -46,6 +46,9 @@ public abstract partial class Component : EngineObject
 
     internal bool HasStarted { get; set; }
 
+    /// <summary>Waiting in the queue of components whose first-frame hook is due.</summary>
+    internal bool IsStarting { get; set; }
+
     /// <inheritdoc cref="SceneObject.GetComponent{T}"/>
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 

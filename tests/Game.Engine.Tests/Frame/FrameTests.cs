@@ -57,6 +57,31 @@ public sealed class FrameTests : WorldTest
     }
 
     [Fact]
+    public void A_component_switched_on_and_off_before_its_first_frame_waits_for_it_once()
+    {
+        var (kept, left) = (Spawn<Probe>(), Spawn<Probe>());
+        (kept.Trace, left.Trace) = (new(5_000), new(5_000));
+
+        // As a pool that hands the same instance out and takes it back many times within a frame does.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1_000; i++)
+        {
+            kept.SceneObject.SetActive(false);
+            kept.SceneObject.SetActive(true);
+            left.Enabled = !left.Enabled;
+        }
+
+        left.Enabled = false;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Step();
+        left.Enabled = true;
+        Step();
+        Assert.Equal((1, 1), (kept.Trace.Count(hook => hook == "first"), left.Trace.Count(hook => hook == "first")));
+        Assert.Equal(left.Trace.LastIndexOf("enabled") + 1, left.Trace.IndexOf("first"));
+    }
+
+    [Fact]
     public void Exceptions_are_logged_and_the_frame_goes_on()
     {
         var probe = Spawn<Probe>();

@@ -54,5 +54,34 @@ public sealed class TransformTests : WorldTest
             rotation => Math.Abs(Quaternion.Dot(rotation, Angles.ToRotation(Angles.FromRotation(rotation)))) > 0.9999f);
     }
 
+    [Fact]
+    public void A_move_tells_every_listener_at_and_below_the_object_of_its_new_parent_inactive_ones_too()
+    {
+        var moved = new SceneObject("Moved");
+        var hidden = new SceneObject("Hidden", moved.Transform);
+        ParentListener[] listeners =
+        [
+            moved.AddComponent<ParentListener>(),
+            new SceneObject("Below", hidden.Transform).AddComponent<InheritedListener>(),
+            hidden.AddComponent<ParentListener>(),
+        ];
+        hidden.SetActive(false);
+
+        moved.Transform.SetParent(new SceneObject("Parent").Transform);
+        hidden.Transform.SetParent(null);
+
+        Assert.Equal([1, 2, 2], listeners.Select(listener => listener.Heard));
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"{actual}");
+
+    private class ParentListener : Component
+    {
+        public int Heard { get; private set; }
+
+        protected override void OnParentChanged() => Heard++;
+    }
+
+    // Hears through the override of the class that it derives from.
+    private sealed class InheritedListener : ParentListener;
 }
