@@ -87,8 +87,11 @@ public abstract partial class Component : EngineObject
             last.Stop();
     }
 
-    /// <summary>Calls the action after that much scaled time, also on an inactive object, unless this component is gone.</summary>
-    public void InvokeAfter(float seconds, Action action) => World.Current.Scheduler.Invoke(this, Until.SecondsPass(seconds), action);
+    /// <summary>
+    /// Calls the action after that much scaled time, also on an inactive object, unless this component is gone.
+    /// </summary>
+    public void InvokeAfter(float seconds, Action action) =>
+        World.Current.Scheduler.Invoke(this, Until.SecondsPass(seconds), action);
 
     /// <summary>Once, when the object is first active in the hierarchy, even if this component is disabled.</summary>
     protected virtual void OnCreated() { }

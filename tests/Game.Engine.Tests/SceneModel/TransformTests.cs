@@ -40,7 +40,9 @@ public sealed class TransformTests : WorldTest
     [Fact]
     public void Find_tries_every_child_of_the_same_name()
     {
-        var root = Instantiate("""{ "children": [{ "name": "A" }, { "name": "A", "active": false, "children": [{ "name": "B" }] }] }""");
+        var root = Instantiate("""
+            { "children": [{ "name": "A" }, { "name": "A", "active": false, "children": [{ "name": "B" }] }] }
+            """);
 
         Assert.Equal("B", root.Transform.Find("A/B")?.Name);
         Assert.Null(root.Transform.Find("AB"));
@@ -73,7 +75,8 @@ public sealed class TransformTests : WorldTest
         Assert.Equal([1, 2, 2], listeners.Select(listener => listener.Heard));
     }
 
-    private static void AssertNear(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"{actual}");
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"{actual}");
 
     private class ParentListener : Component
     {

@@ -21,7 +21,8 @@ public sealed class TextTests : WorldTest
         _text.RectTransform.SetSize(0, _text.PreferredWidth + 3);
         _text.Value = value;
 
-        var starts = Enumerable.Range(0, _text.LineCount).Select(line => _text.CaretRangeOf(line).First).Append(value.Length).ToList();
+        var starts = Enumerable.Range(0, _text.LineCount).Select(line => _text.CaretRangeOf(line).First).Append(value.Length)
+            .ToList();
         Assert.Equal(expected, string.Join('|', starts.Zip(starts.Skip(1), (start, end) => value[start..end])));
     }
 
@@ -33,7 +34,8 @@ public sealed class TextTests : WorldTest
         Step();
 
         var inked = _text.Mesh.Vertices.ToArray().Chunk(4).Where(quad => quad[0].Position != quad[2].Position).ToList();
-        Assert.Equal(["#0000ff33", "#ff000033", "#0000ff33", "#0000ff33", "#0000ff33"], inked.Select(quad => quad[0].Color.ToString()));
+        Assert.Equal(
+            ["#0000ff33", "#ff000033", "#0000ff33", "#0000ff33", "#0000ff33"], inked.Select(quad => quad[0].Color.ToString()));
         Assert.True(inked[1][2].Position.Y - inked[1][0].Position.Y > 28);
     }
 

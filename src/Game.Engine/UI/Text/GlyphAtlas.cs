@@ -6,7 +6,9 @@ namespace Game.Engine.UI;
 /// <summary>A glyph's pixels: where they lie from the pen, and where in the atlas.</summary>
 internal readonly record struct GlyphImage(Rect Area, Rect Uv);
 
-/// <summary>The one texture that holds the glyphs of all fonts at their sizes on screen, so that all text batches together.</summary>
+/// <summary>
+/// The one texture that holds the glyphs of all fonts at their sizes on screen, so that all text batches together.
+/// </summary>
 /// <remarks>When it is full it starts again empty, larger if it may be, and every text rebuilds.</remarks>
 internal static class GlyphAtlas
 {
@@ -35,7 +37,9 @@ internal static class GlyphAtlas
 
     public static PixelTexture Texture => _texture ??= new PixelTexture(FirstSide, FirstSide) { Name = "Glyphs" };
 
-    /// <summary>The image for a pen at (<paramref name="penX"/>, 0), its area on whole pixels. Empty for a glyph without ink.</summary>
+    /// <summary>
+    /// The image for a pen at (<paramref name="penX"/>, 0), its area on whole pixels. Empty for a glyph without ink.
+    /// </summary>
     public static GlyphImage Get(Glyph glyph, float size, float penX)
     {
         if (glyph.Face is null)
