@@ -117,7 +117,9 @@ public sealed class StartupTime : IScenario
             var isShown = shown.Wait(Patience);
             process.Kill();
             process.WaitForExit();
-            return isShown ? shownAfter : throw new InvalidOperationException($"'{Path.GetFileName(Program)}' never printed \"{Shown}\".");
+            return isShown
+                ? shownAfter
+                : throw new InvalidOperationException($"'{Path.GetFileName(Program)}' never printed \"{Shown}\".");
         }
 
         /// <summary>Runs the program with more arguments, such as frames to quit after, until it ends by itself.</summary>

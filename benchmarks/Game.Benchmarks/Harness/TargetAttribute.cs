@@ -28,11 +28,16 @@ public sealed class TargetAttribute(string name) : Attribute
                 continue;
 
             if (target.AllocatesNoMore || !double.IsNaN(target.MaxBytes))
-                yield return Figure.AtMost($"{target.Name}: allocated", Bytes(report), target.AllocatesNoMore ? Bytes(baseline) : target.MaxBytes, "B");
+            {
+                var most = target.AllocatesNoMore ? Bytes(baseline) : target.MaxBytes;
+                yield return Figure.AtMost($"{target.Name}: allocated", Bytes(report), most, "B");
+            }
         }
     }
 
     // A benchmark that failed has no numbers, and NaN meets no target.
     private static double Bytes(BenchmarkReport? report) =>
-        report?.ResultStatistics is null ? double.NaN : report.GcStats.GetBytesAllocatedPerOperation(report.BenchmarkCase) ?? double.NaN;
+        report?.ResultStatistics is null
+            ? double.NaN
+            : report.GcStats.GetBytesAllocatedPerOperation(report.BenchmarkCase) ?? double.NaN;
 }

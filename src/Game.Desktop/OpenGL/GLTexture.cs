@@ -79,7 +79,8 @@ internal sealed unsafe class GLTexture : IDisposable
         var half = ArrayPool<Color32>.Shared.Rent(width * height);
         Halve(image, half);
         fixed (Color32* pixels = half)
-            _gl.TexImage2D(Flat, 1, InternalFormat.Rgba8, (uint)width, (uint)height, 0, PixelFormat.Rgba, PixelType.UnsignedByte, pixels);
+            _gl.TexImage2D(
+                Flat, 1, InternalFormat.Rgba8, (uint)width, (uint)height, 0, PixelFormat.Rgba, PixelType.UnsignedByte, pixels);
         ArrayPool<Color32>.Shared.Return(half);
 
         _gl.TexParameter(Flat, TextureParameterName.TextureMaxLevel, 1);

@@ -1,6 +1,8 @@
 namespace Game.Engine;
 
-/// <summary>The package's own bundle, loaded for as long as the world runs: the start-up scenes and the named resources.</summary>
+/// <summary>
+/// The package's own bundle, loaded for as long as the world runs: the start-up scenes and the named resources.
+/// </summary>
 public static class BuiltInContent
 {
     /// <summary>The bundle's name, and its file's in the package folder.</summary>

@@ -3,7 +3,9 @@ using System.Buffers.Binary;
 namespace Game.Engine;
 
 /// <summary>A loaded set of content files. Each asset is made on first use and shared until it is destroyed.</summary>
-/// <remarks>Paths match in any case. A reference by path is looked up here first, then in the other bundles, newest first.</remarks>
+/// <remarks>
+/// Paths match in any case. A reference by path is looked up here first, then in the other bundles, newest first.
+/// </remarks>
 public sealed class Bundle : Asset
 {
     /// <summary>Files under this folder serve other files, and are not listed as assets.</summary>
@@ -55,7 +57,9 @@ public sealed class Bundle : Asset
     /// <inheritdoc cref="Load(string, Type)"/>
     public T? Load<T>(string path) where T : EngineObject => (T?)Load(path, typeof(T));
 
-    /// <summary>Null when the file is missing or is not of that type; a broken one throws a <see cref="ContentException"/>.</summary>
+    /// <summary>
+    /// Null when the file is missing or is not of that type; a broken one throws a <see cref="ContentException"/>.
+    /// </summary>
     /// <remarks>For a component type, the result is that component on the template's root.</remarks>
     public EngineObject? Load(string path, Type type)
     {

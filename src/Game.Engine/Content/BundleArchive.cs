@@ -54,7 +54,8 @@ public sealed class BundleArchive
     /// <param name="expectedHash">Null to accept any.</param>
     public static BundleArchive Read(byte[] bytes, string source, string? expectedHash = null)
     {
-        if (expectedHash is not null && HashOf(bytes) is var hash && !hash.Equals(expectedHash, StringComparison.OrdinalIgnoreCase))
+        if (expectedHash is not null && HashOf(bytes) is var hash
+            && !hash.Equals(expectedHash, StringComparison.OrdinalIgnoreCase))
             throw new ContentException(source, "", $"the hash is {hash}, not {expectedHash}");
 
         try
@@ -76,7 +77,9 @@ public sealed class BundleArchive
     public static Task<BundleArchive> ReadAsync(byte[] bytes, string source, string? expectedHash = null) =>
         Task.Run(() => Read(bytes, source, expectedHash));
 
-    /// <summary>Like <see cref="Read"/>, on the thread pool. A file that cannot be read fails the task with its own error.</summary>
+    /// <summary>
+    /// Like <see cref="Read"/>, on the thread pool. A file that cannot be read fails the task with its own error.
+    /// </summary>
     public static Task<BundleArchive> ReadFileAsync(string file, string? expectedHash = null)
     {
         if (StartTrace.IsTracing)

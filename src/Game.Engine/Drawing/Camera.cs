@@ -62,8 +62,8 @@ public sealed class Camera : Component
 
     /// <summary>The reverse of <see cref="WorldToScreen"/>.</summary>
     public Vector3 ScreenToWorld(Vector3 screen) =>
-        Transform.Position
-            + Vector3.Transform(new Vector3((screen.AsVector2() - (PixelSize / 2)) / PixelsPerUnit, screen.Z), Transform.Rotation);
+        Transform.Position + Vector3.Transform(
+            new Vector3((screen.AsVector2() - (PixelSize / 2)) / PixelsPerUnit, screen.Z), Transform.Rotation);
 
     public bool Sees(SceneObject target) =>
         VisibleLayers.Count == 0

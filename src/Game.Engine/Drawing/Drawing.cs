@@ -2,7 +2,9 @@ using Game.Engine.UI;
 
 namespace Game.Engine;
 
-/// <summary>Draws the frame: each camera's renderers and canvases in order, its image effects, and last the overlay canvases.</summary>
+/// <summary>
+/// Draws the frame: each camera's renderers and canvases in order, its image effects, and last the overlay canvases.
+/// </summary>
 public static class Drawing
 {
     // Refilled for every run of renderers between two canvases, and for every blit.
@@ -31,7 +33,9 @@ public static class Drawing
 
     private static IGraphicsDevice Device => World.Current.Host.Graphics;
 
-    /// <summary>Stretches a texture over a whole render texture (null is the screen), as a plain copy or through a material.</summary>
+    /// <summary>
+    /// Stretches a texture over a whole render texture (null is the screen), as a plain copy or through a material.
+    /// </summary>
     public static void Blit(Texture source, RenderTexture? destination, Material? material = null, int pass = 0)
     {
         Device.SetTarget(destination);

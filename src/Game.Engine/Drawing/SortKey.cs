@@ -7,5 +7,6 @@ internal readonly record struct SortKey(int Layer, int Order, float Z, int Seque
     public static int LayerNumber(string name) =>
         App.Settings.SortingLayers.IndexOf(name) is >= 0 and var number ? number : App.Settings.SortingLayers.IndexOf("Default");
 
-    public int CompareTo(SortKey other) => (Layer, Order, other.Z, Sequence).CompareTo((other.Layer, other.Order, Z, other.Sequence));
+    public int CompareTo(SortKey other) =>
+        (Layer, Order, other.Z, Sequence).CompareTo((other.Layer, other.Order, Z, other.Sequence));
 }

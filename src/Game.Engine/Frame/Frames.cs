@@ -4,10 +4,12 @@ namespace Game.Engine;
 public static class Frames
 {
     /// <summary>Completes in the next frame, before its per-frame hooks.</summary>
-    public static Task Next(CancellationToken cancellation = default) => World.Current.Scheduler.Wait(Until.NextFrame, cancellation);
+    public static Task Next(CancellationToken cancellation = default) =>
+        World.Current.Scheduler.Wait(Until.NextFrame, cancellation);
 
     /// <summary>Completes after the cameras have drawn.</summary>
-    public static Task End(CancellationToken cancellation = default) => World.Current.Scheduler.Wait(Until.EndOfFrame, cancellation);
+    public static Task End(CancellationToken cancellation = default) =>
+        World.Current.Scheduler.Wait(Until.EndOfFrame, cancellation);
 
     /// <summary>Completes after that much scaled (or unscaled) time, in the next frame at the earliest.</summary>
     public static Task Delay(double seconds, bool unscaled = false, CancellationToken cancellation = default) =>

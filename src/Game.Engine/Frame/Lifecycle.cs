@@ -11,7 +11,10 @@ internal sealed class Lifecycle
     {
         if (!component.HasStarted)
         {
-            _starting.Enqueue(component);
+            // Once, however often it is enabled and disabled before its first frame.
+            if (!component.IsStarting)
+                _starting.Enqueue(component);
+            component.IsStarting = true;
             return;
         }
 
@@ -29,6 +32,7 @@ internal sealed class Lifecycle
     {
         while (_starting.TryDequeue(out var component))
         {
+            component.IsStarting = false;
             if (component.HasStarted || !component.IsActiveAndEnabled)
                 continue;
 

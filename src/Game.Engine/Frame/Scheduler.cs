@@ -10,7 +10,8 @@ internal sealed class Scheduler
 
     public void Add(Routine routine) => _routines.Add(routine);
 
-    public void Invoke(Component owner, Until until, Action action) => _invocations.Add(new(owner, until, Time.FrameCount, action));
+    public void Invoke(Component owner, Until until, Action action) =>
+        _invocations.Add(new(owner, until, Time.FrameCount, action));
 
     public Task Wait(Until until, CancellationToken cancellation)
     {

@@ -6,7 +6,9 @@ public interface IWaitable
     bool KeepWaiting { get; }
 }
 
-/// <summary>What a routine yields to say when it wants to go on. Only <see cref="EndOfFrame"/> resumes in the same frame.</summary>
+/// <summary>
+/// What a routine yields to say when it wants to go on. Only <see cref="EndOfFrame"/> resumes in the same frame.
+/// </summary>
 public readonly struct Until
 {
     private readonly double _time;

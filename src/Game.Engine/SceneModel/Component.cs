@@ -46,6 +46,9 @@ public abstract partial class Component : EngineObject
 
     internal bool HasStarted { get; set; }
 
+    /// <summary>Waiting in the queue of components whose first-frame hook is due.</summary>
+    internal bool IsStarting { get; set; }
+
     /// <inheritdoc cref="SceneObject.GetComponent{T}"/>
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
@@ -84,8 +87,11 @@ public abstract partial class Component : EngineObject
             last.Stop();
     }
 
-    /// <summary>Calls the action after that much scaled time, also on an inactive object, unless this component is gone.</summary>
-    public void InvokeAfter(float seconds, Action action) => World.Current.Scheduler.Invoke(this, Until.SecondsPass(seconds), action);
+    /// <summary>
+    /// Calls the action after that much scaled time, also on an inactive object, unless this component is gone.
+    /// </summary>
+    public void InvokeAfter(float seconds, Action action) =>
+        World.Current.Scheduler.Invoke(this, Until.SecondsPass(seconds), action);
 
     /// <summary>Once, when the object is first active in the hierarchy, even if this component is disabled.</summary>
     protected virtual void OnCreated() { }

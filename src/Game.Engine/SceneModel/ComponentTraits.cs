@@ -25,12 +25,20 @@ internal sealed class ComponentTraits
             throw new ArgumentException($"{type.Name} is not a concrete component type.");
 
         NeedsRect = type.IsDefined(typeof(NeedsRectAttribute), inherit: true);
+        IsLayout = type.IsSubclassOf(typeof(UI.LayoutComponent));
+        HearsOfParent = Overrides(type, Component.Hook.ParentChanged);
         _overridesPhase = Array.ConvertAll(Component.Hook.Repeating, hook => Overrides(type, hook));
         RuntimeHelpers.RunClassConstructor(type.TypeHandle);
         _runners = Array.ConvertAll(Component.Hook.Repeating, hook => Runners.GetValueOrDefault((type, hook)));
     }
 
     public bool NeedsRect { get; }
+
+    /// <summary>Whether it bears on layouts: a flag that is cheaper to read than a test of the type.</summary>
+    public bool IsLayout { get; }
+
+    /// <summary>Whether it overrides the hook that tells it that it, or an ancestor, has a new parent.</summary>
+    public bool HearsOfParent { get; }
 
     public static ComponentTraits Of(Type type) => Known.GetOrAdd(type, static type => new ComponentTraits(type));
 
@@ -42,7 +50,7 @@ internal sealed class ComponentTraits
     /// <summary>Takes effect for a type whose traits are not known yet, as in its static constructor.</summary>
     public static void RunTogether(Type type, Component.Hook phase, ComponentRunner runner) => Runners[(type, phase)] = runner;
 
-    // A repeating hook takes no arguments.
+    // A repeating hook takes no arguments, and nor does the parent's.
     private static bool Overrides(Type type, Component.Hook hook) =>
         type.GetMethod(hook.Method, BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)!.DeclaringType
             != typeof(Component);

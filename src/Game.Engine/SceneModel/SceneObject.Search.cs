@@ -66,7 +66,8 @@ public sealed partial class SceneObject
     {
         for (var node = Transform; node is not null; node = node.Parent)
         {
-            if ((includeInactive || node == Transform || node.SceneObject.ActiveInHierarchy) && node.GetComponent<T>() is { } match)
+            var isSearched = includeInactive || node == Transform || node.SceneObject.ActiveInHierarchy;
+            if (isSearched && node.GetComponent<T>() is { } match)
                 return match;
         }
 
@@ -81,7 +82,8 @@ public sealed partial class SceneObject
 
         foreach (var child in Transform.Children)
         {
-            if ((includeInactive || child.SceneObject.ActiveSelf) && child.GetComponentInChildren<T>(includeInactive) is { } match)
+            if ((includeInactive || child.SceneObject.ActiveSelf)
+                && child.GetComponentInChildren<T>(includeInactive) is { } match)
                 return match;
         }
 

@@ -80,7 +80,8 @@ public sealed partial class SceneObject : EngineObject
     {
         ObjectDisposedException.ThrowIf(IsDestroyed, this);
         if (type.IsAssignableTo(typeof(Transform)))
-            throw new ArgumentException($"'{Name}' already has its transform; an object gets a rect transform when it is created.");
+            throw new ArgumentException(
+                $"'{Name}' already has its transform; an object gets a rect transform when it is created.");
         if (ComponentTraits.Of(type).NeedsRect && Transform is not Engine.RectTransform)
             throw new ArgumentException($"{type.Name} needs a rect transform, and '{Name}' has a plain one.");
 
@@ -167,7 +168,8 @@ public sealed partial class SceneObject : EngineObject
         return component;
     }
 
-    private bool ShouldBeActive() => ActiveSelf && !IsDying && (Transform.Parent?.SceneObject.ActiveInHierarchy ?? _rootOf is not null);
+    private bool ShouldBeActive() =>
+        ActiveSelf && !IsDying && (Transform.Parent?.SceneObject.ActiveInHierarchy ?? _rootOf is not null);
 
     private void Flip(List<Component> affected)
     {

@@ -46,7 +46,9 @@ public static class Scenes
     /// <summary>Like <see cref="LoadAsync"/>, with a failure logged.</summary>
     public static void Load(string name, SceneLoadMode mode = SceneLoadMode.Single) => LoadAsync(name, mode).Forget();
 
-    /// <summary>Completes once the creation hooks have run. An unknown or broken scene fails the task and closes nothing.</summary>
+    /// <summary>
+    /// Completes once the creation hooks have run. An unknown or broken scene fails the task and closes nothing.
+    /// </summary>
     public static Task LoadAsync(string name, SceneLoadMode mode = SceneLoadMode.Single) => Request(() => LoadNow(name, mode));
 
     public static Task UnloadAsync(Scene scene) => Request(() => Close(scene));
@@ -89,7 +91,8 @@ public static class Scenes
     {
         var roots = new List<SceneObject>();
         CollectRoots(roots);
-        foreach (var component in roots.Where(root => root.ActiveSelf).SelectMany(root => root.GetComponentsInChildren<Component>()).ToList())
+        var components = roots.Where(root => root.ActiveSelf).SelectMany(root => root.GetComponentsInChildren<Component>());
+        foreach (var component in components.ToList())
             component.Notify(hook);
     }
 

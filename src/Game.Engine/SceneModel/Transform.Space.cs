@@ -64,7 +64,9 @@ public partial class Transform
         set => Rotation = Angles.ToRotation(value);
     }
 
-    /// <summary>The product of the scales up the hierarchy; exact unless an unevenly scaled ancestor holds a turned child.</summary>
+    /// <summary>
+    /// The product of the scales up the hierarchy; exact unless an unevenly scaled ancestor holds a turned child.
+    /// </summary>
     public Vector3 WorldScale => Parent is null ? _localScale : Parent.WorldScale * _localScale;
 
     public Matrix4x4 LocalToWorld

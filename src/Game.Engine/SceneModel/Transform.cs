@@ -95,7 +95,7 @@ public partial class Transform : Component
         parent?.ChildrenChanged();
         using (ListPool<Component>.Rent(out var moved))
         {
-            SceneObject.GetComponentsInChildren(moved, includeInactive: true);
+            CollectParentListeners(moved);
             foreach (var component in moved)
                 component.Notify(Hook.ParentChanged);
         }
@@ -127,6 +127,19 @@ public partial class Transform : Component
 
     private protected sealed override void DestroyNow() =>
         EngineLog.Error($"The transform of '{Name}' cannot be destroyed on its own. Destroy the object.", this);
+
+    // Depth first and inactive ones too; most components have no use for the hook, and are left out.
+    private void CollectParentListeners(List<Component> listeners)
+    {
+        foreach (var component in SceneObject.Components)
+        {
+            if (component.Traits.HearsOfParent)
+                listeners.Add(component);
+        }
+
+        foreach (var child in Children)
+            child.CollectParentListeners(listeners);
+    }
 
     private void ChildrenChanged()
     {

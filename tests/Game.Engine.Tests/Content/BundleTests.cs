@@ -106,7 +106,8 @@ public sealed class BundleTests : WorldTest
         }.Load();
 
         Assert.StartsWith(
-            "a.asset: the file refers to itself", Assert.Throws<ContentException>(() => bundle.Load<LinkedTable>("a.asset")).Message);
+            "a.asset: the file refers to itself",
+            Assert.Throws<ContentException>(() => bundle.Load<LinkedTable>("a.asset")).Message);
         Assert.Equal(
             "c.asset: LinkedTable.next: there is no LinkedTable at 'd.asset'",
             Assert.Throws<ContentException>(() => bundle.Load<LinkedTable>("c.asset")).Message);
@@ -119,7 +120,9 @@ public sealed class BundleTests : WorldTest
     [InlineData(2000, 1, 1, "L0.prefab: the files refer each to the next more than 32 deep: L0.prefab > L1.prefab > L2.prefab")]
     [InlineData(100, 120, 1, "L0.prefab: the files refer each to the next more than 32 deep: L0.prefab > L1.prefab > L2.prefab")]
     [InlineData(10, 120, 1, "L1.prefab: L1/1/2/3/", "> template: a copy of \"L2.prefab\" (9", "more than 1000 levels")]
-    [InlineData(8, 1, 10, "L3.prefab: L3/7 > template: a copy of \"L4.prefab\" (11111 objects)", "in loading L0.prefab to 1", "above 100000")]
+    [InlineData(
+        8, 1, 10, "L3.prefab: L3/7 > template: a copy of \"L4.prefab\" (11111 objects)", "in loading L0.prefab to 1",
+        "above 100000")]
     public void Templates_nest_and_multiply_only_so_far_and_a_load_beyond_that_is_an_error(
         int files, int levels, int children, string start, params string[] parts)
     {
@@ -229,7 +232,8 @@ public sealed class BundleTests : WorldTest
         Assert.True(reader.ExitCode == 0, string.Join('\n', lines));
         Assert.Equal(7, lines.Length);
         Assert.Contains("loaded", lines);
-        Assert.Contains(lines, line => Regex.IsMatch(line, @"^b\d: it unpacks to 200 MiB, more than half of the \d+ MiB of memory left$"));
+        Assert.Contains(
+            lines, line => Regex.IsMatch(line, @"^b\d: it unpacks to 200 MiB, more than half of the \d+ MiB of memory left$"));
         Assert.EndsWith("held and 128 MiB more made", lines[^1]);
     }
 

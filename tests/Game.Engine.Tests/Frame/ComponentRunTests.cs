@@ -48,7 +48,8 @@ public sealed class ComponentRunTests : WorldTest
 
     private List<string> FrameHooks()
     {
-        var hooks = _trace.Where(entry => !entry.StartsWith("probe ", StringComparison.Ordinal) || entry == "probe frame").ToList();
+        var hooks = _trace.Where(entry => !entry.StartsWith("probe ", StringComparison.Ordinal) || entry == "probe frame")
+            .ToList();
         _trace.Clear();
         return hooks;
     }

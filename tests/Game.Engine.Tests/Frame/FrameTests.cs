@@ -15,7 +15,10 @@ public sealed class FrameTests : WorldTest
         Step(0.04);
 
         Assert.Equal(
-            ["created", "enabled", "first", "fixed", "fixed", "awaited", "frame", "routine", "invoked", "late", "deferred", "end"],
+            [
+                "created", "enabled", "first", "fixed", "fixed", "awaited", "frame", "routine", "invoked", "late", "deferred",
+                "end",
+            ],
             trace);
 
         IEnumerator<Until> Steps()
@@ -51,6 +54,31 @@ public sealed class FrameTests : WorldTest
         Assert.Single(first.Trace, "frame");
         Assert.DoesNotContain("frame", second.Trace);
         Assert.Equal(["created", "enabled", "first", "late"], added!.Trace);
+    }
+
+    [Fact]
+    public void A_component_switched_on_and_off_before_its_first_frame_waits_for_it_once()
+    {
+        var (kept, left) = (Spawn<Probe>(), Spawn<Probe>());
+        (kept.Trace, left.Trace) = (new(5_000), new(5_000));
+
+        // As a pool that hands the same instance out and takes it back many times within a frame does.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1_000; i++)
+        {
+            kept.SceneObject.SetActive(false);
+            kept.SceneObject.SetActive(true);
+            left.Enabled = !left.Enabled;
+        }
+
+        left.Enabled = false;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Step();
+        left.Enabled = true;
+        Step();
+        Assert.Equal((1, 1), (kept.Trace.Count(hook => hook == "first"), left.Trace.Count(hook => hook == "first")));
+        Assert.Equal(left.Trace.LastIndexOf("enabled") + 1, left.Trace.IndexOf("first"));
     }
 
     [Fact]

@@ -40,7 +40,9 @@ public sealed class TransformTests : WorldTest
     [Fact]
     public void Find_tries_every_child_of_the_same_name()
     {
-        var root = Instantiate("""{ "children": [{ "name": "A" }, { "name": "A", "active": false, "children": [{ "name": "B" }] }] }""");
+        var root = Instantiate("""
+            { "children": [{ "name": "A" }, { "name": "A", "active": false, "children": [{ "name": "B" }] }] }
+            """);
 
         Assert.Equal("B", root.Transform.Find("A/B")?.Name);
         Assert.Null(root.Transform.Find("AB"));
@@ -54,5 +56,35 @@ public sealed class TransformTests : WorldTest
             rotation => Math.Abs(Quaternion.Dot(rotation, Angles.ToRotation(Angles.FromRotation(rotation)))) > 0.9999f);
     }
 
-    private static void AssertNear(Vector3 expected, Vector3 actual) => Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"{actual}");
+    [Fact]
+    public void A_move_tells_every_listener_at_and_below_the_object_of_its_new_parent_inactive_ones_too()
+    {
+        var moved = new SceneObject("Moved");
+        var hidden = new SceneObject("Hidden", moved.Transform);
+        ParentListener[] listeners =
+        [
+            moved.AddComponent<ParentListener>(),
+            new SceneObject("Below", hidden.Transform).AddComponent<InheritedListener>(),
+            hidden.AddComponent<ParentListener>(),
+        ];
+        hidden.SetActive(false);
+
+        moved.Transform.SetParent(new SceneObject("Parent").Transform);
+        hidden.Transform.SetParent(null);
+
+        Assert.Equal([1, 2, 2], listeners.Select(listener => listener.Heard));
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"{actual}");
+
+    private class ParentListener : Component
+    {
+        public int Heard { get; private set; }
+
+        protected override void OnParentChanged() => Heard++;
+    }
+
+    // Hears through the override of the class that it derives from.
+    private sealed class InheritedListener : ParentListener;
 }

@@ -1,3 +1,4 @@
+using System.Text;
 using Game.Engine.UI;
 
 namespace Game.Engine.Tests;
@@ -20,7 +21,8 @@ public sealed class TextTests : WorldTest
         _text.RectTransform.SetSize(0, _text.PreferredWidth + 3);
         _text.Value = value;
 
-        var starts = Enumerable.Range(0, _text.LineCount).Select(line => _text.CaretRangeOf(line).First).Append(value.Length).ToList();
+        var starts = Enumerable.Range(0, _text.LineCount).Select(line => _text.CaretRangeOf(line).First).Append(value.Length)
+            .ToList();
         Assert.Equal(expected, string.Join('|', starts.Zip(starts.Skip(1), (start, end) => value[start..end])));
     }
 
@@ -32,7 +34,8 @@ public sealed class TextTests : WorldTest
         Step();
 
         var inked = _text.Mesh.Vertices.ToArray().Chunk(4).Where(quad => quad[0].Position != quad[2].Position).ToList();
-        Assert.Equal(["#0000ff33", "#ff000033", "#0000ff33", "#0000ff33", "#0000ff33"], inked.Select(quad => quad[0].Color.ToString()));
+        Assert.Equal(
+            ["#0000ff33", "#ff000033", "#0000ff33", "#0000ff33", "#0000ff33"], inked.Select(quad => quad[0].Color.ToString()));
         Assert.True(inked[1][2].Position.Y - inked[1][0].Position.Y > 28);
     }
 
@@ -95,6 +98,72 @@ public sealed class TextTests : WorldTest
             Step();
         }));
         Assert.Equal("12:01", Template.Instantiate(_text).Value);
+    }
+
+    [Fact]
+    public void Small_text_that_moves_by_thirds_of_a_pixel_allocates_nothing_after_its_first_drawing()
+    {
+        // Pinned by its right edge, the text starts a third of a pixel further left for every third that it widens.
+        _text.RectTransform.Pivot = new Vector2(1, 0.5f);
+        _text.Value = "0123456789:";
+        Step();
+
+        // Whole pixels put every glyph where it stood before, and let whatever a change of width allocates once do so.
+        for (var pixel = 1; pixel < 4; pixel++)
+        {
+            _text.RectTransform.SetSize(0, 200 + pixel);
+            Step();
+        }
+
+        int[] moves = [1, 2, 4, 5, 7];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var thirds in moves)
+        {
+            _text.RectTransform.SetSize(0, 200 + (thirds / 3f));
+            Step();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Theory]
+    [InlineData('H', 12)]
+    [InlineData('o', 20)]
+    [InlineData('W', 32)]
+    [InlineData('界', 17.5f)]
+    public void A_small_glyph_on_each_third_of_a_pixel_is_its_image_moved_by_that_third(char character, float size)
+    {
+        var glyph = Font.Default.GetGlyph(new Rune(character), FontStyle.Normal);
+        var atlas = GlyphAtlas.Texture;
+
+        // The middle of the ink, in pixels from the pen, and how much ink there is.
+        (float X, float Ink) Measure(float penX)
+        {
+            var (area, uv) = GlyphAtlas.Get(glyph, size, penX);
+            var (left, bottom) = ((int)MathF.Round(uv.X * atlas.Width), (int)MathF.Round(uv.Y * atlas.Height));
+            var (sum, ink) = (0f, 0f);
+            for (var y = 0; y < area.Height; y++)
+            {
+                for (var x = 0; x < area.Width; x++)
+                {
+                    var alpha = atlas[left + x, bottom + y].A / 255f;
+                    (sum, ink) = (sum + (alpha * (area.X + x + 0.5f)), ink + alpha);
+                }
+            }
+
+            return (sum / ink, ink);
+        }
+
+        // The rasteriser places ink on finer steps than thirds, but not on thirds exactly.
+        var (first, ink) = Measure(0);
+        var (third, twoThirds) = (Measure(1 / 3f), Measure(2 / 3f));
+        Assert.InRange(third.X - first, 0.15f, twoThirds.X - first - 0.15f);
+        Assert.InRange(twoThirds.X - first, 0.5f, 0.9f);
+        Assert.All([third.Ink, twoThirds.Ink], moved => Assert.Equal(ink, moved, ink * 0.05f));
+
+        // Whole pixels move the same images.
+        Assert.Equal(third.X + 5, Measure(5 + (1 / 3f)).X, 0.001f);
+        Assert.Equal(twoThirds.X - 1, Measure(-1 / 3f).X, 0.001f);
     }
 
     [Fact]

@@ -41,7 +41,10 @@ public sealed class Material(Shader shader) : Asset
         return material;
     }
 
-    /// <summary>Reads a <c>.mat</c> file: a "shader", "keywords", and a number, vector, colour or texture path for each property.</summary>
+    /// <summary>
+    /// Reads a <c>.mat</c> file: a "shader", "keywords", and a number, vector, colour or texture path for each
+    /// property.
+    /// </summary>
     public static Material Read(ReadOnlyMemory<byte> json, string path, AssetResolver? assets = null)
     {
         using var document = AuthoredJson.Parse(json, path);

@@ -17,7 +17,8 @@ public sealed class PropertyBlock
     public void SetTexture(string name, Texture? value) => _textures[name] = value;
 
     /// <summary>Sets the uniform named after the texture with <see cref="TilingSuffix"/>.</summary>
-    public void SetTiling(string texture, Vector2 scale, Vector2 offset) => _tilings[texture] = new Vector4(scale, offset.X, offset.Y);
+    public void SetTiling(string texture, Vector2 scale, Vector2 offset) =>
+        _tilings[texture] = new Vector4(scale, offset.X, offset.Y);
 
     /// <summary>Null when it is not set.</summary>
     public float? GetFloat(string name) => GetVector(name)?.X;

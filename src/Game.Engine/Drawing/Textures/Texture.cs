@@ -1,6 +1,8 @@
 namespace Game.Engine;
 
-/// <summary>Pixels that can be drawn. Colours are premultiplied by alpha, and texture coordinates start at the bottom left.</summary>
+/// <summary>
+/// Pixels that can be drawn. Colours are premultiplied by alpha, and texture coordinates start at the bottom left.
+/// </summary>
 public abstract class Texture : Asset
 {
     /// <summary>The longest side that every supported device can hold.</summary>

@@ -1,6 +1,8 @@
 namespace Game.Engine;
 
-/// <summary>A device that draws nothing. It shows what it is given to whoever listens, and reads back its last clear colour.</summary>
+/// <summary>
+/// A device that draws nothing. It shows what it is given to whoever listens, and reads back its last clear colour.
+/// </summary>
 public sealed class HeadlessGraphics : IGraphicsDevice
 {
     private Color _cleared = Color.Black;

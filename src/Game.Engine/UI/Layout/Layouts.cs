@@ -67,11 +67,12 @@ public static class Layouts
             MarkDirty(rect);
     }
 
-    internal static T? Active<T>(Transform node) where T : Component
+    internal static T? Active<T>(Transform node) where T : LayoutComponent
     {
+        // Every graphic that is enabled or disabled asks this of its parents, and most of their components are no layout.
         foreach (var component in node.SceneObject.Components)
         {
-            if (component is T { IsActiveAndEnabled: true } match)
+            if (component.Traits.IsLayout && component is T { IsActiveAndEnabled: true } match)
                 return match;
         }
 

@@ -49,29 +49,35 @@ internal sealed class Face
         return new Glyph(Rune.IsWhiteSpace(rune) ? null : this, id, _font.MeasureText([id]) / MeasuringSize);
     }
 
-    /// <summary>Draws a glyph in white, shifted right by a part of a pixel. Null when it has no ink.</summary>
+    /// <summary>
+    /// Draws a glyph in white, <paramref name="shifts"/> times side by side in images of one width, each shifted right by
+    /// one more part of a pixel than the last: by 0, 1 / shifts, 2 / shifts and so on. Null when it has no ink.
+    /// </summary>
     /// <param name="id">The glyph.</param>
     /// <param name="size">The font size in pixels.</param>
-    /// <param name="shift">From 0 to 1.</param>
-    /// <param name="corner">The bitmap's lower left corner, in pixels from the pen.</param>
-    public SKBitmap? Rasterize(ushort id, float size, float shift, out Vector2 corner)
+    /// <param name="shifts">How many images; their ink stays within their width.</param>
+    /// <param name="corner">Each image's lower left corner, in pixels from the pen.</param>
+    public SKBitmap? Rasterize(ushort id, float size, int shifts, out Vector2 corner)
     {
         _font.Size = size;
         _font.MeasureText([id], out var ink);
         var box = SKRectI.Ceiling(ink, outwards: true);
+
+        // A pixel to spare on each side: the antialiased edge, and on the right the ink of a shift.
         box.Inflate(1, 1);
         corner = new Vector2(box.Left, -box.Bottom);
         if (ink.IsEmpty)
             return null;
 
-        var bitmap = new SKBitmap(new SKImageInfo(box.Width, box.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var bitmap = new SKBitmap(new SKImageInfo(box.Width * shifts, box.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
         using var canvas = new SKCanvas(bitmap);
         using var paint = new SKPaint { Color = SKColors.White };
         using var builder = new SKTextBlobBuilder();
         builder.AddRun([id], _font);
         using var blob = builder.Build();
         canvas.Clear();
-        canvas.DrawText(blob, shift - box.Left, -box.Top, paint);
+        for (var shift = 0; shift < shifts; shift++)
+            canvas.DrawText(blob, (shift * box.Width) + ((float)shift / shifts) - box.Left, -box.Top, paint);
         return bitmap;
     }
 }

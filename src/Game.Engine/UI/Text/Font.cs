@@ -25,7 +25,8 @@ public sealed class Font : Asset
 
     static Font() => StaticState.OnReset(() => _default = null);
 
-    private Font(SKTypeface regular, bool isInstalled) => (_regular, _isInstalled, Name) = (regular, isInstalled, regular.FamilyName);
+    private Font(SKTypeface regular, bool isInstalled) =>
+        (_regular, _isInstalled, Name) = (regular, isInstalled, regular.FamilyName);
 
     private const string DefaultFamily = "DejaVu Sans";
 
@@ -45,11 +46,15 @@ public sealed class Font : Asset
         return font;
     }
 
-    /// <summary>Reads a TrueType or OpenType file, or throws a <see cref="ContentException"/> that names <paramref name="source"/>.</summary>
+    /// <summary>
+    /// Reads a TrueType or OpenType file, or throws a <see cref="ContentException"/> that names <paramref
+    /// name="source"/>.
+    /// </summary>
     public static Font Decode(ReadOnlySpan<byte> file, string source)
     {
         using var data = SKData.CreateCopy(file);
-        return new Font(SKTypeface.FromData(data) ?? throw new ContentException(source, "", "this is not a font"), isInstalled: false);
+        var face = SKTypeface.FromData(data) ?? throw new ContentException(source, "", "this is not a font");
+        return new Font(face, isInstalled: false);
     }
 
     /// <summary>How far the pen moves for one UTF-16 unit. A surrogate pair is measured as two missing characters.</summary>

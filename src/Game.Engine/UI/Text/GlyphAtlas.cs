@@ -1,11 +1,14 @@
 using System.Runtime.InteropServices;
+using SkiaSharp;
 
 namespace Game.Engine.UI;
 
 /// <summary>A glyph's pixels: where they lie from the pen, and where in the atlas.</summary>
 internal readonly record struct GlyphImage(Rect Area, Rect Uv);
 
-/// <summary>The one texture that holds the glyphs of all fonts at their sizes on screen, so that all text batches together.</summary>
+/// <summary>
+/// The one texture that holds the glyphs of all fonts at their sizes on screen, so that all text batches together.
+/// </summary>
 /// <remarks>When it is full it starts again empty, larger if it may be, and every text rebuilds.</remarks>
 internal static class GlyphAtlas
 {
@@ -15,7 +18,7 @@ internal static class GlyphAtlas
     private const int FirstSide = 512;
     private const int LastSide = 4096;
 
-    // Small text is spaced unevenly on whole pixels, so it gets an image for each third of one.
+    // Small text is spaced unevenly on whole pixels, so it gets an image for each third of one, all made together.
     private const int Shifts = 3;
     private const float MaxShiftedFontSize = 32;
 
@@ -34,36 +37,65 @@ internal static class GlyphAtlas
 
     public static PixelTexture Texture => _texture ??= new PixelTexture(FirstSide, FirstSide) { Name = "Glyphs" };
 
-    /// <summary>The image for a pen at (<paramref name="penX"/>, 0), its area on whole pixels. Empty for a glyph without ink.</summary>
+    /// <summary>
+    /// The image for a pen at (<paramref name="penX"/>, 0), its area on whole pixels. Empty for a glyph without ink.
+    /// </summary>
     public static GlyphImage Get(Glyph glyph, float size, float penX)
     {
         if (glyph.Face is null)
             return default;
 
+        // A size has either all its thirds or only whole pixels, so a glyph missing on one third is missing on all.
+        size = MathF.Round(size * 4) / 4;
         var steps = size <= MaxShiftedFontSize ? Shifts : 1;
         var snapped = MathF.Round(penX * steps);
         var pixel = MathF.Floor(snapped / steps);
-        var key = (glyph.Face, glyph.Id, Size: MathF.Round(size * 4) / 4, Shift: (int)(snapped - (pixel * steps)));
-        if (!Images.TryGetValue(key, out var image))
-            Images[key] = image = Add(glyph.Face, glyph.Id, key.Size, (float)key.Shift / steps);
+        var shift = (int)(snapped - (pixel * steps));
+        if (!Images.TryGetValue((glyph.Face, glyph.Id, size, shift), out var image))
+            image = Add(glyph.Face, glyph.Id, size, steps)[shift];
         return image with { Area = image.Area with { X = image.Area.X + pixel } };
     }
 
-    private static GlyphImage Add(Face face, ushort id, float size, float shift)
+    // All thirds of a pixel at once: a text whose glyphs move, as a countdown's do when its width changes, finds them all
+    // from its first drawing on, where a third drawn later would be all that some frame at rest allocates.
+    private static GlyphImage[] Add(Face face, ushort id, float size, int steps)
     {
-        using var bitmap = face.Rasterize(id, size, shift, out var corner);
-        if (bitmap is null or { Width: > LastSide } or { Height: > LastSide })
-            return default;
+        var images = new GlyphImage[steps];
+        using (var bitmap = face.Rasterize(id, size, steps, out var corner))
+        {
+            if (bitmap is not null)
+                Place(bitmap, corner, images);
+        }
 
-        var (width, height) = (bitmap.Width, bitmap.Height);
-        var (x, y) = Allocate(width, height);
+        for (var shift = 0; shift < steps; shift++)
+            Images[(face, id, size, shift)] = images[shift];
+        return images;
+    }
+
+    // The images go side by side with a pixel between them, in one piece of the texture.
+    private static void Place(SKBitmap bitmap, Vector2 corner, GlyphImage[] images)
+    {
+        var (width, height) = (bitmap.Width / images.Length, bitmap.Height);
+        var span = (images.Length * (width + 1)) - 1;
+        if (span > LastSide || height > LastSide)
+            return;
+
+        var (x, y) = Allocate(span, height);
         var source = MemoryMarshal.Cast<byte, Color32>(bitmap.GetPixelSpan());
         var rows = Texture.EditRows(y, height);
-        for (var row = 0; row < height; row++)
-            source.Slice((height - 1 - row) * width, width).CopyTo(rows[((row * Texture.Width) + x)..]);
-
         var extent = new Vector2(width, height);
-        return new GlyphImage(new Rect(corner, extent), new Rect(new Vector2(x, y) / Texture.Size, extent / Texture.Size));
+        for (var shift = 0; shift < images.Length; shift++)
+        {
+            var left = x + (shift * (width + 1));
+            for (var row = 0; row < height; row++)
+            {
+                var line = source.Slice(((height - 1 - row) * bitmap.Width) + (shift * width), width);
+                line.CopyTo(rows[((row * Texture.Width) + left)..]);
+            }
+
+            var uv = new Rect(new Vector2(left, y) / Texture.Size, extent / Texture.Size);
+            images[shift] = new GlyphImage(new Rect(corner, extent), uv);
+        }
     }
 
     private static (int X, int Y) Allocate(int width, int height)

@@ -17,7 +17,9 @@ public enum VerticalOverflow
 }
 
 /// <summary>Shows text from left to right, drawn at the screen's own resolution.</summary>
-/// <remarks>The mesh has one quad for every UTF-16 unit, in order; the quads of blanks, line breaks and tags have no area.</remarks>
+/// <remarks>
+/// The mesh has one quad for every UTF-16 unit, in order; the quads of blanks, line breaks and tags have no area.
+/// </remarks>
 public class Text : Graphic, IMeasurable, IAuthoredHooks
 {
     // Fine enough to keep glyphs on their pixels, and coarse enough to hide rounding errors.
@@ -83,7 +85,9 @@ public class Text : Graphic, IMeasurable, IAuthoredHooks
     private ReadOnlyMemory<char> Characters => _value?.AsMemory() ?? _buffer.AsMemory(0, _length);
 
     private TextLayout Layout =>
-        _layout.Arrange(SettingsFor(HorizontalOverflow == HorizontalOverflow.Wrap ? RectTransform.Rect.Width : float.PositiveInfinity));
+        _layout.Arrange(SettingsFor(HorizontalOverflow == HorizontalOverflow.Wrap ? RectTransform.Rect.Width : Unbounded));
+
+    private const float Unbounded = float.PositiveInfinity;
 
     /// <summary>The line that a caret before the character at <paramref name="index"/> stands on.</summary>
     public int LineOf(int index)
@@ -102,7 +106,9 @@ public class Text : Graphic, IMeasurable, IAuthoredHooks
         return (lines[line].Start, line == lines.Length - 1 ? lines[line].End : Math.Max(lines[line].Start, lines[line].End - 1));
     }
 
-    /// <summary>The local place of a caret before the character at <paramref name="index"/>: as high as its line, with no width.</summary>
+    /// <summary>
+    /// The local place of a caret before the character at <paramref name="index"/>: as high as its line, with no width.
+    /// </summary>
     public Rect CaretAt(int index)
     {
         index = Math.Clamp(index, 0, Characters.Length);
@@ -165,7 +171,8 @@ public class Text : Graphic, IMeasurable, IAuthoredHooks
         }
     }
 
-    // Scaled text gets glyphs of its true size once the scale rests. Doing so in every frame of an animation would flood the atlas.
+    // Scaled text gets glyphs of its true size once the scale rests. Doing so in every frame of an animation would flood
+    // the atlas.
     private protected override void AdaptTo(PixelScale scale)
     {
         var matrix = Transform.LocalToWorld;
@@ -189,7 +196,8 @@ public class Text : Graphic, IMeasurable, IAuthoredHooks
     {
         var lines = Layout.Lines;
         var count = lines.Length;
-        while (VerticalOverflow == VerticalOverflow.Truncate && count > 1 && lines[count - 1].Bottom > RectTransform.Rect.Height + 0.5f)
+        while (VerticalOverflow == VerticalOverflow.Truncate && count > 1
+               && lines[count - 1].Bottom > RectTransform.Rect.Height + 0.5f)
             count--;
         return count;
     }

@@ -14,7 +14,9 @@ internal record struct PlacedChar(Glyph Glyph, TextStyle Style, float X)
     public readonly float Advance => Glyph.Advance * Style.Size;
 }
 
-/// <summary>The characters [Start, End), a closing line break included. Heights are measured down from the top of the text.</summary>
+/// <summary>
+/// The characters [Start, End), a closing line break included. Heights are measured down from the top of the text.
+/// </summary>
 internal readonly record struct TextLine(int Start, int End, float Width, float Top, float Baseline, float Bottom);
 
 /// <summary>Breaks a text into lines and places its characters from left to right, without shaping.</summary>

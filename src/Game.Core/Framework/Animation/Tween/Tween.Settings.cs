@@ -12,7 +12,9 @@ public sealed partial class Tween
     /// <summary>Null is linear.</summary>
     public Tween Ease(EaseFunction? func) => With(out _easeFunc, func);
 
-    /// <summary>Not affected by <see cref="TimeScale"/>. A negative delay skips the start callback and the synchronisation.</summary>
+    /// <summary>
+    /// Not affected by <see cref="TimeScale"/>. A negative delay skips the start callback and the synchronisation.
+    /// </summary>
     public Tween Delay(float seconds) => With(out _delaySeconds, seconds);
 
     public Tween Mode(TweenMode mode) => With(out _mode, mode);

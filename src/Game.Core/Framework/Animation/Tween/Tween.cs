@@ -122,7 +122,9 @@ public sealed partial class Tween : GameLoopChild
         return action;
     }
 
-    /// <summary>Runs the action the first time that the clock reaches <paramref name="t"/> seconds, in either direction.</summary>
+    /// <summary>
+    /// Runs the action the first time that the clock reaches <paramref name="t"/> seconds, in either direction.
+    /// </summary>
     public Tween AddEvent(float t, Action? action)
     {
         _eventList ??= [];
@@ -130,7 +132,9 @@ public sealed partial class Tween : GameLoopChild
         return this;
     }
 
-    /// <summary>Lets the actions capture their start values, shows those unless there is a delay, and rewinds the clock.</summary>
+    /// <summary>
+    /// Lets the actions capture their start values, shows those unless there is a delay, and rewinds the clock.
+    /// </summary>
     public void Prepare()
     {
         for (var i = 0; i < _actions.Length; i++)

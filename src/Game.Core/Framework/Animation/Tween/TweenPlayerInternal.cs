@@ -35,7 +35,9 @@ public sealed partial class TweenPlayerInternal
     }
 
     /// <summary>Plays from the end to the start, without the start and completion events and callbacks.</summary>
-    /// <remarks>The end state is applied before the actions capture their starts, so they should be given explicit ones.</remarks>
+    /// <remarks>
+    /// The end state is applied before the actions capture their starts, so they should be given explicit ones.
+    /// </remarks>
     public void PlayInverse()
     {
         if (Rebuild() is not { } fresh)

@@ -43,7 +43,9 @@ public static partial class GameUtility
         player.SetStartCallBack(tweenName, onStart);
     }
 
-    /// <summary>Starts a move of the local position in x and y, keeping z; -1 stands for a coordinate of the position now.</summary>
+    /// <summary>
+    /// Starts a move of the local position in x and y, keeping z; -1 stands for a coordinate of the position now.
+    /// </summary>
     /// <remarks>
     /// The ease is a function of <see cref="EaseFunc"/> by name, such as "EaseOutQuad", and linear for any other name. With
     /// <c>removeAllTweens</c>, the object's other tweens are destroyed first.
@@ -59,12 +61,15 @@ public static partial class GameUtility
         var now = go.Transform.LocalPosition;
         var from = new Vector3(Merge(now.X, startX), Merge(now.Y, startY), now.Z);
         var to = new Vector3(Merge(now.X, endX), Merge(now.Y, endY), now.Z);
-        return Tween.Create(go).MoveTo(from, to).Duration(duration).Delay(delay).Ease(EaseFunc.GetFunction(easeName)).Go(onComplete);
+        return Tween.Create(go).MoveTo(from, to).Duration(duration).Delay(delay).Ease(EaseFunc.GetFunction(easeName))
+            .Go(onComplete);
     }
 
     /// <summary>Starts a move from one object to another, which it follows; a missing one stands for the object itself.</summary>
     /// <remarks>The ease and <c>removeAllTweens</c> are as in the other overload.</remarks>
-    /// <returns>The running tween; null without the object, or when a duration of 0 or less has put it at the end at once.</returns>
+    /// <returns>
+    /// The running tween; null without the object, or when a duration of 0 or less has put it at the end at once.
+    /// </returns>
     public static Tween? TweenMoveTo(
         SceneObject? go, SceneObject? objFrom, SceneObject? objEnd, float duration, float delay = 0,
         string? easeName = "", bool removeAllTweens = false, Action? onComplete = null)
@@ -79,7 +84,8 @@ public static partial class GameUtility
             return null;
         }
 
-        return Tween.Create(go).MoveTo(from, end).Duration(duration).Delay(delay).Ease(EaseFunc.GetFunction(easeName)).Go(onComplete);
+        return Tween.Create(go).MoveTo(from, end).Duration(duration).Delay(delay).Ease(EaseFunc.GetFunction(easeName))
+            .Go(onComplete);
     }
 
     /// <summary>Flips the object's card to the back or, reversed, to the front.</summary>
@@ -96,7 +102,9 @@ public static partial class GameUtility
     {
         if (!player.IsAlive)
             return null;
-        return string.IsNullOrEmpty(tweenName) ? player.GetTweenPlayerInternal(0) : player.GetTweenPlayerInternalByName(tweenName);
+        return string.IsNullOrEmpty(tweenName)
+            ? player.GetTweenPlayerInternal(0)
+            : player.GetTweenPlayerInternalByName(tweenName);
     }
 
     private static bool PrepareMove([NotNullWhen(true)] SceneObject? go, bool removeAllTweens)

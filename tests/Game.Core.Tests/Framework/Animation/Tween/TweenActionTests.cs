@@ -35,7 +35,10 @@ public sealed class TweenActionTests : WorldTest
         { "by a world offset", tween => tween.SetMatrixWorld().Move(new Vector3(80, 0, 0)), 20, 20 },
         { "by a world anchor", tween => tween.SetMatrixWorld().GetAction<AnchorTo>().From(new(100, 0)).To(new(180, 0)), 10, 0 },
         { "back in its own space", tween => tween.SetMatrixWorld().SetMatrixLocal().MoveTo(new Vector3(30, 40, 0)), 15, 25 },
-        { "in another's space", tween => tween.SetMatrixSpace(At(200, 0).Transform).MoveTo(default, new Vector3(80, 0, 0)), 60, 0 },
+        {
+            "in another's space", tween => tween.SetMatrixSpace(At(200, 0).Transform).MoveTo(default, new Vector3(80, 0, 0)),
+            60, 0
+        },
     };
 
     [Theory]
@@ -69,7 +72,8 @@ public sealed class TweenActionTests : WorldTest
     public void Both_ends_of_a_scale_are_mapped_alike_and_once_and_the_followers_get_it_too()
     {
         var (gone, follower) = (At(0, 0), At(0, 0));
-        var tween = Tween.Create(_thing, clearAll: true, [gone, follower]).SetMatrixWorld().ScaleTo(new Vector3(2), new Vector3(6));
+        var tween = Tween.Create(_thing, clearAll: true, [gone, follower]).SetMatrixWorld()
+            .ScaleTo(new Vector3(2), new Vector3(6));
         EngineObject.DestroyImmediate(gone);
 
         tween.Go().Go();

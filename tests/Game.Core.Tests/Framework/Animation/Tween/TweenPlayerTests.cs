@@ -84,7 +84,8 @@ public sealed class TweenPlayerTests : WorldTest
     public void Values_are_given_in_the_chosen_space(string fields, float x)
     {
         Author($"{fields}, \"actions\": [{Slide}]");
-        _player.Transform.SetParent(new SceneObject("Parent") { Transform = { Position = new Vector3(10, 0, 0) } }.Transform, false);
+        var parent = new SceneObject("Parent") { Transform = { Position = new Vector3(10, 0, 0) } };
+        _player.Transform.SetParent(parent.Transform, false);
 
         _player.Play();
         Entry.time = 1;
@@ -96,7 +97,8 @@ public sealed class TweenPlayerTests : WorldTest
     public void Arguments_of_every_stored_form_survive_cloning_and_can_be_replaced()
     {
         const string ToMark = """
-            { "funcName": "ToObject", "params": [{ "typename": "Game.Engine.Transform, Game.Engine", "refValue": "#Mark:Transform" }] }
+            { "funcName": "ToObject",
+              "params": [{ "typename": "Game.Engine.Transform, Game.Engine", "refValue": "#Mark:Transform" }] }
             """;
         Author($$"""
             "name": "all", "target": "#Box", "actions": [

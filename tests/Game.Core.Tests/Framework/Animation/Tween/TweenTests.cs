@@ -46,7 +46,8 @@ public sealed class TweenTests : WorldTest
     [Fact]
     public void A_tween_that_completes_backwards_rests_at_its_start_though_it_would_jump_to_its_end_if_destroyed()
     {
-        var tween = Slide().OnCompleted(Note("complete")).AddEvent(0.5f, Note("event")).LocateToEndWhenDestroyed(true).GoInverse();
+        var tween = Slide().OnCompleted(Note("complete")).AddEvent(0.5f, Note("event")).LocateToEndWhenDestroyed(true)
+            .GoInverse();
         Assert.Equal(100, X);
 
         tween.Advance(0.25f);

@@ -11,7 +11,8 @@ public sealed class GameUtilityPoolTests : PoolTest
 
         var first = Await(GameUtility.RefreshPoolContainer(box, "Icon", "UI/", 2, "Slot"));
         Assert.Equal(["Slot_1", "Slot_2"], box.Transform.Children.ToArray().Select(child => child.Name));
-        Assert.Equal((box.Transform.GetChild(0).SceneObject, first!.InstanceId), (first, GameUtility.GetPoolObjectInstanceID(box)));
+        Assert.Equal(
+            (box.Transform.GetChild(0).SceneObject, first!.InstanceId), (first, GameUtility.GetPoolObjectInstanceID(box)));
 
         Assert.Null(Await(GameUtility.RefreshPoolContainer(box, "", "UI/")));
         Assert.Null(Await(GameUtility.RefreshPoolContainer(new SceneObject("Bare"), "Icon", "UI/")));

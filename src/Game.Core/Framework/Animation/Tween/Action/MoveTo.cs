@@ -55,7 +55,9 @@ public sealed class MoveTo : TweenActionBase
         return this;
     }
 
-    /// <summary>With 1 only x is eased and y follows the raw progress, with 2 the other way round. Anything else eases both.</summary>
+    /// <summary>
+    /// With 1 only x is eased and y follows the raw progress, with 2 the other way round. Anything else eases both.
+    /// </summary>
     public MoveTo EaseOnly(float value)
     {
         _onlyEaseXorY = (int)value;

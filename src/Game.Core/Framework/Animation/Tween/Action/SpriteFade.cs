@@ -3,7 +3,8 @@ namespace Game.Core.Framework;
 /// <summary>Fades the object's sprite renderer.</summary>
 public sealed class SpriteFade : AlphaAction<SpriteRenderer>
 {
-    private protected override void SetAlpha(SpriteRenderer target, float alpha) => target.Color = target.Color with { A = alpha };
+    private protected override void SetAlpha(SpriteRenderer target, float alpha) =>
+        target.Color = target.Color with { A = alpha };
 
     private protected override SpriteRenderer? OnMissing()
     {

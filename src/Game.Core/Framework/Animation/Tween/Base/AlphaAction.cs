@@ -1,6 +1,8 @@
 namespace Game.Core.Framework;
 
-/// <summary>Fades a component and keeps its other colour channels. The start alpha shows as the tween starts, delay or not.</summary>
+/// <summary>
+/// Fades a component and keeps its other colour channels. The start alpha shows as the tween starts, delay or not.
+/// </summary>
 public abstract class AlphaAction<T> : ComponentAction<T> where T : Component
 {
     private float _from;

@@ -7,7 +7,9 @@ public abstract class ComponentAction<T> : TweenActionBase where T : Component
 
     private protected T? Target => field = field.OrNull() ?? tween.GetComponent<T>() ?? OnMissing();
 
-    /// <summary>Runs at every use without the component, and may supply one. By default it logs an error the first time.</summary>
+    /// <summary>
+    /// Runs at every use without the component, and may supply one. By default it logs an error the first time.
+    /// </summary>
     private protected virtual T? OnMissing()
     {
         if (!_hasComplained)

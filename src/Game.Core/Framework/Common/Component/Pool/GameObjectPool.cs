@@ -57,7 +57,9 @@ public sealed partial class GameObjectPool : Component
     public Task<PoolGameObject?> RequestAsync(string prefabName, string? prefabFolder, Transform? parent) =>
         InternalRequestAsync(prefabName, prefabFolder, parent);
 
-    /// <summary>The main component of a requested instance. When that is no <typeparamref name="T"/>, it stays handed out.</summary>
+    /// <summary>
+    /// The main component of a requested instance. When that is no <typeparamref name="T"/>, it stays handed out.
+    /// </summary>
     public async Task<T?> RequestComponent<T>(string prefabName, string? prefabFolder, Transform? parent) where T : class =>
         (await RequestAsync(prefabName, prefabFolder, parent))?.component as T;
 

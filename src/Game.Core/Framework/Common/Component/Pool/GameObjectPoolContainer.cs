@@ -51,10 +51,14 @@ public sealed class GameObjectPoolContainer : Component
 
     public GameObjectPool gameObjectPool { get => field.OrNull() ?? GameObjectPool.INSTANCE; set; }
 
-    /// <summary>Told the template's name and folder, the index and the instance id of each item that is placed or renamed.</summary>
+    /// <summary>
+    /// Told the template's name and folder, the index and the instance id of each item that is placed or renamed.
+    /// </summary>
     public Action<string, string?, int, int>? onPoolRefresh { get; set; }
 
-    /// <summary>Fills up to that many items of the template, after releasing those of another. It never sheds a surplus.</summary>
+    /// <summary>
+    /// Fills up to that many items of the template, after releasing those of another. It never sheds a surplus.
+    /// </summary>
     /// <returns>The first item that it added; the first of all when the number was right already; else null.</returns>
     public Task<PoolGameObject?> RefreshPoolContainer(
         string? prefabName, string? prefabFolder, int count, string objName = KeepName) =>

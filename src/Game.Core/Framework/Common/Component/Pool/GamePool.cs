@@ -1,6 +1,8 @@
 namespace Game.Core.Framework;
 
-/// <summary>Pools components of one kind, without a size limit. Creating, parking and destroying them is up to its listeners.</summary>
+/// <summary>
+/// Pools components of one kind, without a size limit. Creating, parking and destroying them is up to its listeners.
+/// </summary>
 public sealed class GamePool<T> where T : GamePoolItem<T>
 {
     // The size of the busy table at which a request first looks it over for items destroyed unseen.
@@ -67,7 +69,8 @@ public sealed class GamePool<T> where T : GamePoolItem<T>
     /// <summary>Creates an item that is neither free nor busy yet.</summary>
     public async Task<T> CreateNewItem()
     {
-        var create = _onNewItemListener ?? throw new InvalidOperationException($"This pool of {typeof(T).Name} cannot create items.");
+        var create = _onNewItemListener
+            ?? throw new InvalidOperationException($"This pool of {typeof(T).Name} cannot create items.");
         var item = await create();
         item.poolItemId = _poolItemIdGenerator++;
         item.Pool = this;

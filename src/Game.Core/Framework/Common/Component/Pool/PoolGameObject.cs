@@ -1,6 +1,8 @@
 namespace Game.Core.Framework;
 
-/// <summary>The root of a pooled instance. A template carries one to choose how it is parked; otherwise the pool adds it.</summary>
+/// <summary>
+/// The root of a pooled instance. A template carries one to choose how it is parked; otherwise the pool adds it.
+/// </summary>
 public sealed class PoolGameObject : GamePoolItem<PoolGameObject>
 {
     [Authored] private readonly PoolFreeMode _freeMode;

@@ -1,6 +1,8 @@
 namespace Game.Core.Framework;
 
-/// <summary>The items of one template. Items recycled during a frame stay active until <see cref="ClearTmpRecycledItem"/>.</summary>
+/// <summary>
+/// The items of one template. Items recycled during a frame stay active until <see cref="ClearTmpRecycledItem"/>.
+/// </summary>
 /// <remarks>Taking never fails: an empty pool makes a new item.</remarks>
 public sealed class LoopListItemPool
 {

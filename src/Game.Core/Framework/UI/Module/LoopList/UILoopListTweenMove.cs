@@ -47,7 +47,10 @@ public sealed class UILoopListTweenMove : Component
     /// Scrolls until line <paramref name="toIndex"/> is the first shown, then by the final offsets. The speed is in content
     /// units per frame at full ease, for each line to travel; <paramref name="direction"/> 0 takes the way to the line.
     /// </summary>
-    /// <remarks>Ignored while a move runs unless <paramref name="forceMove"/>; a move of no lines does nothing and calls nothing.</remarks>
+    /// <remarks>
+    /// Ignored while a move runs unless <paramref name="forceMove"/>; a move of no lines does nothing and calls
+    /// nothing.
+    /// </remarks>
     public void TweenMoveToIndex(int toIndex, float speed, int direction, bool forceMove, float finalOffestX, float finalOffestY,
         Action? onBegin, Action? onEnd)
     {

@@ -53,7 +53,8 @@ public sealed class GameObjectPoolContainerTests : PoolTest
     [Theory]
     [InlineData(true, "", "item_2 OnFree, Box OnDestroy, item_1 OnFree, Box OnDestroy")]
     [InlineData(false, "item_1 item_2", "item_2 OnRelease, item_1 OnRelease, Box OnDestroy")]
-    public void Deactivating_through_the_activer_releases_from_the_last_item_to_the_first(bool autoRelease, string left, string events)
+    public void Deactivating_through_the_activer_releases_from_the_last_item_to_the_first(
+        bool autoRelease, string left, string events)
     {
         _box.autoRelease = autoRelease;
         Refresh("Icon", 2);

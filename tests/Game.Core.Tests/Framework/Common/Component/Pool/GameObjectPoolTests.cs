@@ -98,7 +98,8 @@ public sealed class GameObjectPoolTests : PoolTest
     [InlineData("Cleanable", false, true)]
     [InlineData("Cleanable", true, false)]
     [InlineData("Icon", true, true)]
-    public void Auto_cleaning_needs_the_templates_consent_and_force_while_instances_are_out(string template, bool force, bool survives)
+    public void Auto_cleaning_needs_the_templates_consent_and_force_while_instances_are_out(
+        string template, bool force, bool survives)
     {
         var item = Request(template);
 
