@@ -132,7 +132,7 @@ public sealed partial class ProgramTests : WorldTest
         };
         foreach (var argument in (string[])["exec", Path.Combine(Here, "Game.Packer.dll"), content, output])
             start.ArgumentList.Add(argument);
-        foreach (var module in Directory.GetFiles(Path.Combine(Here, "modules"), "*.dll").Order(StringComparer.Ordinal))
+        foreach (var module in SampleModules.ModuleFiles())
         {
             start.ArgumentList.Add("--module");
             start.ArgumentList.Add(module);

@@ -76,14 +76,25 @@ public static class StaticStateAudit
                 && !field.IsDefined(typeof(KeptAcrossWorldsAttribute)));
 
     // A collection counts by its entries, since a reset may empty it or make a new one. An array is a table of fixed
-    // size, and any other object counts by its kind, which is what a reset that makes a new one keeps.
+    // size, and any other object counts by its kind, which is what a reset that makes a new one keeps, and by the
+    // collections in its own fields: a scratch list or a cache kept in a static object fills as a static list does.
     private static object? Snapshot(object? value) => value switch
     {
-        null or string or ValueType or Delegate => value,
+        null or string or Delegate => value,
+        ValueType => HeldBy(value) is "" ? value : (value, HeldBy(value)),
         Array => value.GetType(),
-        IEnumerable entries when IsEmptiable(value.GetType()) => Count(entries) is 1 ? "1 entry" : $"{Count(entries)} entries",
-        _ => value.GetType(),
+        IEnumerable entries when IsEmptiable(value.GetType()) => Entries(entries),
+        _ => HeldBy(value) is "" ? value.GetType() : (value.GetType(), HeldBy(value)),
     };
+
+    private static string HeldBy(object value) => string.Join(", ",
+        from field in value.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)
+        where !field.FieldType.IsValueType
+        let held = field.GetValue(value)
+        where held is IEnumerable && IsEmptiable(held.GetType())
+        select $"{field.Name} with {Entries((IEnumerable)held)}");
+
+    private static string Entries(IEnumerable entries) => Count(entries) is 1 ? "1 entry" : $"{Count(entries)} entries";
 
     private static bool IsEmptiable(Type type) => type.GetMethod("Clear", Type.EmptyTypes)?.ReturnType == typeof(void);
 

@@ -43,9 +43,10 @@ public sealed class FigureTests : SampleGameTest
         WaitForColor(140, 716, "#6ee7a8");
         ExpectIdling(OnHeroPage, "hero-at-rest", after: TimeSpan.Zero);
 
-        foreach (var (x, y, what) in new[] { (270, 494, "strike"), (436, 494, "cheer"), (103, 494, "rest"), (436, 552, "ember") })
+        (int X, int Y) idle = HeroButtons[0], cheer = HeroButtons[2];
+        foreach (var (button, what) in new[] { (HeroMove, "strike"), (cheer, "cheer"), (idle, "rest"), (HeroSkin, "ember") })
         {
-            Desktop.Click(x, y);
+            Click(button);
             ExpectIdling(OnHeroPage, $"hero-after-{what}", after: MoveOver);
         }
 

@@ -65,10 +65,10 @@ public sealed class PlayerTourTests : SampleGameTest
         game.WaitForLog("Page[Lobby] Shown.");
 
         // A change of language builds the pages again, with the settings alone on their stack.
-        foreach (var (x, language) in Languages)
+        foreach (var (_, language) in Languages)
         {
             Visit(game, Settings, "Settings");
-            Desktop.Click(x, 174);
+            Click(LanguageButton(language));
             game.WaitForLog($"[Languages] Switched To[{language}]");
             game.WaitForLog("Page[Settings] Shown.");
             Desktop.Tap("Escape");
@@ -89,7 +89,7 @@ public sealed class PlayerTourTests : SampleGameTest
 
         // Rapid taps on the lobby's buttons, then on every place of the navigation bar without waiting for any page.
         ClickRapidly(Claim);
-        ClickRapidly((270, 480));
+        ClickRapidly(LobbyHero);
         foreach (var (x, y, _) in Places)
             ClickRapidly((x, y), times: 3);
         ClickRapidly(Lobby, times: 3);
@@ -99,19 +99,16 @@ public sealed class PlayerTourTests : SampleGameTest
         // The roster: rapid taps on each tab and on a hero, whose page then gets rapid taps on all of its buttons.
         Visit(game, Heroes, "Heroes");
         WaitForPortraits(game);
-        for (var tab = 0; tab < 5; tab++)
-            ClickRapidly((66 + (tab * 101), 126), times: 4);
+        foreach (var tab in RosterTabs)
+            ClickRapidly(tab, times: 4);
         ClickRapidly(AllTab, times: 2);
 
         // The roster settles on the tab first: a tap that lands while the rows still move may meet a locked hero.
         WaitForStill(RosterRows);
         ClickRapidly(Hero, times: 4);
         game.WaitForLog("Page[Hero] Shown.");
-        foreach (var y in new[] { 494, 552 })
-        {
-            foreach (var x in new[] { 104, 270, 436 })
-                ClickRapidly((x, y), times: 4);
-        }
+        foreach (var button in HeroButtons)
+            ClickRapidly(button, times: 4);
 
         ClickRapidly(Train);
 
@@ -187,15 +184,15 @@ public sealed class PlayerTourTests : SampleGameTest
         WaitForStill(picture => picture).Save("player-rapid-chat");
 
         Visit(game, Settings, "Settings");
-        foreach (var (x, _) in Transports)
-            ClickRapidly((x, 462), times: 3);
+        foreach (var (_, transport) in Transports)
+            ClickRapidly(TransportButton(transport), times: 3);
 
         // A change of transport made while the last one is still connecting gets its session all the same.
         game.WaitForLog("[Connection] Connected Transport[Kcp]");
         WaitForPicture("a round trip over KCP", picture => RoundTripWidth(picture) is > 0 and < ConnectingWidth);
-        ClickRapidly((270, 620), times: 4);
-        foreach (var (x, _) in Languages)
-            ClickRapidly((x, 174), times: 3);
+        ClickRapidly(Shot, times: 4);
+        foreach (var (_, language) in Languages)
+            ClickRapidly(LanguageButton(language), times: 3);
 
         // However many of those taps came through, the pages were built again once at a time, and the settings are open.
         Assert.True(Patiently.Until(() => game.Output.ToList() is var lines
@@ -293,10 +290,11 @@ public sealed class PlayerTourTests : SampleGameTest
         foreach (var (x, transport) in Transports[1..])
         {
             var before = RoundTripLine(line);
-            Desktop.Click(x, 462);
+            Click(TransportButton(transport));
 
             // The button lights in the frame that leaves the old session, and by then the line waits for the new one.
-            var switched = WaitWithoutStrip($"the {transport} button lit", picture => picture.Shows(x - 60, 462, Purple, 30));
+            var switched = WaitWithoutStrip(
+                $"the {transport} button lit", picture => picture.Shows(x - 60, TransportRow, Purple, 30));
             var connecting = RoundTripWidth(switched);
             if (connecting < ConnectingWidth || RoundTripLine(switched).SequenceEqual(before))
                 Assert.Fail($"The line still shows the last transport's round trip. See {switched.Save($"failed-{transport}")}");
@@ -308,8 +306,8 @@ public sealed class PlayerTourTests : SampleGameTest
         }
 
         // Another change before the last one has connected, and back: the last one chosen is the one connected.
-        Desktop.Click(Transports[1].X, 462);
-        Desktop.Click(Transports[0].X, 462);
+        Click(TransportButton(Transports[1].Transport));
+        Click(TransportButton(Transports[0].Transport));
         game.WaitForLog("[Connection] Connected Transport[Tcp]");
         WaitWithoutStrip("a round trip over TCP once more", picture => RoundTripWidth(picture) is > 0 and < ConnectingWidth)
             .Save("player-settings-tcp-again");
@@ -323,7 +321,7 @@ public sealed class PlayerTourTests : SampleGameTest
     {
         var game = Open("--server", Server, "--page", "Settings");
         game.WaitForLog("[Connection] Connected Transport[Tcp]");
-        Desktop.Click(Transports[2].X, 462);
+        Click(TransportButton("Kcp"));
         game.WaitForLog("[Connection] Connected Transport[Kcp]");
         Visit(game, Chat, "Chat");
 

@@ -29,6 +29,16 @@ public abstract class SampleGameTest : ExecutableTest
     protected static readonly (int X, int Y) LobbyHero = (270, 480), Figure = (270, 300), HeroMove = (270, 494),
         HeroSkin = (436, 552);
 
+    /// <summary>The roster's tabs, all heroes first, then one for each element.</summary>
+    protected static readonly (int X, int Y)[] RosterTabs = [AllTab, FireTab, (268, 126), (369, 126), (470, 126)];
+
+    /// <summary>A hero's buttons: the row of moves, then the row of skins.</summary>
+    protected static readonly (int X, int Y)[] HeroButtons =
+        [(104, 494), HeroMove, (436, 494), (104, 552), (270, 552), HeroSkin];
+
+    /// <summary>The settings' button that saves a screenshot.</summary>
+    protected static readonly (int X, int Y) Shot = (270, 594);
+
     /// <summary>Places down the roster, from its top row to its bottom, and one above the list, out of the way.</summary>
     protected static readonly (int X, int Y) RosterTop = (270, 220), RosterHigh = (270, 300), RosterMiddle = (270, 500),
         RosterLow = (270, 700), RosterBottom = (270, 820), AboveTheRoster = (270, 20);

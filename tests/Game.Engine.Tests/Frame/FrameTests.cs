@@ -212,6 +212,8 @@ public sealed class FrameTests : WorldTest
         Host.Graphics.Drawn += lost;
 
         Assert.Throws<InvalidOperationException>(() => Step());
+        // A copy that fails leaves its quad in the scratch list that the drawing keeps inside an object of its own.
+        Assert.Throws<InvalidOperationException>(() => Drawing.Blit(new PixelTexture(2, 2), destination: null));
         Host.Graphics.Drawn -= lost;
         Restart(meanwhile: () => Assert.Empty(StaticStateAudit.Leftovers()));
     }

@@ -26,7 +26,7 @@ public static class TypeInternalUtil
     /// <summary>The lookup of <see cref="GetType(string)"/>, without a word to the log.</summary>
     internal static Type? Find(string? typename) =>
         typename?.Split(Separator, StringSplitOptions.TrimEntries) is [{ Length: > 0 } name, var module, ..]
-            ? FindModule(module)?.GetType(name) ?? FindModule(GlobalConfig.CoreAssemblyName)?.GetType(name)
+            ? FindModule(module)?.GetType(name) ?? FrameworkTypes.Assembly.GetType(name)
             : null;
 
     // The catalog first: of a game module that has been reloaded, it holds the copy that runs.
