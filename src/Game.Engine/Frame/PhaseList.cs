@@ -75,25 +75,32 @@ internal sealed class PhaseList(Component.Hook hook)
 
     // The components of one type that stand together go to their type's own loop, which calls each one's hook without the
     // checks and the calls that the engine makes around every hook. An exception ends that loop; it is logged, and the
-    // loop is entered again for the rest of the run. What a loop leaves of its run goes to the hook one by one.
+    // loop is entered again for the rest of the run. What a loop leaves of its run goes to the hook one by one, and so does
+    // all of it when the loop fails before it takes one: entered again, it would fail again.
     private void RunTogether(ComponentRunner runner)
     {
         _running = runner;
+        var first = _next;
         try
         {
             runner.Run(this);
-            while (NextOfRun() is { } left)
-                left.Run(hook);
         }
         catch (Exception error)
         {
-            // The one that threw, unless it was disabled before it did.
-            EngineLog.Exception(error, _entries[_next - 1].Component);
+            // The one that threw, unless it was disabled before it did; the run's first when the loop took none.
+            var tookOne = _next > first;
+            EngineLog.Exception(error, _entries[tookOne ? _next - 1 : first].Component);
+            if (tookOne)
+            {
+                _running = null;
+                return;
+            }
         }
-        finally
-        {
-            _running = null;
-        }
+
+        // Each hook is guarded on its own here.
+        while (NextOfRun() is { } left)
+            left.Run(hook);
+        _running = null;
     }
 
     private void CloseHoles()

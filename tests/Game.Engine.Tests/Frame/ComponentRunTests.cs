@@ -44,6 +44,23 @@ public sealed class ComponentRunTests : WorldTest
         Logs.Take(LogKind.Exception);
     }
 
+    [Fact]
+    public void A_loop_that_throws_before_it_takes_one_leaves_its_run_to_the_hook()
+    {
+        Stumble.Entries = 0;
+        Join("a");
+        var opening = Spawn<Stumble>(configure: stumble => (stumble.Trace, stumble.Label) = (_trace, "s"));
+        Spawn<Stumble>(configure: stumble => (stumble.Trace, stumble.Label) = (_trace, "t"));
+
+        Step();
+
+        // Entered again, the loop would fail again, and again, and the frame would never end.
+        Assert.Equal(["|a", "s alone", "t alone"], FrameHooks());
+        Assert.Equal(1, Stumble.Entries);
+        Assert.Same(opening, Assert.Single(Logs.Entries, entry => entry.Kind == LogKind.Exception).Context);
+        Logs.Take(LogKind.Exception);
+    }
+
     private Flock Join(string label) => Spawn<Flock>(configure: flock => (flock.Trace, flock.Label) = (_trace, label));
 
     private List<string> FrameHooks()
@@ -86,5 +103,17 @@ public sealed class ComponentRunTests : WorldTest
     private sealed class Drove : Flock
     {
         static Drove() => RunFramesTogether<Drove>(Loop);
+    }
+
+    private sealed class Stumble : Flock
+    {
+        static Stumble() => RunFramesTogether<Stumble>(_ =>
+        {
+            // A few times at most, so that the fault shows as a failure and not as a test that never ends.
+            if (++Entries < 5)
+                throw new InvalidOperationException("loop");
+        });
+
+        public static int Entries { get; set; }
     }
 }
