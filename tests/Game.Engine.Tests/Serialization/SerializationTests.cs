@@ -117,7 +117,8 @@ public sealed class SerializationTests : WorldTest
         var onFirstUse = Found(unprepared, names);
         Assert.Equal(onFirstUse, Found(prepared, names));
         Assert.Equal($"{typeof(Widget).FullName} in its copy", onFirstUse[0]);
-        Assert.Same(prepared, Read(Gadget).GetComponents<Component>().Single(c => c.GetType().Name == nameof(Widget)).GetType().Assembly);
+        var widget = Read(Gadget).GetComponents<Component>().Single(component => component.GetType().Name == nameof(Widget));
+        Assert.Same(prepared, widget.GetType().Assembly);
     }
 
     private static Assembly FreshCopy() =>
