@@ -11,7 +11,7 @@ internal static class GameRunner
         StartTrace.Mark("Command line read");
         StartProfile.Begin(AppFolders.Create(options.PackageFolder, options.DataFolder).Temporary);
         // Opening the window holds this thread in the display server; what needs no window is readied beside it.
-        _ = Task.Run(Prepare);
+        Prepare();
         var began = StartTrace.Begin();
         using var window = new Window(options.Settings.Name, options.Size, isSynced: false);
         StartTrace.End(began, "Window opened");
@@ -43,21 +43,37 @@ internal static class GameRunner
         }
     }
 
-    /// <summary>Loads the font and database engines, which the first frames would otherwise wait for.</summary>
+    /// <summary>
+    /// Readies on the pool what the first frames would otherwise wait for: the font and database engines, and the index
+    /// of the types that the first scene names, which is most of that scene's read.
+    /// </summary>
     /// <remarks>Nothing waits for it. Whatever fails here fails again where it is first used, and is reported there.</remarks>
     private static void Prepare()
+    {
+        _ = Task.Run(() => Ready("Content types indexed", static () =>
+        {
+            TypeCatalog.Prepare(typeof(TypeCatalog).Assembly);
+            TypeCatalog.Prepare(Core.FrameworkTypes.Assembly);
+        }));
+        _ = Task.Run(() => Ready("Fonts and database engine prepared", static () =>
+        {
+            Engine.UI.Font.Prepare();
+            Core.Framework.SQliteHelper.Prepare();
+        }));
+    }
+
+    private static void Ready(string what, Action work)
     {
         var began = StartTrace.Begin();
         try
         {
-            Engine.UI.Font.Prepare();
-            Core.Framework.SQliteHelper.Prepare();
+            work();
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {
             StartTrace.Mark($"Preparing failed: {error.Message}");
         }
 
-        StartTrace.End(began, "Fonts and database engine prepared");
+        StartTrace.End(began, what);
     }
 }

@@ -24,6 +24,13 @@ public static class TypeCatalog
             Known[index] = assembly;
     }
 
+    /// <summary>Indexes the types of an assembly by name, as the first read of content that names one would.</summary>
+    /// <remarks>
+    /// Safe on any thread, and the index does not depend on when it was made: the start builds those of the engine and the
+    /// framework beside the window, since indexing the framework takes the first scene's read some 10 ms.
+    /// </remarks>
+    public static void Prepare(Assembly assembly) => TypesByName.GetValue(assembly, Index);
+
     /// <summary>The concrete types of that short or full name that derive from <paramref name="baseType"/>.</summary>
     internal static List<Type> Find(string name, Type baseType)
     {

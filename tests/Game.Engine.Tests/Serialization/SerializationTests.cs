@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Runtime.Loader;
 using System.Text;
 
 namespace Game.Engine.Tests;
@@ -102,6 +104,34 @@ public sealed class SerializationTests : WorldTest
         Assert.Equal(("Speed", written.Limit, written.Area), (read.Name, read.Limit, read.Area));
         Assert.Equal(written.Names, read.Names);
         Assert.Equal(written.Ease.Keys, read.Ease.Keys);
+    }
+
+    [Fact]
+    public void Types_indexed_beside_the_main_thread_are_found_as_those_indexed_when_content_first_names_them()
+    {
+        // Copies of this assembly that nothing has indexed yet: one indexed on other threads at once, one on first use.
+        var (prepared, unprepared) = (FreshCopy(), FreshCopy());
+        Parallel.For(0, 4, _ => TypeCatalog.Prepare(prepared));
+        string[] names = ["Widget", typeof(Widget).FullName!, "Game.Engine.Tests.Widget", "Transform", "Nothing"];
+
+        var onFirstUse = Found(unprepared, names);
+        Assert.Equal(onFirstUse, Found(prepared, names));
+        Assert.Equal($"{typeof(Widget).FullName} in its copy", onFirstUse[0]);
+        var widget = Read(Gadget).GetComponents<Component>().Single(component => component.GetType().Name == nameof(Widget));
+        Assert.Same(prepared, widget.GetType().Assembly);
+    }
+
+    private static Assembly FreshCopy() =>
+        new AssemblyLoadContext(null, isCollectible: true).LoadFromAssemblyPath(typeof(Widget).Assembly.Location);
+
+    private static List<string> Found(Assembly copy, string[] names)
+    {
+        TypeCatalog.Add(copy);
+        return
+        [
+            .. names.Select(name => string.Join(", ", TypeCatalog.Find(name, typeof(Component))
+                .Select(type => $"{type.FullName} in {(type.Assembly == copy ? "its copy" : type.Assembly.GetName().Name)}"))),
+        ];
     }
 
     private static SceneObject Read(string json) => Template.Read(Encoding.UTF8.GetBytes(json), "Page.prefab");
