@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using Game.Engine.UI;
 using static System.FormattableString;
 
@@ -106,7 +107,10 @@ public sealed class World : IDisposable
         var now = Stopwatch.GetTimestamp();
         StartTrace.Mark(Invariant($"Frame {Time.FrameCount} stepped: hooks {Milliseconds(began, scenesBegan)}, ")
             + Invariant($"scenes {Milliseconds(scenesBegan, layoutBegan)}, layout {Milliseconds(layoutBegan, drawingBegan)}, ")
-            + Invariant($"drawing {Milliseconds(drawingBegan, endBegan)}, end of frame {Milliseconds(endBegan, now)}"));
+            + Invariant($"drawing {Milliseconds(drawingBegan, endBegan)}, end of frame {Milliseconds(endBegan, now)}; ")
+            + Invariant($"compiled so far: {JitInfo.GetCompiledMethodCount(currentThread: true)} methods on this thread ")
+            + Invariant($"({JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:0.0} ms), ")
+            + Invariant($"{JitInfo.GetCompiledMethodCount()} in all ({JitInfo.GetCompilationTime().TotalMilliseconds:0.0} ms)"));
 
         static string Milliseconds(long from, long to) =>
             Invariant($"{Stopwatch.GetElapsedTime(from, to).TotalMilliseconds:0.0} ms");
