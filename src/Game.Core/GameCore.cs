@@ -16,6 +16,20 @@ public sealed partial class GameCore : Component
     /// <summary>Runs the start once. It has no retry: a failure is logged, and an error ends it where it is.</summary>
     public async Task StartAsync()
     {
+        var readAhead = ReadInternalBundlesAhead();
+        try
+        {
+            await Start();
+        }
+        finally
+        {
+            foreach (var (bundleName, hash) in readAhead)
+                GameResLoader.ForgetReadAhead("", bundleName, hash);
+        }
+    }
+
+    private async Task Start()
+    {
         foreach (var scene in Scenes.Loaded.Where(IsForeign).ToList())
             await Scenes.UnloadAsync(scene);
         GC.Collect();
@@ -51,6 +65,33 @@ public sealed partial class GameCore : Component
     }
 
     protected override void OnFirstFrame() => StartAsync().Forget();
+
+    /// <summary>
+    /// Begins reading the package's copies of the internal boot bundles on the pool, which are taken at their packaged hash
+    /// whatever the store and the version cache say, while those are opened. A setting that cannot be read is left for the
+    /// start to report, at its place.
+    /// </summary>
+    private List<(string BundleName, string Hash)> ReadInternalBundlesAhead()
+    {
+        List<(string, string)> read = [];
+        try
+        {
+            if (GameResLoader.ActualLoadMode != GameResLoadMode.Release || GameBundleSetting.INSTANCE is not { } setting)
+                return read;
+
+            foreach (var bundleName in _bootInternalBundles)
+            {
+                var hash = setting.GetBundleHash(bundleName, "");
+                GameResLoader.ReadAheadPackaged("", bundleName, hash);
+                read.Add((bundleName, hash));
+            }
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+        }
+
+        return read;
+    }
 
     private static bool IsForeign(Scene scene) => scene.Name is not (GlobalConfig.PreMainScene or GlobalConfig.MainScene);
 }

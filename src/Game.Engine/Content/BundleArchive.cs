@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.IO.Compression;
 using System.Security.Cryptography;
 
@@ -19,6 +20,15 @@ public sealed class BundleArchive
     // What the archives being unpacked at this moment will come to, which the heap does not show yet. It is the process's
     // memory, whichever world began them, so a new world does not reset it.
     [KeptAcrossWorlds] private static long _unpacking;
+
+    // Reads begun before anyone asked for them, by file and expected hash, until they are taken up or forgotten.
+    private static readonly ConcurrentDictionary<(string File, string? Hash), Task<BundleArchive>> Ahead = new();
+
+    static BundleArchive() => StaticState.OnReset(() =>
+    {
+        foreach (var file in Ahead.Keys)
+            ForgetReadAhead(file.File, file.Hash);
+    });
 
     private BundleArchive(OrderedDictionary<string, byte[]> files) => Entries = files;
 
@@ -80,7 +90,33 @@ public sealed class BundleArchive
     /// <summary>
     /// Like <see cref="Read"/>, on the thread pool. A file that cannot be read fails the task with its own error.
     /// </summary>
-    public static Task<BundleArchive> ReadFileAsync(string file, string? expectedHash = null)
+    /// <remarks>Takes up the read that <see cref="ReadAhead"/> began of the same file and hash, finished or not.</remarks>
+    public static Task<BundleArchive> ReadFileAsync(string file, string? expectedHash = null) =>
+        Ahead.TryRemove((file, expectedHash), out var reading) ? reading : BeginRead(file, expectedHash);
+
+    /// <summary>
+    /// Begins <see cref="ReadFileAsync"/> of a file that will surely be asked for, so that the pool reads it meanwhile.
+    /// </summary>
+    /// <remarks>
+    /// The read holds what it read until it is taken up, or forgotten with <see cref="ForgetReadAhead"/>. Its failure is
+    /// that of the call that takes it up, so a read that is never taken up reports nothing.
+    /// </remarks>
+    /// <returns>The read, which a second call for the same file and hash does not begin again.</returns>
+    public static Task<BundleArchive> ReadAhead(string file, string? expectedHash) =>
+        Ahead.GetOrAdd((file, expectedHash), static key => BeginRead(key.File, key.Hash));
+
+    /// <summary>Drops a read that <see cref="ReadAhead"/> began and nobody took up; nothing when there is none.</summary>
+    public static void ForgetReadAhead(string file, string? expectedHash)
+    {
+        if (Ahead.TryRemove((file, expectedHash), out var reading))
+        {
+            reading.ContinueWith(
+                static read => read.Exception, CancellationToken.None,
+                TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        }
+    }
+
+    private static Task<BundleArchive> BeginRead(string file, string? expectedHash)
     {
         if (StartTrace.IsTracing)
             StartTrace.Mark($"Bundle read begins: {Path.GetFileName(file)}");
