@@ -16,7 +16,7 @@ public sealed partial class GameCore : Component
     /// <summary>Runs the start once. It has no retry: a failure is logged, and an error ends it where it is.</summary>
     public async Task StartAsync()
     {
-        var readAhead = ReadInternalBundlesAhead();
+        var readAhead = ReadAhead(_bootInternalBundles.Union(BootModuleBundles()));
         try
         {
             await Start();
@@ -67,11 +67,16 @@ public sealed partial class GameCore : Component
     protected override void OnFirstFrame() => StartAsync().Forget();
 
     /// <summary>
-    /// Begins reading the package's copies of the internal boot bundles on the pool, which are taken at their packaged hash
-    /// whatever the store and the version cache say, while those are opened. A setting that cannot be read is left for the
-    /// start to report, at its place.
+    /// Begins reading on the pool the package's copies of the bundles of the loader module and of its metadata, which every
+    /// start loads, and nearly always at their packaged hash. The preloader calls it as it hands over to the main scene,
+    /// whose start takes up the reads, or drops them.
     /// </summary>
-    private List<(string BundleName, string Hash)> ReadInternalBundlesAhead()
+    public static void ReadBootModulesAhead() => ReadAhead(BootModuleBundles());
+
+    // The boot bundles that are taken at their packaged hash whatever the store and the version cache say, and the
+    // modules' wherever they stand, are read while those are opened. A setting that cannot be read is left for the start
+    // to report, at its place.
+    private static List<(string BundleName, string Hash)> ReadAhead(IEnumerable<string> bundleNames)
     {
         List<(string, string)> read = [];
         try
@@ -79,7 +84,7 @@ public sealed partial class GameCore : Component
             if (GameResLoader.ActualLoadMode != GameResLoadMode.Release || GameBundleSetting.INSTANCE is not { } setting)
                 return read;
 
-            foreach (var bundleName in _bootInternalBundles)
+            foreach (var bundleName in bundleNames)
             {
                 var hash = setting.GetBundleHash(bundleName, "");
                 GameResLoader.ReadAheadPackaged("", bundleName, hash);
@@ -91,6 +96,14 @@ public sealed partial class GameCore : Component
         }
 
         return read;
+    }
+
+    private static IEnumerable<string> BootModuleBundles()
+    {
+        var loader = GlobalConfig.GameLoaderAssemblyConfig;
+        return loader.AotName is { Length: > 0 } aot && GlobalConfig.GetAssemblyConfig(aot) is { } metadata
+            ? [loader.BundleName, metadata.BundleName]
+            : [loader.BundleName];
     }
 
     private static bool IsForeign(Scene scene) => scene.Name is not (GlobalConfig.PreMainScene or GlobalConfig.MainScene);
