@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Collections.Concurrent;
 using System.IO.Compression;
 using System.Security.Cryptography;
@@ -193,18 +194,35 @@ public sealed class BundleArchive
         return files;
     }
 
-    private static uint Crc32(ReadOnlySpan<byte> bytes)
+    /// <summary>The zip file's checksum of the bytes.</summary>
+    /// <remarks>
+    /// Eight bytes at a step, each through a table of its own: a table of 256 takes a byte at a time, which made the
+    /// checksum of a bundle take longer than inflating it.
+    /// </remarks>
+    internal static uint Crc32(ReadOnlySpan<byte> bytes)
     {
+        var table = CrcTable.AsSpan();
         var crc = uint.MaxValue;
+        for (; bytes.Length >= 8; bytes = bytes[8..])
+        {
+            var low = BinaryPrimitives.ReadUInt32LittleEndian(bytes) ^ crc;
+            var high = BinaryPrimitives.ReadUInt32LittleEndian(bytes[4..]);
+            crc = table[(7 * 256) + (byte)low] ^ table[(6 * 256) + (byte)(low >> 8)]
+                ^ table[(5 * 256) + (byte)(low >> 16)] ^ table[(4 * 256) + (int)(low >> 24)]
+                ^ table[(3 * 256) + (byte)high] ^ table[(2 * 256) + (byte)(high >> 8)]
+                ^ table[256 + (byte)(high >> 16)] ^ table[(int)(high >> 24)];
+        }
+
         foreach (var value in bytes)
-            crc = CrcTable[(byte)(crc ^ value)] ^ (crc >> 8);
+            crc = table[(byte)(crc ^ value)] ^ (crc >> 8);
         return ~crc;
     }
 
+    // Table k gives what a byte does to the checksum k bytes before the end of a step.
     private static uint[] MakeCrcTable()
     {
-        var table = new uint[256];
-        for (uint i = 0; i < table.Length; i++)
+        var table = new uint[8 * 256];
+        for (uint i = 0; i < 256; i++)
         {
             var entry = i;
             for (var bit = 0; bit < 8; bit++)
@@ -212,6 +230,8 @@ public sealed class BundleArchive
             table[i] = entry;
         }
 
+        for (var at = 256; at < table.Length; at++)
+            table[at] = (table[at - 256] >> 8) ^ table[(byte)table[at - 256]];
         return table;
     }
 }

@@ -203,6 +203,18 @@ public sealed class BundleTests : WorldTest
         Assert.Equal((direct.GetType(), direct.Message), (taken.GetType(), taken.Message));
     }
 
+    [Fact]
+    public void The_checksum_is_the_one_that_zip_files_carry_at_every_length_and_offset()
+    {
+        Assert.Equal(0xCBF43926, BundleArchive.Crc32("123456789"u8));
+        Gen.Byte.Array[0, 70].Select(Gen.Int[0, 7]).Sample(iter: 500, assert: (bytes, skip) =>
+        {
+            var data = bytes[Math.Min(skip, bytes.Length)..];
+            using var zip = new ZipArchive(new MemoryStream(new TestBundle { { "a.bin", data } }.Bytes));
+            Assert.Equal(zip.Entries[0].Crc32, BundleArchive.Crc32(data));
+        });
+    }
+
     public static TheoryData<CompressionLevel, string, int, string> Lies => new()
     {
         { CompressionLevel.Optimal, "size", 10, Damaged },
