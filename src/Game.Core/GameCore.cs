@@ -73,9 +73,9 @@ public sealed partial class GameCore : Component
     /// </summary>
     public static void ReadBootModulesAhead() => ReadAhead(BootModuleBundles());
 
-    // The boot bundles that are taken at their packaged hash whatever the store and the version cache say, and the
-    // modules' wherever they stand, are read while those are opened. A setting that cannot be read is left for the start
-    // to report, at its place.
+    // The internal boot bundles, taken at their packaged hash whatever the store and the version cache say, and the
+    // modules' bundles, which nearly always are, are read while those open. A setting that cannot be read is left for the
+    // start to report, at its place.
     private static List<(string BundleName, string Hash)> ReadAhead(IEnumerable<string> bundleNames)
     {
         List<(string, string)> read = [];
