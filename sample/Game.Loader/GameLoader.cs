@@ -9,6 +9,8 @@ public static class GameLoader
     public static void Start()
     {
         var server = Updater.ServerAddress();
+        // The check for a newer release is the first thing that waits for the server: it finds the connection open.
+        WebCall.ConnectAhead(server);
         ErrorReports.Start(server);
         new Release(server).StartAsync().Forget();
     }

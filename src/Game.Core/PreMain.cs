@@ -40,6 +40,7 @@ public sealed class PreMain : MonoInstance<PreMain>
 
     protected override void OnFirstFrame()
     {
+        GameCore.ReadBootModulesAhead();
         GameResLoader.INSTANCE.UnLoadAllAssetBundles();
         GC.Collect();
         Scenes.Load(MainScene, SceneLoadMode.Single);

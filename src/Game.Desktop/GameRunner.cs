@@ -44,8 +44,9 @@ internal static class GameRunner
     }
 
     /// <summary>
-    /// Readies on the pool what the first frames would otherwise wait for: the font and database engines, and the index
-    /// of the types that the first scene names, which is most of that scene's read.
+    /// Readies on the pool what the first frames would otherwise wait for: the font and database engines, the
+    /// serializers of the store's records and of the version cache, and the index of the types that the first scene
+    /// names, which is most of that scene's read.
     /// </summary>
     /// <remarks>Nothing waits for it. Whatever fails here fails again where it is first used, and is reported there.</remarks>
     private static void Prepare()
@@ -59,6 +60,11 @@ internal static class GameRunner
         {
             Engine.UI.Font.Prepare();
             Core.Framework.SQliteHelper.Prepare();
+        }));
+        _ = Task.Run(() => Ready("Stored records' serializers prepared", static () =>
+        {
+            Core.Framework.JsonStorage.JUserData.Prepare();
+            Core.Framework.GameResVersion.Package.Prepare();
         }));
     }
 

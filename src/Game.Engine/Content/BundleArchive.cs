@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+using System.Collections.Concurrent;
 using System.IO.Compression;
 using System.Security.Cryptography;
 
@@ -19,6 +21,15 @@ public sealed class BundleArchive
     // What the archives being unpacked at this moment will come to, which the heap does not show yet. It is the process's
     // memory, whichever world began them, so a new world does not reset it.
     [KeptAcrossWorlds] private static long _unpacking;
+
+    // Reads begun before anyone asked for them, by file and expected hash, until they are taken up or forgotten.
+    private static readonly ConcurrentDictionary<(string File, string? Hash), Task<BundleArchive>> Ahead = new();
+
+    static BundleArchive() => StaticState.OnReset(() =>
+    {
+        foreach (var file in Ahead.Keys)
+            ForgetReadAhead(file.File, file.Hash);
+    });
 
     private BundleArchive(OrderedDictionary<string, byte[]> files) => Entries = files;
 
@@ -80,7 +91,33 @@ public sealed class BundleArchive
     /// <summary>
     /// Like <see cref="Read"/>, on the thread pool. A file that cannot be read fails the task with its own error.
     /// </summary>
-    public static Task<BundleArchive> ReadFileAsync(string file, string? expectedHash = null)
+    /// <remarks>Takes up the read that <see cref="ReadAhead"/> began of the same file and hash, finished or not.</remarks>
+    public static Task<BundleArchive> ReadFileAsync(string file, string? expectedHash = null) =>
+        Ahead.TryRemove((file, expectedHash), out var reading) ? reading : BeginRead(file, expectedHash);
+
+    /// <summary>
+    /// Begins <see cref="ReadFileAsync"/> of a file that will surely be asked for, so that the pool reads it meanwhile.
+    /// </summary>
+    /// <remarks>
+    /// The read holds what it read until it is taken up, or forgotten with <see cref="ForgetReadAhead"/>. Its failure is
+    /// that of the call that takes it up, so a read that is never taken up reports nothing.
+    /// </remarks>
+    /// <returns>The read, which a second call for the same file and hash does not begin again.</returns>
+    public static Task<BundleArchive> ReadAhead(string file, string? expectedHash) =>
+        Ahead.GetOrAdd((file, expectedHash), static key => BeginRead(key.File, key.Hash));
+
+    /// <summary>Drops a read that <see cref="ReadAhead"/> began and nobody took up; nothing when there is none.</summary>
+    public static void ForgetReadAhead(string file, string? expectedHash)
+    {
+        if (Ahead.TryRemove((file, expectedHash), out var reading))
+        {
+            reading.ContinueWith(
+                static read => read.Exception, CancellationToken.None,
+                TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        }
+    }
+
+    private static Task<BundleArchive> BeginRead(string file, string? expectedHash)
     {
         if (StartTrace.IsTracing)
             StartTrace.Mark($"Bundle read begins: {Path.GetFileName(file)}");
@@ -157,18 +194,35 @@ public sealed class BundleArchive
         return files;
     }
 
-    private static uint Crc32(ReadOnlySpan<byte> bytes)
+    /// <summary>The zip file's checksum of the bytes.</summary>
+    /// <remarks>
+    /// Eight bytes at a step, each through a table of its own: a table of 256 takes a byte at a time, which made the
+    /// checksum of a bundle take longer than inflating it.
+    /// </remarks>
+    internal static uint Crc32(ReadOnlySpan<byte> bytes)
     {
+        var table = CrcTable.AsSpan();
         var crc = uint.MaxValue;
+        for (; bytes.Length >= 8; bytes = bytes[8..])
+        {
+            var low = BinaryPrimitives.ReadUInt32LittleEndian(bytes) ^ crc;
+            var high = BinaryPrimitives.ReadUInt32LittleEndian(bytes[4..]);
+            crc = table[(7 * 256) + (byte)low] ^ table[(6 * 256) + (byte)(low >> 8)]
+                ^ table[(5 * 256) + (byte)(low >> 16)] ^ table[(4 * 256) + (int)(low >> 24)]
+                ^ table[(3 * 256) + (byte)high] ^ table[(2 * 256) + (byte)(high >> 8)]
+                ^ table[256 + (byte)(high >> 16)] ^ table[(int)(high >> 24)];
+        }
+
         foreach (var value in bytes)
-            crc = CrcTable[(byte)(crc ^ value)] ^ (crc >> 8);
+            crc = table[(byte)(crc ^ value)] ^ (crc >> 8);
         return ~crc;
     }
 
+    // Table k gives what a byte does to the checksum k bytes before the end of a step.
     private static uint[] MakeCrcTable()
     {
-        var table = new uint[256];
-        for (uint i = 0; i < table.Length; i++)
+        var table = new uint[8 * 256];
+        for (uint i = 0; i < 256; i++)
         {
             var entry = i;
             for (var bit = 0; bit < 8; bit++)
@@ -176,6 +230,8 @@ public sealed class BundleArchive
             table[i] = entry;
         }
 
+        for (var at = 256; at < table.Length; at++)
+            table[at] = (table[at - 256] >> 8) ^ table[(byte)table[at - 256]];
         return table;
     }
 }

@@ -85,6 +85,13 @@ public class WebCall(string url = "") : IDisposable
     public static bool IsWebAddress(string? url) =>
         Uri.TryCreate(url, UriKind.Absolute, out var address) && address.Scheme is "http" or "https";
 
+    /// <summary>
+    /// Opens a connection to the server of an http or https address on the pool, for the next call there to take up: a
+    /// call sent soon after goes out at once, without waiting to connect. Anything else, or a failure, does nothing.
+    /// </summary>
+    /// <remarks>One waits at most a second for its call; the call opens one of its own if the server has closed it.</remarks>
+    public static void ConnectAhead(string url) => WebTransfer.ConnectAhead(url);
+
     /// <summary>A POST of URL-encoded fields in the given order, not yet sent.</summary>
     public static WebCall ForForm(string url, IEnumerable<KeyValuePair<string, string>> fields)
     {

@@ -1,5 +1,8 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Globalization;
 using System.Net;
+using System.Net.Sockets;
 
 namespace Game.Engine;
 
@@ -18,6 +21,12 @@ internal sealed class WebTransfer(
     private static readonly Lazy<HttpClient> LoopbackClient = new(() => CreateClient(useProxy: false));
     private static readonly HashSet<WebTransfer> Running = [];
 
+    // Connections opened before the calls that will need them, by host and port: each is taken by the first call there.
+    private static readonly ConcurrentDictionary<(string Host, int Port), Task<Opened?>> OpenedAhead = new();
+
+    // A server may close a connection that stays idle, and an older one is not taken for a call.
+    private static readonly TimeSpan OpenedFor = TimeSpan.FromSeconds(1);
+
     private readonly CancellationTokenSource _ended = new();
     private string? _abortReason;
     private int _status;
@@ -29,7 +38,28 @@ internal sealed class WebTransfer(
         foreach (var transfer in Running.ToArray())
             transfer.Abort("The application quit.");
         Running.Clear();
+        foreach (var endPoint in OpenedAhead.Keys)
+        {
+            if (OpenedAhead.TryRemove(endPoint, out var opening))
+                CloseWhenOpen(opening).Forget();
+        }
     });
+
+    /// <inheritdoc cref="WebCall.ConnectAhead"/>
+    public static void ConnectAhead(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var address) || !WebCall.IsWebAddress(url))
+            return;
+
+        // Through a proxy, the call connects to the proxy and not to the address's server.
+        var client = address.IsLoopback ? LoopbackClient : RemoteClient;
+        if (client == RemoteClient && !HttpClient.DefaultProxy.IsBypassed(address))
+            return;
+
+        var endPoint = new DnsEndPoint(address.IdnHost, address.Port);
+        if (!OpenedAhead.ContainsKey((endPoint.Host, endPoint.Port)))
+            OpenedAhead[(endPoint.Host, endPoint.Port)] = Task.Run(() => OpenAhead(client, endPoint));
+    }
 
     public float Progress =>
         Volatile.Read(ref _expected) is > 0 and var expected ? (float)Volatile.Read(ref _received) / expected : 0;
@@ -79,10 +109,66 @@ internal sealed class WebTransfer(
 
             // Redirects are followed by hand: the handler would speak HTTP to whatever scheme the server names.
             AllowAutoRedirect = false,
+            ConnectCallback = Connect,
         })
         {
             Timeout = Timeout.InfiniteTimeSpan,
         };
+
+    private static async Task<Opened?> OpenAhead(Lazy<HttpClient> client, DnsEndPoint endPoint)
+    {
+        _ = client.Value;
+        try
+        {
+            return new Opened(await Open(endPoint, CancellationToken.None), Stopwatch.GetTimestamp());
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            return null;
+        }
+    }
+
+    private static async Task CloseWhenOpen(Task<Opened?> opening)
+    {
+        if (await opening.ConfigureAwait(false) is { } opened)
+            opened.Socket.Dispose();
+    }
+
+    // The handler's own way, but that a connection opened ahead is taken when there is one. One that failed to open, that
+    // waited too long or that the server has closed meanwhile is no connection: the call opens its own, which fails, if
+    // it does, as it would have without.
+    private static async ValueTask<Stream> Connect(SocketsHttpConnectionContext context, CancellationToken cancellation)
+    {
+        var endPoint = context.DnsEndPoint;
+        if (OpenedAhead.TryRemove((endPoint.Host, endPoint.Port), out var opening)
+            && await opening.ConfigureAwait(false) is { } opened)
+        {
+            var socket = opened.Socket;
+            var isClosed = socket.Poll(0, SelectMode.SelectRead) && socket.Available == 0;
+            if (Stopwatch.GetElapsedTime(opened.At) <= OpenedFor && !isClosed)
+                return new NetworkStream(socket, ownsSocket: true);
+            socket.Dispose();
+        }
+
+        return new NetworkStream(await Open(endPoint, cancellation), ownsSocket: true);
+    }
+
+    private static async Task<Socket> Open(DnsEndPoint endPoint, CancellationToken cancellation)
+    {
+        var socket = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+        try
+        {
+            await socket.ConnectAsync(endPoint, cancellation);
+            return socket;
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
+    }
+
+    private sealed record Opened(Socket Socket, long At);
 
     private WebAnswer Failure(string reason) => new(WebCallState.ConnectionFailed, _status, reason, []);
 

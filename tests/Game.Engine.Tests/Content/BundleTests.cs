@@ -175,6 +175,46 @@ public sealed class BundleTests : WorldTest
         });
     }
 
+    [Fact]
+    public void A_read_begun_ahead_is_taken_up_once_by_a_read_of_its_file_and_hash_and_fails_as_that_read_would()
+    {
+        var bundle = new TestBundle { { "a.txt", "one" } };
+        var (file, other, broken) = (Path.Combine(Folder, "a"), Path.Combine(Folder, "b"), Path.Combine(Folder, "broken"));
+        foreach (var path in (string[])[file, other, broken])
+            File.WriteAllBytes(path, path == broken ? bundle.Bytes[..^1] : bundle.Bytes);
+        var direct = Assert.ThrowsAny<Exception>(() => Await(BundleArchive.ReadFileAsync(broken, bundle.Hash)));
+
+        var ahead = BundleArchive.ReadAhead(file, bundle.Hash);
+        Assert.Same(ahead, BundleArchive.ReadAhead(file, bundle.Hash));
+        Await(BundleArchive.ReadAhead(other, bundle.Hash));
+        var failing = BundleArchive.ReadAhead(broken, bundle.Hash);
+        Await(ahead);
+        BundleArchive.ForgetReadAhead(other, bundle.Hash);
+        foreach (var path in (string[])[file, other, broken])
+            File.Delete(path);
+
+        Assert.Throws<FileNotFoundException>(() => Await(BundleArchive.ReadFileAsync(file, "another hash")));
+        Assert.Same(ahead, BundleArchive.ReadFileAsync(file, bundle.Hash));
+        Assert.Equal("one"u8.ToArray(), Await(ahead).Files["A.TXT"]);
+        Assert.Throws<FileNotFoundException>(() => Await(BundleArchive.ReadFileAsync(file, bundle.Hash)));
+        Assert.Throws<FileNotFoundException>(() => Await(BundleArchive.ReadFileAsync(other, bundle.Hash)));
+        var taken = Assert.ThrowsAny<Exception>(() => Await(BundleArchive.ReadFileAsync(broken, bundle.Hash)));
+        Assert.Same(failing.Exception!.InnerException, taken);
+        Assert.Equal((direct.GetType(), direct.Message), (taken.GetType(), taken.Message));
+    }
+
+    [Fact]
+    public void The_checksum_is_the_one_that_zip_files_carry_at_every_length_and_offset()
+    {
+        Assert.Equal(0xCBF43926, BundleArchive.Crc32("123456789"u8));
+        Gen.Byte.Array[0, 70].Select(Gen.Int[0, 7]).Sample(iter: 500, assert: (bytes, skip) =>
+        {
+            var data = bytes[Math.Min(skip, bytes.Length)..];
+            using var zip = new ZipArchive(new MemoryStream(new TestBundle { { "a.bin", data } }.Bytes));
+            Assert.Equal(zip.Entries[0].Crc32, BundleArchive.Crc32(data));
+        });
+    }
+
     public static TheoryData<CompressionLevel, string, int, string> Lies => new()
     {
         { CompressionLevel.Optimal, "size", 10, Damaged },

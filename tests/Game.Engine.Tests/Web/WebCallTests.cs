@@ -72,6 +72,30 @@ public sealed class WebCallTests : WorldTest
     }
 
     [Fact]
+    public void A_connection_opened_ahead_is_what_the_next_call_there_is_sent_on_and_one_that_failed_changes_nothing()
+    {
+        WebCall.ConnectAhead(_server.Address);
+        WebCall.ConnectAhead(_server.Address + "/another/path");
+        WebCall.ConnectAhead("ftp://" + _server.Address["http://".Length..]);
+        WaitUntil(() => _server.Talking == 1);
+        using var call = new WebCall(_server.Serve("/a", WebReply.Text("one")));
+        Await(call.Send());
+        Assert.Equal((WebCallState.Succeeded, "one"), (call.State, call.Text));
+        // Had the call opened a connection of its own, the one opened ahead would still be waiting for a question.
+        WaitUntil(() => _server.Talking == 0);
+        Assert.Single(_server.Questions);
+
+        using var gone = new TestWebServer();
+        gone.Dispose();
+        using var plain = new WebCall(gone.Address + "/a");
+        Await(plain.Send());
+        WebCall.ConnectAhead(gone.Address);
+        using var after = new WebCall(gone.Address + "/a");
+        Await(after.Send());
+        Assert.Equal((WebCallState.ConnectionFailed, plain.Error), (after.State, after.Error));
+    }
+
+    [Fact]
     public void A_length_that_is_only_repeated_is_one_and_bytes_beyond_it_are_not_read()
     {
         using var repeated = new WebCall(_server.Serve("/a", new WebReply([1, 2, 3]) { Head = ["Content-Length: 3, 3"] }));

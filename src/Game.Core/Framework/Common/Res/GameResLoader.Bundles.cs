@@ -49,7 +49,9 @@ public sealed partial class GameResLoader
         BundleArchive archive;
         try
         {
-            archive = await BundleArchive.ReadFileAsync(fullPath, bundleHash);
+            // A read begun ahead may have finished already: its bundle still comes in on a later frame, as any other's.
+            archive = await BundleArchive.ReadFileAsync(fullPath, bundleHash)
+                .ConfigureAwait(ConfigureAwaitOptions.ContinueOnCapturedContext | ConfigureAwaitOptions.ForceYielding);
         }
         catch (Exception error)
         {
@@ -73,6 +75,22 @@ public sealed partial class GameResLoader
         (await DownloadAssetBundle(
             manifestName, bundleName, bundleHash, urls, loadBundle: true, downloadingHandler, size: bundleSize))
         .Success;
+
+    /// <summary>
+    /// Begins reading the package's copy of a bundle on the pool, for a load of it at that hash to take up. It logs and
+    /// registers nothing: a bundle that is not packaged at that hash is passed over, and a read that fails fails the load.
+    /// </summary>
+    /// <remarks>Call <see cref="ForgetReadAhead"/> with the same arguments once the load would have been asked for.</remarks>
+    /// <returns>The read, or null when there is no packaged copy at that hash.</returns>
+    public static Task? ReadAheadPackaged(string manifestName, string bundleName, string bundleHash) =>
+        PackagedFile(manifestName, bundleName, bundleHash) is { } file ? BundleArchive.ReadAhead(file, bundleHash) : null;
+
+    /// <summary>Drops what <see cref="ReadAheadPackaged"/> read and no load took up.</summary>
+    public static void ForgetReadAhead(string manifestName, string bundleName, string bundleHash)
+    {
+        if (PackagedFile(manifestName, bundleName, bundleHash) is { } file)
+            BundleArchive.ForgetReadAhead(file, bundleHash);
+    }
 
     /// <summary>Registers a bundle, in place of any other of that name.</summary>
     public void OnAssetBundleLoad(string manifestName, string bundleName, string bundleHash, Bundle bundle)

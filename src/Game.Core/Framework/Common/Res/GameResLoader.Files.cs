@@ -57,10 +57,17 @@ public sealed partial class GameResLoader
     // Names and hashes come from the server. A separator could reach other files even without leaving the folder.
     private static string? FileIn(string folder, string name)
     {
-        if (!name.AsSpan().ContainsAny('/', '\\') && SafePath.TryJoin(folder, name, out var file))
+        if (PlainFileIn(folder, name) is { } file)
             return file;
 
         EngineLog.Error($"[GameResLoader] Refused File[{name}]: it is not a plain file name.");
         return null;
     }
+
+    private static string? PlainFileIn(string folder, string name) =>
+        !name.AsSpan().ContainsAny('/', '\\') && SafePath.TryJoin(folder, name, out var file) ? file : null;
+
+    // The package's copy of a bundle at its packaged hash, or null, without a word: for reads begun before they are asked.
+    private static string? PackagedFile(string manifestName, string bundleName, string bundleHash) =>
+        IsAssetBundlePackaged(manifestName, bundleName, bundleHash) ? PlainFileIn(App.Folders.Package, bundleName) : null;
 }

@@ -33,6 +33,13 @@ public static partial class GameResVersion
 
         public string ToJson() => JsonSerializer.Serialize(this, PackageJson.Default.Package);
 
+        /// <summary>
+        /// Writes and reads a small package on the calling thread, so that the first description read later finds the
+        /// serializer ready. Safe on any thread.
+        /// </summary>
+        public static void Prepare() =>
+            FromJson(new Package { Manifests = [new() { Urls = [""], Resources = [new() { Urls = [""] }] }] }.ToJson());
+
         public Resource? GetResource(string resName, string? manifestName = null) => Manifests
             .Where(manifest => string.IsNullOrEmpty(manifestName) || manifest.Name == manifestName)
             .SelectMany(manifest => manifest.Resources)

@@ -183,6 +183,32 @@ public sealed class BundleLoadingTests : ResTest
     }
 
     [Fact]
+    public void A_packaged_copy_read_ahead_is_what_its_load_takes_on_a_later_frame_and_fails_as_that_load_would()
+    {
+        var (torn, newer) = (BundleOf("torn"), BundleOf("ui", "newer"));
+        TestContent.InstallPackage("1.0.0.0", _ui, torn);
+        File.WriteAllText(Path.Combine(Host.Folders.Package, "torn"), "torn");
+        Assert.Null(GameResLoader.ReadAheadPackaged(Manifest, "ui", newer.Hash));
+        Await(GameResLoader.ReadAheadPackaged(Manifest, "ui", _ui.Hash)!);
+        var failing = GameResLoader.ReadAheadPackaged(Manifest, "torn", torn.Hash)!;
+        StepUntil(() => failing.IsCompleted);
+        File.Delete(Path.Combine(Host.Folders.Package, "ui"));
+
+        var loading = Loader.LoadAssetBundle(Manifest, "ui", _ui.Hash, []);
+        Assert.False(loading.IsCompleted);
+        StepFrames(1);
+        Assert.True(loading.IsCompletedSuccessfully && Await(loading));
+        Assert.Equal("text", Loader.LoadAsset<TextAsset>("ui.txt")!.Text);
+
+        Assert.False(Await(Loader.LoadAssetBundle(Manifest, "torn", torn.Hash, [])));
+        Logs.ExpectError("Load Failed Bundle[torn]");
+        Assert.True(Logs.Contains($"Load Exception Bundle[torn] Hash[{torn.Hash}] File[") && Logs.Contains($"not {torn.Hash}"));
+        Loader.UnLoadAllAssetBundles();
+        Assert.False(LoadBundle(_ui));
+        Logs.ExpectError("Load Failed Bundle[ui]");
+    }
+
+    [Fact]
     public void A_failed_cache_write_fails_the_download_and_frees_the_name()
     {
         var obstacle = Directory.CreateDirectory(Path.Combine(Host.Folders.Persistent, CacheName(_ui)));

@@ -28,6 +28,16 @@ public sealed partial class JsonStorage
 
         [JsonIgnore] public bool IsDirty { get; private set; }
 
+        /// <summary>
+        /// Writes and reads a small record on the calling thread, so that the first user's file read later finds the
+        /// serializer ready. Safe on any thread.
+        /// </summary>
+        public static void Prepare()
+        {
+            var record = new JUserData { Time = DateTime.UnixEpoch, Data = { ["key"] = "value" } };
+            JsonSerializer.Deserialize(JsonSerializer.Serialize(record, UserDataJson.Record), UserDataJson.Record);
+        }
+
         public static string GetFileName(int userId) => Invariant($"{App.Folders.Persistent}/GameDB_{userId}.json");
 
         public string? GetValue(string key) => Data.GetValueOrDefault(key);
