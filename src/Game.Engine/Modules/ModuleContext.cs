@@ -62,8 +62,9 @@ public sealed class ModuleContext : AssemblyLoadContext
         {
             module = new ModuleContext(name, findModule).LoadFromAssemblyPath(file);
         }
-        catch (FileLoadException)
+        catch (IOException)
         {
+            // Gone or held since it was checked, as by another copy of the game that wrote the module at another hash.
             return null;
         }
 
