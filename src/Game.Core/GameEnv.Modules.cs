@@ -11,6 +11,9 @@ public sealed partial class GameEnv
 
     public Assembly? GameMainAssembly => GetAssembly(GlobalConfig.GameMainAssmeblyName);
 
+    /// <summary>Where the modules compiled ahead are kept as files, to be loaded with their native code.</summary>
+    private static string ModuleFolder => Path.Combine(App.Folders.Temporary, "modules");
+
     public Assembly? GetAssembly(string name) => runningAssemblys.GetValueOrDefault(name)?.Assembly;
 
     public string? GetAssemblyHash(string name) => runningAssemblys.GetValueOrDefault(name)?.Hash;
@@ -68,7 +71,8 @@ public sealed partial class GameEnv
             {
                 var image = await GameResLoader.INSTANCE.LoadAssetAsync<TextAsset>(dll)
                     ?? throw new FileNotFoundException($"No loaded bundle holds the module '{dll}'.", dll);
-                loadedAssemblys[key] = assembly = ModuleContext.LoadModule(key, image.Bytes, GetAssembly);
+                var file = ModuleFiles.PathOf(ModuleFolder, name, nextHash);
+                loadedAssemblys[key] = assembly = ModuleContext.LoadModule(key, image.Bytes, GetAssembly, file);
             }
 
             SetAssembly(name, assembly, nextHash);

@@ -10,6 +10,9 @@ public sealed record PackOptions(string ContentFolder, string OutputFolder)
     /// <summary>The files of the supplementary metadata images.</summary>
     public IReadOnlyList<string> Metadata { get; init; } = [];
 
+    /// <summary>Compiles the modules ahead to native code; null packs them as they were built.</summary>
+    public string? AheadCompiler { get; init; } = Packer.AheadCompiler.Found;
+
     /// <summary>Replaces the pack file's version.</summary>
     public string? Version { get; init; }
 

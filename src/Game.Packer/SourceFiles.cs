@@ -128,14 +128,27 @@ internal static class SourceFiles
         return real;
     }
 
-    /// <summary>Puts each module and metadata image where <see cref="GlobalConfig"/> says it is.</summary>
+    /// <summary>
+    /// Puts each module and metadata image where <see cref="GlobalConfig"/> says it is, each module but the loader
+    /// compiled ahead against the metadata images and the other modules where the compiler is at hand.
+    /// </summary>
+    /// <remarks>
+    /// A game loads a module compiled ahead from a file, and the runtime's note of what a start compiles then waits for
+    /// it: the loader, the first, loads while the note is still ahead of the start, and would stop it there, costing the
+    /// version check more than the loader's own compiling (architecture.md, "Start-up and game modules").
+    /// </remarks>
     public static void AddModules(PackOptions options, IReadOnlyList<BundleDraft> bundles)
     {
         foreach (var file in options.Modules)
         {
             var config = GlobalConfig.GetAssemblyConfig(Path.GetFileNameWithoutExtension(file))
                 ?? throw new ContentException(file, "", $"the game modules are {string.Join(", ", GlobalConfig.Assemblys.Keys)}");
-            BundleOf(config).Put(config.DllName, File.ReadAllBytes(file));
+            var references = options.Metadata.Concat(options.Modules.Where(other => other != file));
+            var compiler = config == GlobalConfig.GameLoaderAssemblyConfig ? null : options.AheadCompiler;
+            var compiled = AheadCompiler.Compile(compiler, file, references, out var failure);
+            if (failure is not null)
+                Console.Error.WriteLine($"{file}: packed as built, without native code: {failure}");
+            BundleOf(config).Put(config.DllName, compiled ?? File.ReadAllBytes(file));
         }
 
         var aot = GlobalConfig.GameAOTConfig;

@@ -1,5 +1,7 @@
 using System.Reflection;
 using System.Reflection.Emit;
+using System.Reflection.Metadata;
+using System.Reflection.PortableExecutable;
 
 namespace Game.Packer.Tests;
 
@@ -47,19 +49,44 @@ public sealed class ContentPackerTests : PackerTest
         Assert.True(File.Exists(Path.Combine(Options.PublishFolder, first.GetResourceUrls("extra")![0])));
     }
 
-    [Fact]
-    public void Modules_go_into_their_bundles_and_their_components_can_be_named()
+    [Theory]
+    [InlineData("found")]
+    [InlineData("none")]
+    [InlineData("not a program")]
+    public void Modules_go_into_their_bundles_compiled_ahead_where_they_can_be_and_their_components_can_be_named(
+        string compiler)
     {
         var module = CompileModule("Game.Main", componentName: "Spinner");
         Write("Assets/Game/Top.prefab", """{ "components": [{ "$type": "Spinner" }, { "$type": "GameLogger" }] }""");
         Assert.Contains("no Component called 'Spinner'", Assert.Throws<PackException>(() => Pack()).Message);
 
-        var description = Pack(Options with { Modules = [module], Metadata = [module] }).Description;
+        var description = Pack(Options with
+        {
+            Modules = [module],
+            Metadata = [module],
+            AheadCompiler = compiler switch { "found" => Options.AheadCompiler, "none" => null, _ => module },
+        }).Description;
 
         var main = Await(BundleArchive.ReadFileAsync(
             Path.Combine(Options.PublishFolder, description.GetResourceUrls("dlls_main", "dlls")![0])));
-        Assert.Equal(File.ReadAllBytes(module), main.Files[GlobalConfig.GameMainAssemblyConfig.DllName]);
+        var packed = main.Files[GlobalConfig.GameMainAssemblyConfig.DllName];
+        if (compiler == "found")
+        {
+            using var built = new PEReader(File.OpenRead(module));
+            using var compiled = new PEReader(new MemoryStream(packed));
+            Assert.Equal(0, built.PEHeaders.CorHeader!.ManagedNativeHeaderDirectory.Size);
+            Assert.NotEqual(0, compiled.PEHeaders.CorHeader!.ManagedNativeHeaderDirectory.Size);
+            Assert.Equal(MvidOf(built), MvidOf(compiled));
+        }
+        else
+        {
+            Assert.Equal(File.ReadAllBytes(module), packed);
+        }
+
         Assert.Equal(["Assets/Game/dlls/aot/Game.Main.dll.bytes"], LoadPackaged("dlls_aot").AssetPaths);
+
+        static Guid MvidOf(PEReader image) =>
+            image.GetMetadataReader().GetGuid(image.GetMetadataReader().GetModuleDefinition().Mvid);
     }
 
     [Theory]

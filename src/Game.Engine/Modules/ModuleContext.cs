@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Reflection.PortableExecutable;
 using System.Runtime.Loader;
 
 namespace Game.Engine;
@@ -17,15 +18,26 @@ public sealed class ModuleContext : AssemblyLoadContext
     private ModuleContext(string name, Func<string, Assembly?> findModule)
         : base(name, isCollectible: false) => _findModule = findModule;
 
+    /// <summary>
+    /// Told the simple name of each module that was loaded from its file, with its native code, on the thread that
+    /// loaded it.
+    /// </summary>
+    [field: KeptAcrossWorlds] public static event Action<string>? LoadedFromFile;
+
     /// <summary>Loads the module. Throws a <see cref="BadImageFormatException"/> for bytes that are not one.</summary>
     /// <param name="name">Names the context in diagnostics, such as "Game.Main - 0f3a".</param>
-    /// <param name="image">The module's file.</param>
+    /// <param name="image">The module's file, checked by its caller.</param>
     /// <param name="findModule">Gives the loaded module of a simple name, or null for one that is not a game module.</param>
-    public static Assembly LoadModule(string name, byte[] image, Func<string, Assembly?> findModule)
+    /// <param name="file">
+    /// Where a module compiled ahead is kept for loading, since the runtime runs its native code only when it is loaded
+    /// from a file (<see cref="ModuleFiles"/>). Null, or where the file cannot be written, it is loaded from the bytes
+    /// and its methods are compiled as they first run.
+    /// </param>
+    public static Assembly LoadModule(string name, byte[] image, Func<string, Assembly?> findModule, string? file = null)
     {
         var began = StartTrace.Begin();
-        using var stream = new MemoryStream(image, writable: false);
-        var module = new ModuleContext(name, findModule).LoadFromStream(stream);
+        var module = (file is not null && HasNativeCode(image) ? LoadFile(name, image, findModule, file) : null)
+            ?? LoadBytes(name, image, findModule);
         if (began != 0)
             StartTrace.End(began, $"Module loaded: {name}");
         return module;
@@ -33,4 +45,45 @@ public sealed class ModuleContext : AssemblyLoadContext
 
     protected override Assembly? Load(AssemblyName assemblyName) =>
         assemblyName.Name is { } name ? _findModule(name) : null;
+
+    private static Assembly LoadBytes(string name, byte[] image, Func<string, Assembly?> findModule)
+    {
+        using var stream = new MemoryStream(image, writable: false);
+        return new ModuleContext(name, findModule).LoadFromStream(stream);
+    }
+
+    private static Assembly? LoadFile(string name, byte[] image, Func<string, Assembly?> findModule, string file)
+    {
+        if (!ModuleFiles.Hold(file, image))
+            return null;
+
+        Assembly module;
+        try
+        {
+            module = new ModuleContext(name, findModule).LoadFromAssemblyPath(file);
+        }
+        catch (IOException)
+        {
+            // Gone or held since it was checked, as by another copy of the game that wrote the module at another hash.
+            return null;
+        }
+
+        if (module.GetName().Name is { } simpleName)
+            LoadedFromFile?.Invoke(simpleName);
+        return module;
+    }
+
+    /// <summary>Whether the image carries code compiled ahead for some system, beside its IL.</summary>
+    internal static bool HasNativeCode(byte[] image)
+    {
+        try
+        {
+            using var reader = new PEReader(new MemoryStream(image, writable: false));
+            return reader.PEHeaders.CorHeader is { ManagedNativeHeaderDirectory.Size: > 0 };
+        }
+        catch (BadImageFormatException)
+        {
+            return false;
+        }
+    }
 }

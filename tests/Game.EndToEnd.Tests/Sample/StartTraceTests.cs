@@ -26,7 +26,13 @@ public sealed class StartTraceTests : SampleGameTest
         Assert.All(ReleaseBundles, name =>
             Assert.InRange(lines.FindIndex(line => line.Contains($"Bundle read begins: {name}")), 0, firstIn));
 
-        // What the next start of this build compiles on another core before it needs it, kept among the temporary files.
-        Assert.Single(Directory.GetFiles(Path.Combine(Folder, "data", "temporary"), "start-*.jitprofile"));
+        // What the next start of this build compiles on another core before it needs it, kept among the temporary files:
+        // a note up to the first module loaded from its file, compiled ahead, and one after each.
+        var temporary = Path.Combine(Folder, "data", "temporary");
+        var notes = Directory.GetFiles(temporary, "start-*.jitprofile").Select(Path.GetFileName).Order().ToList();
+        var first = Path.GetFileNameWithoutExtension(Assert.Single(notes, note => !note!.Contains("-Game.")));
+        Assert.Equal([$"{first}-Game.Framework.jitprofile", $"{first}-Game.Main.jitprofile", $"{first}.jitprofile"], notes);
+        Assert.Equal(["Game.Framework", "Game.Main"], Directory.GetFiles(Path.Combine(temporary, "modules"))
+            .Select(file => Path.GetFileName(file).Split('-')[0]).Order());
     }
 }
