@@ -17,6 +17,7 @@ internal sealed class GLDevice : IGraphicsDevice
 
     private readonly GL _gl;
     private readonly Window _window;
+    private readonly string? _keptProgram;
     private readonly GLTexture _white;
 
     // Null for a variant that failed, so that it is tried and reported once.
@@ -27,9 +28,12 @@ internal sealed class GLDevice : IGraphicsDevice
     private (Variant Variant, GLProgram.Built Built)? _prepared;
 
     /// <summary>The context must be current, on the thread that will draw.</summary>
-    public GLDevice(GL gl, Window window)
+    /// <param name="gl">The context's calls.</param>
+    /// <param name="window">Where it draws.</param>
+    /// <param name="keptProgram">Where the first shader is kept between starts, compiled; null to compile it each time.</param>
+    public GLDevice(GL gl, Window window, string? keptProgram = null)
     {
-        (_gl, _window) = (gl, window);
+        (_gl, _window, _keptProgram) = (gl, window, keptProgram);
         var white = new PixelTexture(1, 1);
         white.EditRows(0, 1).Fill(Color32.White);
         _white = new GLTexture(gl, white);
@@ -129,7 +133,9 @@ internal sealed class GLDevice : IGraphicsDevice
         try
         {
             var shader = Shader.Find(FirstShader)!;
-            var built = GLProgram.Build(_gl, shader, [], 0);
+            var built = TakeKept(shader) is { } kept
+                ? new GLProgram.Built(kept, null)
+                : Keep(GLProgram.Build(_gl, shader, [], 0));
             _prepared = (new Variant(shader, "", 0), built);
             if (built.Program is null)
                 return;
@@ -152,6 +158,29 @@ internal sealed class GLDevice : IGraphicsDevice
 
         StartTrace.End(began, "First draw prepared");
     }
+
+    /// <summary>The first shader as the last start compiled it, when that was with this driver and these sources.</summary>
+    private GLProgram? TakeKept(Shader shader) =>
+        _keptProgram is not null && ProgramFile.Read(_keptProgram, KeyOf(shader)) is (var format, var binary)
+            ? GLProgram.FromBinary(_gl, format, binary)
+            : null;
+
+    /// <summary>Writes a newly compiled first shader for the next start, on the pool.</summary>
+    private GLProgram.Built Keep(GLProgram.Built built)
+    {
+        if (_keptProgram is { } path && built.Program?.ToBinary() is (var format, var binary))
+        {
+            var key = KeyOf(Shader.Find(FirstShader)!);
+            _ = Task.Run(() => ProgramFile.Write(path, key, format, binary));
+        }
+
+        return built;
+    }
+
+    // A binary serves only the driver that made it, and only for the sources that it was made from.
+    private string KeyOf(Shader shader) => string.Join('\n',
+        _gl.GetStringS(StringName.Vendor), _gl.GetStringS(StringName.Renderer), _gl.GetStringS(StringName.Version),
+        Shader.VertexSource, shader.FragmentSource([], 0));
 
     private void BindTextures(ReadOnlySpan<string> samplers, in DrawState state)
     {

@@ -44,12 +44,46 @@ internal sealed unsafe class GLProgram
         return built;
     }
 
+    /// <summary>A program from a binary that the driver gave; null when the driver refuses it, as another driver would.</summary>
+    public static GLProgram? FromBinary(GL gl, uint format, ReadOnlySpan<byte> binary)
+    {
+        var began = StartTrace.Begin();
+        var handle = gl.CreateProgram();
+        fixed (byte* bytes = binary)
+            gl.ProgramBinary(handle, (GLEnum)format, bytes, (uint)binary.Length);
+        if (gl.GetProgram(handle, ProgramPropertyARB.LinkStatus) == 0)
+        {
+            gl.DeleteProgram(handle);
+            return null;
+        }
+
+        var program = new GLProgram(gl, handle);
+        StartTrace.End(began, "Shader taken from the last start");
+        return program;
+    }
+
     /// <summary>What <see cref="Compile"/> gives for what <see cref="Build"/> made: the failure is logged here.</summary>
     public static GLProgram? Report(Built built, Shader shader, string variant, int pass)
     {
         if (built.Problem is { } problem)
             EngineLog.Error($"The shader '{shader.Name}' [{variant}] pass {pass} does not compile: {problem.Trim()}");
         return built.Program;
+    }
+
+    /// <summary>The driver's binary of the program, with its format; null where the driver keeps none.</summary>
+    public (uint Format, byte[] Binary)? ToBinary()
+    {
+        var length = 0;
+        _gl.GetProgram(_handle, ProgramPropertyARB.ProgramBinaryLength, &length);
+        if (length <= 0)
+            return null;
+
+        var binary = new byte[length];
+        uint written;
+        GLEnum format;
+        fixed (byte* bytes = binary)
+            _gl.GetProgramBinary(_handle, (uint)length, &written, &format, bytes);
+        return written == length ? ((uint)format, binary) : null;
     }
 
     public void Use(in DrawState state, Matrix4x4 worldToClip)
