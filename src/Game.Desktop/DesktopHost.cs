@@ -21,7 +21,9 @@ internal sealed class DesktopHost(LaunchOptions options, Window window, Action<L
 
     public IDisplay Display => window;
 
-    public IGraphicsDevice Graphics { get; } = new GLDevice(GL.GetApi(name => SDL_GL_GetProcAddress(name)), window);
+    public IGraphicsDevice Graphics { get; } = new GLDevice(
+        GL.GetApi(name => SDL_GL_GetProcAddress(name)), window,
+        Path.Combine(AppFolders.Create(options.PackageFolder, options.DataFolder).Temporary, "first.glprogram"));
 
     public IInputSource Input { get; } = new WindowInput(window);
 

@@ -25,25 +25,70 @@ internal sealed unsafe class GLProgram
     public ReadOnlySpan<string> Samplers => CollectionsMarshal.AsSpan(_samplers);
 
     /// <summary>Logs an error and returns null when the variant does not compile.</summary>
-    public static GLProgram? Compile(GL gl, Material material, int pass)
+    public static GLProgram? Compile(GL gl, Material material, int pass) =>
+        Report(Build(gl, material.Shader, material.Keywords, pass), material.Shader, material.Variant, pass);
+
+    /// <summary>Compiles and links a variant without a word in the log: the program, or the compiler's complaint.</summary>
+    /// <remarks>On whichever thread has the context current; it touches nothing but the driver.</remarks>
+    public static Built Build(GL gl, Shader shader, IEnumerable<string> keywords, int pass)
     {
+        var began = StartTrace.Begin();
         var handle = gl.CreateProgram();
         var problem = Attach(gl, handle, ShaderType.VertexShader, Shader.VertexSource)
-            ?? Attach(gl, handle, ShaderType.FragmentShader, material.Shader.FragmentSource(material.Keywords, pass))
+            ?? Attach(gl, handle, ShaderType.FragmentShader, shader.FragmentSource(keywords, pass))
             ?? Link(gl, handle);
-        if (problem is null)
-            return new GLProgram(gl, handle);
+        if (problem is not null)
+            gl.DeleteProgram(handle);
+        var built = problem is null ? new Built(new GLProgram(gl, handle), null) : new Built(null, problem);
+        StartTrace.End(began, $"Shader compiled: {shader.Name} pass {pass}");
+        return built;
+    }
 
-        gl.DeleteProgram(handle);
-        EngineLog.Error(
-            $"The shader '{material.Shader.Name}' [{material.Variant}] pass {pass} does not compile: {problem.Trim()}");
-        return null;
+    /// <summary>A program from a binary that the driver gave; null when the driver refuses it, as another driver would.</summary>
+    public static GLProgram? FromBinary(GL gl, uint format, ReadOnlySpan<byte> binary)
+    {
+        var began = StartTrace.Begin();
+        var handle = gl.CreateProgram();
+        fixed (byte* bytes = binary)
+            gl.ProgramBinary(handle, (GLEnum)format, bytes, (uint)binary.Length);
+        if (gl.GetProgram(handle, ProgramPropertyARB.LinkStatus) == 0)
+        {
+            gl.DeleteProgram(handle);
+            return null;
+        }
+
+        var program = new GLProgram(gl, handle);
+        StartTrace.End(began, "Shader taken from the last start");
+        return program;
+    }
+
+    /// <summary>What <see cref="Compile"/> gives for what <see cref="Build"/> made: the failure is logged here.</summary>
+    public static GLProgram? Report(Built built, Shader shader, string variant, int pass)
+    {
+        if (built.Problem is { } problem)
+            EngineLog.Error($"The shader '{shader.Name}' [{variant}] pass {pass} does not compile: {problem.Trim()}");
+        return built.Program;
+    }
+
+    /// <summary>The driver's binary of the program, with its format; null where the driver keeps none.</summary>
+    public (uint Format, byte[] Binary)? ToBinary()
+    {
+        var length = 0;
+        _gl.GetProgram(_handle, ProgramPropertyARB.ProgramBinaryLength, &length);
+        if (length <= 0)
+            return null;
+
+        var binary = new byte[length];
+        uint written;
+        GLEnum format;
+        fixed (byte* bytes = binary)
+            _gl.GetProgramBinary(_handle, (uint)length, &written, &format, bytes);
+        return written == length ? ((uint)format, binary) : null;
     }
 
     public void Use(in DrawState state, Matrix4x4 worldToClip)
     {
-        _gl.UseProgram(_handle);
-        _gl.UniformMatrix4(_worldToClip, 1, transpose: false, (float*)&worldToClip);
+        Use(worldToClip);
         foreach (var (name, location, type, initial) in _uniforms)
         {
             var value = state.Properties?.GetVector(name) ?? state.Material.Properties.GetVector(name) ?? initial;
@@ -55,6 +100,13 @@ internal sealed unsafe class GLProgram
                 case UniformType.FloatVec4: _gl.Uniform4(location, value.X, value.Y, value.Z, value.W); break;
             }
         }
+    }
+
+    /// <summary>Uses the program with its uniforms as they stand, but for the matrix.</summary>
+    public void Use(Matrix4x4 worldToClip)
+    {
+        _gl.UseProgram(_handle);
+        _gl.UniformMatrix4(_worldToClip, 1, transpose: false, (float*)&worldToClip);
     }
 
     /// <summary>Returns the compiler's complaint, or null.</summary>
@@ -91,6 +143,9 @@ internal sealed unsafe class GLProgram
             _uniforms.Add(new Uniform(name, location, type, initial));
         }
     }
+
+    /// <summary>A compiled variant, or why it did not compile.</summary>
+    public readonly record struct Built(GLProgram? Program, string? Problem);
 
     private readonly record struct Uniform(string Name, int Location, UniformType Type, Vector4 Initial);
 }

@@ -10,6 +10,9 @@ internal sealed unsafe class Window : IDisplay, IDisposable
 
     private readonly SDL_GLContextState* _context;
 
+    // Work that has the context on another thread; the context comes back here when it is needed.
+    private Thread? _lent;
+
     /// <param name="title">What the title bar says.</param>
     /// <param name="size">In logical points.</param>
     /// <param name="isSynced">Whether showing a frame waits for the display's next refresh, where the driver can.</param>
@@ -70,13 +73,64 @@ internal sealed unsafe class Window : IDisplay, IDisposable
     };
 
     /// <summary>From now on, showing a frame waits for the display's next refresh, where the driver can.</summary>
-    public void SyncToDisplay() => SDL_GL_SetSwapInterval(1);
+    public void SyncToDisplay()
+    {
+        Reclaim();
+        SDL_GL_SetSwapInterval(1);
+    }
 
     /// <summary>Shows what was drawn.</summary>
-    public void Present() => SDL_GL_SwapWindow(Handle);
+    public void Present()
+    {
+        Reclaim();
+        SDL_GL_SwapWindow(Handle);
+    }
+
+    /// <summary>
+    /// Runs work on a thread of its own with the context current there, while this thread does what needs no context.
+    /// Whatever uses the context here first calls <see cref="Reclaim"/>, which waits for the work.
+    /// </summary>
+    /// <remarks>The work must not throw. Where the context cannot be moved, it runs here at once.</remarks>
+    public void Lend(Action work)
+    {
+        Reclaim();
+        if (!SDL_GL_MakeCurrent(Handle, null))
+        {
+            work();
+            return;
+        }
+
+        _lent = new Thread(Run) { Name = "Context lent", IsBackground = true };
+        _lent.Start();
+
+        void Run()
+        {
+            if (!SDL_GL_MakeCurrent(Handle, _context))
+                return;
+            work();
+            SDL_GL_MakeCurrent(Handle, null);
+        }
+    }
+
+    /// <summary>Makes the context current on this thread again, once the work that it was lent to is done.</summary>
+    /// <exception cref="InvalidOperationException">The system refuses the context back.</exception>
+    public void Reclaim()
+    {
+        if (_lent is null)
+            return;
+
+        var began = StartTrace.Begin();
+        _lent.Join();
+        _lent = null;
+        StartTrace.End(began, "Context back");
+        if (!SDL_GL_MakeCurrent(Handle, _context))
+            throw new InvalidOperationException($"The OpenGL context cannot be made current again ({SDL_GetError()}).");
+    }
 
     public void Dispose()
     {
+        // The context goes whichever thread has it current, once nothing draws with it.
+        _lent?.Join();
         SDL_GL_DestroyContext(_context);
         SDL_DestroyWindow(Handle);
         SDL_Quit();

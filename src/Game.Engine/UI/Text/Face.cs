@@ -42,6 +42,16 @@ internal sealed class Face
     public static Face For(SKTypeface typeface, FontStyle style) =>
         Known.GetValue(typeface, static _ => new Face?[4])[(int)style & 3] ??= new Face(typeface, style);
 
+    /// <summary>Draws a glyph of the typeface with a face of its own, which nothing else uses: safe on any thread.</summary>
+    public static void Warm(SKTypeface? typeface, FontStyle style)
+    {
+        if (typeface is null)
+            return;
+
+        var face = new Face(typeface, style);
+        using var bitmap = face.Rasterize(face._font.GetGlyph('a'), 20, GlyphAtlas.Shifts, out _);
+    }
+
     public Glyph GetGlyph(Rune rune)
     {
         _font.Size = MeasuringSize;

@@ -33,9 +33,17 @@ public sealed class Font : Asset
     /// <summary>The system's sans-serif font.</summary>
     public static Font Default => _default.OrNull() ?? (_default = FromSystem(DefaultFamily));
 
-    /// <summary>Reads the system's fonts and finds the default on this thread, so that the first text finds them ready.</summary>
-    /// <remarks>Safe on any thread: it leaves nothing of its own behind.</remarks>
-    public static void Prepare() => SKFontManager.Default.MatchFamily(DefaultFamily);
+    /// <summary>
+    /// Reads the system's fonts, finds the default on this thread and draws a glyph of it, plain and bold, so that the
+    /// first text finds them ready: the first glyph of a typeface opens its file and readies the rasterizer.
+    /// </summary>
+    /// <remarks>Safe on any thread: it leaves nothing of its own behind, only the system's and the rasterizer's caches.</remarks>
+    public static void Prepare()
+    {
+        SKFontManager.Default.MatchFamily(DefaultFamily);
+        Face.Warm(SKTypeface.FromFamilyName(DefaultFamily, SKFontStyle.Normal), FontStyle.Normal);
+        Face.Warm(SKTypeface.FromFamilyName(DefaultFamily, SKFontStyle.Bold), FontStyle.Bold);
+    }
 
     /// <summary>An installed font, or the system's nearest match when it is missing.</summary>
     public static Font FromSystem(string family)

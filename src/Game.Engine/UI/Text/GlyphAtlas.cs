@@ -19,7 +19,7 @@ internal static class GlyphAtlas
     private const int LastSide = 4096;
 
     // Small text is spaced unevenly on whole pixels, so it gets an image for each third of one, all made together.
-    private const int Shifts = 3;
+    internal const int Shifts = 3;
     private const float MaxShiftedFontSize = 32;
 
     private static readonly Dictionary<(Face Face, ushort Id, float Size, int Shift), GlyphImage> Images = [];
