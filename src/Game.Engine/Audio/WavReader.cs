@@ -41,7 +41,7 @@ internal static class WavReader
 
         var data = FindChunk(file, "data", path);
         var size = bits / 8;
-        var samples = new short[data.Length / (size * channels) * channels];
+        var samples = GC.AllocateUninitializedArray<short>(data.Length / (size * channels) * channels);
         if (encoding == WholeSamples && bits == 16)
         {
             CopySamples(data[..(samples.Length * sizeof(short))], samples);
