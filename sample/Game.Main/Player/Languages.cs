@@ -31,8 +31,8 @@ public static class Languages
 
     public static int Current { get; private set; } = English;
 
-    /// <summary>Begins to parse the texts on the pool, when their bundle is in, so that <see cref="Load"/> finds them ready.</summary>
-    /// <remarks>Says nothing: a file that is missing or cannot be read is reported by <see cref="Load"/>, as without it.</remarks>
+    /// <summary>Begins to parse the texts on the pool, when their bundle is in, for <see cref="Load"/> to take up.</summary>
+    /// <remarks>Says nothing: a file that is missing or does not parse is reported by <see cref="Load"/> as before.</remarks>
     public static void ReadAhead()
     {
         if (!GameResLoader.INSTANCE.IsAssetLoaded(StringsPath)
@@ -52,7 +52,9 @@ public static class Languages
             ?? throw new InvalidOperationException($"{StringsPath} is missing from the bundle \"ui\".");
         var ahead = _ahead;
         _ahead = null;
-        _texts = ahead is { File: var file, Texts: var texts } && file == strings ? texts.GetAwaiter().GetResult() : Parse(strings.Text);
+        _texts = ahead is { File: var file, Texts: var texts } && file == strings
+            ? texts.GetAwaiter().GetResult()
+            : Parse(strings.Text);
         var stored = GameLocalStorage.INSTANCE.GetValue(GlobalConfig.LocalLanguageKey);
         Current = int.TryParse(stored, CultureInfo.InvariantCulture, out var language) && All.Contains(language)
             ? language
