@@ -52,7 +52,7 @@ public static class Languages
             ?? throw new InvalidOperationException($"{StringsPath} is missing from the bundle \"ui\".");
         var ahead = _ahead;
         _ahead = null;
-        _texts = ahead is { File: var file, Texts: var texts } && file == strings
+        _texts = ahead is { File: var file, Texts: var texts } && file == strings && Parsed(texts)
             ? texts.GetAwaiter().GetResult()
             : Parse(strings.Text);
         var stored = GameLocalStorage.INSTANCE.GetValue(GlobalConfig.LocalLanguageKey);
@@ -61,6 +61,14 @@ public static class Languages
             : English;
         TextLocalizer.Initialize(Current, English);
         TextLocalizer.OnLocalizeText = Text;
+    }
+
+    // The parse needs nothing of the main thread, so waiting for it holds no frame up. Texts that the pool could not parse
+    // are parsed again here, so that they fail as they always have, on this thread and with its stack.
+    private static bool Parsed(Task texts)
+    {
+        Task.WaitAny(texts);
+        return texts.IsCompletedSuccessfully;
     }
 
     private static Dictionary<string, string[]> Parse(string text) =>
