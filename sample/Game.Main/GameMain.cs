@@ -22,6 +22,7 @@ public static class GameMain
 
     public static void Start()
     {
+        Languages.ReadAhead();
         Launches.Record();
         Pages.LeaveWithEscape(home: HomeScreen.DefaultPage);
         Player.Load();

@@ -30,6 +30,23 @@ public sealed partial class GameEnv
 
         runningAssemblys[name] = new AssemblyInfo(assembly, hash);
         TypeCatalog.Add(assembly);
+
+        // The first content read after this that names a type, the module's or any other, would index every type of the
+        // module: a millisecond or more of its start on the main thread. The pool indexes them meanwhile. Nothing waits
+        // for it; whatever fails there fails again where the index is first used, and is reported there.
+        _ = Task.Run(() => PrepareTypes(assembly));
+    }
+
+    private static void PrepareTypes(Assembly assembly)
+    {
+        try
+        {
+            TypeCatalog.Prepare(assembly);
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            StartTrace.Mark($"Indexing the types of {assembly.GetName().Name} failed: {error.Message}");
+        }
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 using static System.Buffers.Binary.BinaryPrimitives;
 
@@ -40,9 +41,17 @@ internal static class WavReader
 
         var data = FindChunk(file, "data", path);
         var size = bits / 8;
-        var samples = new short[data.Length / (size * channels) * channels];
-        for (var i = 0; i < samples.Length; i++)
-            samples[i] = decode(data.Slice(i * size, size));
+        var samples = GC.AllocateUninitializedArray<short>(data.Length / (size * channels) * channels);
+        if (encoding == WholeSamples && bits == 16)
+        {
+            CopySamples(data[..(samples.Length * sizeof(short))], samples);
+        }
+        else
+        {
+            for (var i = 0; i < samples.Length; i++)
+                samples[i] = decode(data.Slice(i * size, size));
+        }
+
         return new AudioClip(samples, channels, sampleRate);
 
         ContentException BadFormat(string problem) => new(path, "chunk 'fmt '", problem);
@@ -56,6 +65,17 @@ internal static class WavReader
         (FloatSamples, 64) => bytes => Quantise(ReadDoubleLittleEndian(bytes)),
         _ => null,
     };
+
+    // Nearly every clip holds 16-bit samples, which are the clip's own format: a music track of a minute is 2.6 million of
+    // them, and a call for each cost the start of its music a millisecond or more.
+    private static void CopySamples(ReadOnlySpan<byte> data, Span<short> samples)
+    {
+        var stored = MemoryMarshal.Cast<byte, short>(data);
+        if (BitConverter.IsLittleEndian)
+            stored.CopyTo(samples);
+        else
+            ReverseEndianness(stored, samples);
+    }
 
     private static short Quantise(double sample) => short.CreateSaturating(Math.Round(sample * -short.MinValue));
 

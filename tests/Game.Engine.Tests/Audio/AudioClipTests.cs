@@ -22,6 +22,18 @@ public sealed class AudioClipTests
     }
 
     [Fact]
+    public void Sixteen_bit_samples_keep_their_order_and_sign_and_a_cut_frame_is_left_out()
+    {
+        // Three whole stereo frames, then three bytes of a fourth.
+        var file = Wav.Of(Convert.FromHexString("0100FFFF34120080FF7F0000AABBCC"), channels: 2, sampleRate: 8000);
+
+        var clip = AudioClip.FromWav(file, "Assets/Sounds/ding.wav");
+
+        Assert.Equal([1, -1, 0x1234, -32768, 32767, 0], clip.Samples);
+        Assert.Equal(3, clip.Frames);
+    }
+
+    [Fact]
     public void A_broken_file_is_named_with_what_is_wrong()
     {
         var good = Wav.Of(new byte[100]);
