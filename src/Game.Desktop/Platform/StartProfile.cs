@@ -49,7 +49,8 @@ internal static class StartProfile
     }
 
     /// <summary>The note of the part of the start that follows the load of a module from its file.</summary>
-    internal static string NoteName(string note, string module) => $"{Path.GetFileNameWithoutExtension(note)}-{module}.jitprofile";
+    internal static string NoteName(string note, string module) =>
+        $"{Path.GetFileNameWithoutExtension(note)}-{module}.jitprofile";
 
     public static void End()
     {
