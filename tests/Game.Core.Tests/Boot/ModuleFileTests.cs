@@ -57,12 +57,17 @@ public sealed class ModuleFileTests : ModuleTest
         Assert.True(Main.Start());
     }
 
-    [Fact]
-    public void A_module_whose_file_cannot_be_written_runs_from_its_bytes()
+    [Theory]
+    [InlineData("a file where the folder would be")]
+    [InlineData("a folder where the file would be")]
+    public void A_module_whose_file_cannot_be_written_runs_from_its_bytes(string found)
     {
         LoadBase();
-        File.WriteAllText(ModuleFolder, "a file where the folder would be");
         var bundle = ProbeBundle(Main, module: Ahead);
+        if (found == "a file where the folder would be")
+            File.WriteAllText(ModuleFolder, found);
+        else
+            Directory.CreateDirectory(Path.Combine(ModuleFolder, $"Game.Main-{bundle.Hash}.dll", "inside"));
 
         Assert.True(Load(Main, bundle));
 
