@@ -45,10 +45,17 @@ internal static class ProgramFile
     }
 
     /// <summary>What <see cref="Decode"/> finds in the file; null also when there is none, or it cannot be read.</summary>
+    /// <remarks>
+    /// Only a file of its own, as <see cref="Write"/> leaves, is opened: a pipe has no length and its opening would wait
+    /// for a writer, and a link may lead to one.
+    /// </remarks>
     public static (uint Format, byte[] Binary)? Read(string path, string key)
     {
         try
         {
+            if (new FileInfo(path) is not { Exists: true, LinkTarget: null, Length: > HeadSize + HashSize and <= MaxSize })
+                return null;
+
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
             if (stream.Length > MaxSize)
                 return null;

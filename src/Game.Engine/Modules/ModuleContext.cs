@@ -67,6 +67,11 @@ public sealed class ModuleContext : AssemblyLoadContext
             // Gone or held since it was checked, as by another copy of the game that wrote the module at another hash.
             return null;
         }
+        catch (BadImageFormatException)
+        {
+            // Loaded from its bytes, it fails with their own error, which does not name a file of this machine.
+            return null;
+        }
 
         if (module.GetName().Name is { } simpleName)
             LoadedFromFile?.Invoke(simpleName);

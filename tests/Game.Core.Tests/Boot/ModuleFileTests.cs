@@ -57,18 +57,62 @@ public sealed class ModuleFileTests : ModuleTest
         Assert.True(Main.Start());
     }
 
-    [Fact]
-    public void A_module_whose_file_cannot_be_written_runs_from_its_bytes()
+    [Theory]
+    [InlineData("a file where the folder would be")]
+    [InlineData("a folder where the file would be")]
+    public void A_module_whose_file_cannot_be_written_runs_from_its_bytes(string found)
     {
         LoadBase();
-        File.WriteAllText(ModuleFolder, "a file where the folder would be");
         var bundle = ProbeBundle(Main, module: Ahead);
+        if (found == "a file where the folder would be")
+            File.WriteAllText(ModuleFolder, found);
+        else
+            Directory.CreateDirectory(Path.Combine(ModuleFolder, $"Game.Main-{bundle.Hash}.dll", "inside"));
 
         Assert.True(Load(Main, bundle));
 
         Assert.Equal("", Env.GameMainAssembly!.Location);
         Assert.True(Main.Start());
         Assert.Equal([$"Main.Start Game.Main - {bundle.Hash}"], Calls);
+    }
+
+    [Fact]
+    public void A_file_that_links_elsewhere_is_replaced_by_one_of_its_own_even_when_it_leads_to_the_very_bytes()
+    {
+        LoadBase();
+        var bundle = ProbeBundle(Main, module: Ahead);
+        var file = Path.Combine(Directory.CreateDirectory(ModuleFolder).FullName, $"Game.Main-{bundle.Hash}.dll");
+        var elsewhere = Path.Combine(Host.Folders.Persistent, "elsewhere.dll");
+        File.WriteAllBytes(elsewhere, ModuleFile(Ahead));
+        File.CreateSymbolicLink(file, elsewhere);
+
+        Assert.True(Load(Main, bundle));
+
+        // What was checked is what is loaded: the link's end could change after the check, the game's own file does not.
+        Assert.Null(new FileInfo(file).LinkTarget);
+        Assert.Equal(ModuleFile(Ahead), File.ReadAllBytes(file));
+        Assert.Equal(file, Env.GameMainAssembly!.Location);
+        Assert.True(Main.Start());
+    }
+
+    [Fact]
+    public void A_damaged_module_compiled_ahead_fails_with_the_error_that_its_bytes_give()
+    {
+        // Its headers are whole, so it still shows native code, but its metadata no longer begins with their mark.
+        var image = ModuleFile(Ahead);
+        image[image.AsSpan().IndexOf("BSJB"u8)] ^= 1;
+        using (var headers = new System.Reflection.PortableExecutable.PEReader(new MemoryStream(image)))
+            Assert.True(headers.PEHeaders.CorHeader!.ManagedNativeHeaderDirectory.Size > 0);
+        var context = new System.Runtime.Loader.AssemblyLoadContext("probe", isCollectible: true);
+        var fromBytes = Assert.Throws<BadImageFormatException>(() => context.LoadFromStream(new MemoryStream(image)));
+        context.Unload();
+        Register(Main, new TestBundle(Main.BundleName) { { Main.DllName, image } });
+
+        Assert.False(Await(Env.LoadAssembly(Main)));
+
+        Assert.Null(Env.GameMainAssembly);
+        Logs.ExpectError($"Load Assembly[Game.Main] Dll[{Main.DllName}] Failed. "
+            + $"Exception[BadImageFormatException][{fromBytes.Message}]");
     }
 
     [Theory]

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Game.EndToEnd.Tests;
 
 public sealed class ProgramFileTests : IDisposable
@@ -50,6 +52,26 @@ public sealed class ProgramFileTests : IDisposable
         var path = Path.Combine(_folder, "damaged");
         File.WriteAllBytes(path, file);
         Assert.Null(ProgramFile.Read(path, Key));
+    }
+
+    [Theory]
+    [InlineData("a pipe")]
+    [InlineData("a link to a pipe")]
+    public async Task What_is_not_a_file_of_its_own_is_not_opened(string found)
+    {
+        var path = Path.Combine(_folder, "first.glprogram");
+        var pipe = Path.Combine(_folder, "pipe");
+        using (var mkfifo = Process.Start("mkfifo", [pipe]))
+            mkfifo.WaitForExit();
+        if (found == "a pipe")
+            File.Move(pipe, path);
+        else
+            File.CreateSymbolicLink(path, pipe);
+
+        // Opened, a pipe would hold the thread until something wrote to it: here, for good.
+        var read = Task.Run(() => ProgramFile.Read(path, Key)).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Null(await read);
     }
 
     private static byte[] Changed(byte[] file, int at)
