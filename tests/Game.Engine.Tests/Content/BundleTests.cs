@@ -189,6 +189,7 @@ public sealed class BundleTests : WorldTest
         Await(BundleArchive.ReadAhead(other, bundle.Hash));
         var failing = BundleArchive.ReadAhead(broken, bundle.Hash);
         Await(ahead);
+        WaitUntil(() => failing.IsCompleted);
         BundleArchive.ForgetReadAhead(other, bundle.Hash);
         foreach (var path in (string[])[file, other, broken])
             File.Delete(path);
