@@ -61,6 +61,7 @@ internal static class GameRunner
             Engine.UI.Font.Prepare();
             Core.Framework.SQliteHelper.Prepare();
         }));
+        _ = Task.Run(() => Ready("Module binding prepared", ModuleContext.PrepareBinding));
         _ = Task.Run(() => Ready("Stored records' serializers prepared", static () =>
         {
             Core.Framework.JsonStorage.JUserData.Prepare();
