@@ -45,8 +45,9 @@ internal static class GameRunner
 
     /// <summary>
     /// Readies on the pool what the first frames would otherwise wait for: the font and database engines, the
-    /// serializers of the store's records and of the version cache, and the index of the types that the first scene
-    /// names, which is most of that scene's read.
+    /// serializers of the store's records and of the version cache, the index of the types that the first scene
+    /// names, which is most of that scene's read, and what the runtime does first for the game's main module: its check
+    /// of a module handed across contexts, and the serializer's reflection.
     /// </summary>
     /// <remarks>Nothing waits for it. Whatever fails here fails again where it is first used, and is reported there.</remarks>
     private static void Prepare()
@@ -60,6 +61,11 @@ internal static class GameRunner
         {
             Engine.UI.Font.Prepare();
             Core.Framework.SQliteHelper.Prepare();
+        }));
+        _ = Task.Run(() => Ready("Module binding and reflected serializer prepared", static () =>
+        {
+            ModuleContext.PrepareBinding();
+            ReflectedJson.Prepare();
         }));
         _ = Task.Run(() => Ready("Stored records' serializers prepared", static () =>
         {

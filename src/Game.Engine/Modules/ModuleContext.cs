@@ -43,6 +43,18 @@ public sealed class ModuleContext : AssemblyLoadContext
         return module;
     }
 
+    /// <summary>
+    /// Readies the runtime's check of each module that a context hands it for a reference: that its name is the one asked
+    /// for, compared without regard to case by the invariant culture's rules. The process's first such comparison opens
+    /// the culture's collation and builds its case-blind form, about 10 ms, which the first module that refers to another
+    /// would otherwise pay on the thread that runs it. Safe on any thread; it loads nothing.
+    /// </summary>
+    public static void PrepareBinding()
+    {
+        var name = typeof(ModuleContext).Assembly.GetName().Name ?? nameof(ModuleContext);
+        _ = string.Equals(name, name.ToUpperInvariant(), StringComparison.InvariantCultureIgnoreCase);
+    }
+
     protected override Assembly? Load(AssemblyName assemblyName) =>
         assemblyName.Name is { } name ? _findModule(name) : null;
 
