@@ -4,10 +4,14 @@ namespace Game.Core.Framework;
 public class UIPage : UIAssembly
 {
     private bool _isUnloading;
+    private int _enabledFrame = -1;
 
     static UIPage() => StaticState.OnReset(() => (OnPageEscape, EnableEscape, IsAnyShown) = (null, true, false));
 
-    /// <summary>Called once for every active page when Escape goes down. Which of them acts on it is up to the game.</summary>
+    /// <summary>
+    /// Called once for every active page when Escape goes down, except one enabled in that very frame. Which of them acts
+    /// on it is up to the game.
+    /// </summary>
     public static Action<UIPage>? OnPageEscape { get; set; }
 
     public static bool EnableEscape { get; set; } = true;
@@ -45,9 +49,19 @@ public class UIPage : UIAssembly
         onShowBegin.AddListener(() => _isUnloading = false);
     }
 
+    protected override void OnEnabled()
+    {
+        base.OnEnabled();
+        _enabledFrame = Time.FrameCount;
+    }
+
+    /// <remarks>
+    /// A page enabled in this frame came after the frame's input, often in answer to it, such as the tap that showed it:
+    /// the player pressed Escape on what was there before, so the page does not hear it.
+    /// </remarks>
     protected override void OnFrame()
     {
-        if (EnableEscape && Input.WasPressed(Key.Escape))
+        if (EnableEscape && _enabledFrame != Time.FrameCount && Input.WasPressed(Key.Escape))
             OnPageEscape?.Invoke(this);
     }
 

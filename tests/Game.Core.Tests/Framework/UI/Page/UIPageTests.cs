@@ -1,4 +1,5 @@
 using Game.Core.Framework;
+using Game.Engine.UI;
 using PageEvent = Game.Core.Framework.UIAssembly.UIEventType;
 
 namespace Game.Core.Tests;
@@ -113,6 +114,36 @@ public sealed class UIPageTests : PageTest
         Host.Input.Tap(Key.Escape);
         Step();
         AssertHeard("");
+    }
+
+    [Fact]
+    public void Escape_in_the_frame_of_a_tap_that_shows_a_page_is_not_heard_by_that_page()
+    {
+        // A tab on A that shows B, tapped in the frame in which Escape goes down.
+        var a = Show("A");
+        var tab = SceneObject.CreateRect("Tab", a.Transform).RectTransform!;
+        (tab.AnchorMin, tab.AnchorMax, tab.OffsetMin, tab.OffsetMax) = (Vector2.Zero, Vector2.Zero, Vector2.Zero, new(40, 40));
+        tab.SceneObject.AddComponent<Image>();
+        tab.SceneObject.AddComponent<Button>().Clicked.AddListener(() => Scene.ShowPage("B"));
+        Scene.LoadPageSync("B"); // loaded, so that the tap shows it at once
+        UIPage.OnPageEscape = page =>
+        {
+            Hear(page.Name);
+            page.PageBack().Forget();
+        };
+        Step();
+
+        Host.Input.Tap(Key.Escape);
+        Host.Input.Press(new(20, 20));
+        Host.Input.Release(new(20, 20));
+        StepFrames(2);
+
+        AssertHeard("");
+        Assert.Equal("B", Scene.GetCurPageUrl(0));
+        Host.Input.Tap(Key.Escape);
+        Step();
+        AssertHeard("B");
+        Assert.True(a.isActive);
     }
 
     [Fact]
